@@ -1,0 +1,218 @@
+using Hollowfen.Engine.Diagnostics;
+
+namespace Hollowfen.Engine.Loop;
+
+/// <summary>
+/// Runs one frame at a time in a fixed order, so that "once per frame", "in the late update" and
+/// "at the end of the frame" mean the same thing everywhere:
+/// <list type="number">
+/// <item>input: pointer events enter the event system;</item>
+/// <item>update: components' update hooks, then the per-frame streams and the frame waits;</item>
+/// <item>the main-thread queue: continuations whose wait ended this frame, work from other threads;</item>
+/// <item>late update, then tweens and animations advance;</item>
+/// <item>scene-graph changes queued during the frame are applied;</item>
+/// <item>draw, then the end-of-frame waits (and their continuations).</item>
+/// </list>
+/// A host calls <see cref="Step"/> once per frame; a headless test calls it with a fixed delta.
+/// </summary>
+public sealed class FrameLoop
+{
+    [ThreadStatic]
+    private static FrameLoop? _threadCurrent;
+
+    private static readonly AsyncLocal<FrameLoop?> FlowCurrent = new();
+
+    private readonly List<PendingWait> _updateWaits = new();
+    private readonly List<PendingWait> _endOfFrameWaits = new();
+    private readonly List<PendingWait> _incoming = new();
+    private readonly object _incomingGate = new();
+
+    public FrameLoop()
+    {
+        Context = new MainThreadContext();
+        FrameProvider = new EngineFrameProvider(this);
+        Application = new ApplicationState();
+    }
+
+    /// <summary>The loop of the calling thread or async flow.</summary>
+    public static FrameLoop Current =>
+        _threadCurrent ?? FlowCurrent.Value ?? throw new InvalidOperationException("No frame loop runs on this thread.");
+
+    public static FrameLoop? CurrentOrNull => _threadCurrent ?? FlowCurrent.Value;
+
+    public GameTime Time { get; } = new();
+
+    public MainThreadContext Context { get; }
+
+    public IMainThreadDispatcher Dispatcher => Context;
+
+    /// <summary>Drives R3's per-frame streams from this loop's update step.</summary>
+    public EngineFrameProvider FrameProvider { get; }
+
+    public ApplicationState Application { get; }
+
+    public event Action? Input;
+
+    public event Action? Update;
+
+    public event Action? LateUpdate;
+
+    public event Action? Animate;
+
+    public event Action? ApplySceneChanges;
+
+    public event Action? Draw;
+
+    /// <summary>True while a frame is being run.</summary>
+    public bool IsStepping { get; private set; }
+
+    /// <summary>
+    /// Makes this loop the current one of the calling thread and its async flows, and installs its
+    /// context as the thread's synchronization context, so that flows started before the first
+    /// frame also continue inside the loop. Dispose the result to undo both.
+    /// </summary>
+    public IDisposable MakeCurrent()
+    {
+        var previousThread = _threadCurrent;
+        var previousFlow = FlowCurrent.Value;
+        var previousContext = SynchronizationContext.Current;
+        _threadCurrent = this;
+        FlowCurrent.Value = this;
+        Context.BindToCurrentThread();
+        SynchronizationContext.SetSynchronizationContext(Context);
+        return new Restore(() =>
+        {
+            _threadCurrent = previousThread;
+            FlowCurrent.Value = previousFlow;
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+        });
+    }
+
+    /// <summary>Runs one whole frame that took <paramref name="realDeltaSeconds"/> of real time.</summary>
+    public void Step(float realDeltaSeconds)
+    {
+        if (IsStepping)
+        {
+            throw new InvalidOperationException("A frame cannot start inside another frame.");
+        }
+
+        var previousThread = _threadCurrent;
+        var previousContext = SynchronizationContext.Current;
+        _threadCurrent = this;
+        Context.BindToCurrentThread();
+        SynchronizationContext.SetSynchronizationContext(Context);
+        IsStepping = true;
+        try
+        {
+            Time.Advance(realDeltaSeconds);
+            Raise(Input, "input");
+            Raise(Update, "update");
+            FrameProvider.RunFrame();
+            CompleteUpdateWaits();
+            Context.Drain();
+            Raise(LateUpdate, "late update");
+            Raise(Animate, "animation");
+            Raise(ApplySceneChanges, "scene changes");
+            Raise(Draw, "draw");
+            CompleteEndOfFrameWaits();
+            Context.Drain();
+        }
+        finally
+        {
+            IsStepping = false;
+            _threadCurrent = previousThread;
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+    }
+
+    internal Task Register(PendingWait wait)
+    {
+        if (wait.Token.IsCancellationRequested)
+        {
+            wait.Source.TrySetCanceled(wait.Token);
+            return wait.Source.Task;
+        }
+
+        if (wait.Token.CanBeCanceled)
+        {
+            wait.Registration = wait.Token.Register(static w => ((PendingWait)w!).Cancel(), wait);
+        }
+
+        lock (_incomingGate)
+        {
+            _incoming.Add(wait);
+        }
+
+        return wait.Source.Task;
+    }
+
+    private void TakeIncoming()
+    {
+        lock (_incomingGate)
+        {
+            foreach (var wait in _incoming)
+            {
+                (wait.Kind == WaitKind.EndOfFrame ? _endOfFrameWaits : _updateWaits).Add(wait);
+            }
+
+            _incoming.Clear();
+        }
+    }
+
+    private void CompleteUpdateWaits()
+    {
+        TakeIncoming();
+        for (var i = 0; i < _updateWaits.Count; i++)
+        {
+            var wait = _updateWaits[i];
+            if (wait.Source.Task.IsCompleted || wait.TryComplete(Time))
+            {
+                wait.Finish();
+                _updateWaits.RemoveAt(i);
+                i--;
+            }
+        }
+    }
+
+    private void CompleteEndOfFrameWaits()
+    {
+        TakeIncoming();
+        var ending = _endOfFrameWaits.ToArray();
+        _endOfFrameWaits.Clear();
+        foreach (var wait in ending)
+        {
+            wait.Source.TrySetResult();
+            wait.Finish();
+        }
+    }
+
+    private static void Raise(Action? phase, string name)
+    {
+        if (phase is null)
+        {
+            return;
+        }
+
+        foreach (var handler in phase.GetInvocationList())
+        {
+            try
+            {
+                ((Action)handler)();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"Frame {name} step failed");
+            }
+        }
+    }
+
+    private sealed class Restore(Action undo) : IDisposable
+    {
+        private Action? _undo = undo;
+
+        public void Dispose()
+        {
+            Interlocked.Exchange(ref _undo, null)?.Invoke();
+        }
+    }
+}
