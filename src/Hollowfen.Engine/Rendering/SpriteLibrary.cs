@@ -105,8 +105,9 @@ public sealed class SpriteLibrary
             return null;
         }
 
-        var file = Path.GetFullPath(Path.Combine(Root, entry.File));
-        if (!file.StartsWith(Path.GetFullPath(Root), StringComparison.Ordinal))
+        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(Root)) + Path.DirectorySeparatorChar;
+        var file = Path.GetFullPath(Path.Combine(root, entry.File));
+        if (!file.StartsWith(root, StringComparison.Ordinal))
         {
             Log.Warning($"Sprite '{name}' points outside the art folder: {entry.File}");
             return null;
