@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Loop;
 
 namespace Hollowfen.Engine.Storage;
 
@@ -127,6 +128,37 @@ public sealed class KeyValueStore
 
             Log.Error($"{{Hxw}} Can't save the settings store to {FilePath}: {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// Saves whenever the application goes to the background or quits, as a platform store does,
+    /// so a change that nobody saved is not lost when the program is closed or killed while
+    /// minimised. Dispose the result to stop.
+    /// </summary>
+    public IDisposable SaveWhenLeaving(ApplicationState application)
+    {
+        void OnPause(bool paused)
+        {
+            if (paused)
+            {
+                Save();
+            }
+        }
+
+        application.PauseChanged += OnPause;
+        application.Quitting += Save;
+        return new Unsubscribe(() =>
+        {
+            application.PauseChanged -= OnPause;
+            application.Quitting -= Save;
+        });
+    }
+
+    private sealed class Unsubscribe(Action undo) : IDisposable
+    {
+        private Action? _undo = undo;
+
+        public void Dispose() => Interlocked.Exchange(ref _undo, null)?.Invoke();
     }
 
     private void Set(string key, StoredValue value)
