@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Loop;
 
 namespace Hollowfen.Engine.Storage;
 
@@ -16,6 +17,7 @@ public sealed class KeyValueStore
 
     private readonly Dictionary<string, StoredValue> _entries = new(StringComparer.Ordinal);
     private readonly object _gate = new();
+    private readonly object _fileGate = new();
     private bool _dirty;
 
     private KeyValueStore(string filePath)
@@ -102,31 +104,66 @@ public sealed class KeyValueStore
     /// </summary>
     public void Save()
     {
-        byte[] bytes;
-        lock (_gate)
+        // One save at a time, so two saves never share the temporary file.
+        lock (_fileGate)
         {
-            if (!_dirty && File.Exists(FilePath))
-            {
-                return;
-            }
-
-            bytes = StoreFileFormat.Write(_entries);
-            _dirty = false;
-        }
-
-        try
-        {
-            AtomicFile.WriteAllBytes(FilePath, bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
+            byte[] bytes;
             lock (_gate)
             {
-                _dirty = true;
+                if (!_dirty && File.Exists(FilePath))
+                {
+                    return;
+                }
+
+                bytes = StoreFileFormat.Write(_entries);
+                _dirty = false;
             }
 
-            Log.Error($"{{Hxw}} Can't save the settings store to {FilePath}: {e.Message}");
+            try
+            {
+                AtomicFile.WriteAllBytes(FilePath, bytes);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                lock (_gate)
+                {
+                    _dirty = true;
+                }
+
+                Log.Error($"{{Hxw}} Can't save the settings store to {FilePath}: {e.Message}");
+            }
         }
+    }
+
+    /// <summary>
+    /// Saves whenever the application goes to the background or quits, as a platform store does,
+    /// so a change that nobody saved is not lost when the program is closed or killed while
+    /// minimised. Dispose the result to stop.
+    /// </summary>
+    public IDisposable SaveWhenLeaving(ApplicationState application)
+    {
+        void OnPause(bool paused)
+        {
+            if (paused)
+            {
+                Save();
+            }
+        }
+
+        application.PauseChanged += OnPause;
+        application.Quitting += Save;
+        return new Unsubscribe(() =>
+        {
+            application.PauseChanged -= OnPause;
+            application.Quitting -= Save;
+        });
+    }
+
+    private sealed class Unsubscribe(Action undo) : IDisposable
+    {
+        private Action? _undo = undo;
+
+        public void Dispose() => Interlocked.Exchange(ref _undo, null)?.Invoke();
     }
 
     private void Set(string key, StoredValue value)

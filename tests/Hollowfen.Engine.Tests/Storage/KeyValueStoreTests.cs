@@ -120,4 +120,20 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.True(File.Exists(path + AtomicFile.SetAsideSuffix));
         Assert.True(logs.Contains("{Hxw} Device identifier file"));
     }
+
+    [Fact]
+    public void Going_to_the_background_or_quitting_saves_what_nobody_saved()
+    {
+        var application = new Hollowfen.Engine.Loop.ApplicationState();
+        var store = KeyValueStore.Open(StoreFile);
+        using var _ = store.SaveWhenLeaving(application);
+
+        store.SetInt("a", 1);
+        application.SetPaused(true);
+        Assert.Equal(1, KeyValueStore.Open(StoreFile).GetInt("a"));
+
+        store.SetInt("a", 2);
+        application.Quit();
+        Assert.Equal(2, KeyValueStore.Open(StoreFile).GetInt("a"));
+    }
 }

@@ -5,3 +5,12 @@ namespace Hollowfen.Game.Rules.PathFinding;
 /// every expansion, so the order in which ties are broken comes from here.
 /// </summary>
 public delegate void NeighbourShuffle(IList<int> slots);
+
+public static class NeighbourShuffles
+{
+    /// <summary>
+    /// The game's own order: the list shuffle with a generator seeded from the millisecond tick
+    /// count, so all expansions within one millisecond try their neighbours alike.
+    /// </summary>
+    public static NeighbourShuffle TickSeeded() => new TickSeededShuffle(() => Environment.TickCount).Shuffle;
+}

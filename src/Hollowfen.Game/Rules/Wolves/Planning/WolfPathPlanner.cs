@@ -23,6 +23,7 @@ public sealed class WolfPathPlanner<TWolf>
     private readonly Dictionary<TWolf, LinkedList<WolfPathNode>?> pathNodes = new();
     private readonly Dictionary<TWolf, GridPoint> destinations = new();
     private readonly Dictionary<TWolf, GridPoint> previousDirections = new();
+    private readonly ReachableNodes reachable = new();
 
     /// <param name="isCellBusy">Whether the field cell with an id holds a figure part.</param>
     /// <param name="hasPigOnCell">Whether a pig stands (uncovered) on the field cell with an id.</param>
@@ -212,12 +213,23 @@ public sealed class WolfPathPlanner<TWolf>
         return best;
     }
 
-    private static List<LinkedList<WolfPathNode>> CalculatePossibleNodes(
+    private List<LinkedList<WolfPathNode>> CalculatePossibleNodes(
         MySolver solver, GridPoint start, IReadOnlyList<GridPoint> targets)
     {
         var kept = new List<LinkedList<WolfPathNode>>();
+        if (targets.Count == 0)
+        {
+            return kept;
+        }
+
+        reachable.FloodFrom(solver.SearchSpace, start);
         foreach (var target in targets)
         {
+            if (!reachable.Contains(target))
+            {
+                continue;
+            }
+
             var path = solver.Search(start, target, null);
             if (path is { Count: > 0 })
             {
