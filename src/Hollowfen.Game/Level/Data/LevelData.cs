@@ -1,3 +1,4 @@
+using Hollowfen.Game.Foundation.Buses;
 using System.Text.Json.Serialization;
 
 namespace Hollowfen.Game.Level.Data;

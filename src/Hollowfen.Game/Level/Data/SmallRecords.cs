@@ -1,3 +1,4 @@
+using Hollowfen.Game.Foundation.Buses;
 namespace Hollowfen.Game.Level.Data;
 
 /// <summary>The colour the editor picked for one figure.</summary>
