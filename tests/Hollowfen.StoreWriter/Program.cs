@@ -23,7 +23,9 @@ internal static class Program
         var generation = store.GetInt("generation", 0);
         var first = generation + 1;
         var padding = new string('x', 200);
-        while (true)
+        // A writer whose killer went away stops by itself.
+        var stopAt = DateTime.UtcNow.AddSeconds(30);
+        while (DateTime.UtcNow < stopAt)
         {
             generation++;
             store.SetInt("generation", generation);
@@ -41,5 +43,7 @@ internal static class Program
                 Console.Out.Flush();
             }
         }
+
+        return 0;
     }
 }

@@ -25,4 +25,7 @@ Console.WriteLine($"{writer.Entries.Count} images, {bytes / 1024} KiB, in {Path.
 if (Option("--sheet") is { } sheet)
     ContactSheet.Write(writer, sheet);
 if (Option("--mockup") is { } mockup)
+{
     LevelMockup.Write(writer, mockup);
+    UiMockup.Write(writer, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(mockup))!, Path.GetFileNameWithoutExtension(mockup)));
+}

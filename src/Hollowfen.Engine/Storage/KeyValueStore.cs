@@ -17,6 +17,7 @@ public sealed class KeyValueStore
 
     private readonly Dictionary<string, StoredValue> _entries = new(StringComparer.Ordinal);
     private readonly object _gate = new();
+    private readonly object _fileGate = new();
     private bool _dirty;
 
     private KeyValueStore(string filePath)
@@ -103,30 +104,34 @@ public sealed class KeyValueStore
     /// </summary>
     public void Save()
     {
-        byte[] bytes;
-        lock (_gate)
+        // One save at a time, so two saves never share the temporary file.
+        lock (_fileGate)
         {
-            if (!_dirty && File.Exists(FilePath))
-            {
-                return;
-            }
-
-            bytes = StoreFileFormat.Write(_entries);
-            _dirty = false;
-        }
-
-        try
-        {
-            AtomicFile.WriteAllBytes(FilePath, bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
+            byte[] bytes;
             lock (_gate)
             {
-                _dirty = true;
+                if (!_dirty && File.Exists(FilePath))
+                {
+                    return;
+                }
+
+                bytes = StoreFileFormat.Write(_entries);
+                _dirty = false;
             }
 
-            Log.Error($"{{Hxw}} Can't save the settings store to {FilePath}: {e.Message}");
+            try
+            {
+                AtomicFile.WriteAllBytes(FilePath, bytes);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                lock (_gate)
+                {
+                    _dirty = true;
+                }
+
+                Log.Error($"{{Hxw}} Can't save the settings store to {FilePath}: {e.Message}");
+            }
         }
     }
 

@@ -29,10 +29,16 @@ public sealed class KilledWriterTests : IDisposable
         {
             using (var writer = StartWriter(storeFile))
             {
-                Assert.Equal("ready", writer.StandardOutput.ReadLine());
-                Thread.Sleep(random.Next(0, 25));
-                writer.Kill();
-                writer.WaitForExit();
+                try
+                {
+                    Assert.Equal("ready", writer.StandardOutput.ReadLine());
+                    Thread.Sleep(random.Next(0, 25));
+                }
+                finally
+                {
+                    writer.Kill();
+                    writer.WaitForExit();
+                }
             }
 
             var store = KeyValueStore.Open(storeFile);

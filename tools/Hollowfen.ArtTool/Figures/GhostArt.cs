@@ -21,7 +21,7 @@ public static class GhostArt
     [
         ("Figures/ghost", new Style(0.34f, 0.95f, 7, 3, 18)),
         ("Figures/ghost_booster", new Style(0.55f, 1f, 9, 2, 18)),
-        ("Figures/outline", new Style(0f, 0.92f, 7, 1, 20)),
+        ("Figures/outline", new Style(0f, 0.92f, 10, 1, 20)),
     ];
 
     // name, borders (left, top, right, bottom), crop origin, crop size
@@ -54,11 +54,51 @@ public static class GhostArt
     {
         foreach (var (folder, style) in Sets)
             foreach (var p in Pieces)
-                w.Add(folder + "/" + p.Name, p.W, p.H, c =>
+            {
+                // A side-corner piece stands where the shape goes on into a neighbour; its border runs on
+                // past the cell edge far enough to meet the border of a turn, so inner corners close.
+                var reach = (int)MathF.Ceiling(style.Margin + style.Border);
+                var side = p.Name is "left_corner" or "right_corner" or "top_corner" or "bottom_corner";
+                var vertical = p.Name is "left_corner" or "right_corner";
+                var ex = side && !vertical ? reach : 0;
+                var ey = side && vertical ? reach : 0;
+                w.Add(folder + "/" + p.Name, p.W + 2 * ex, p.H + 2 * ey, c =>
                 {
+                    c.Translate(ex, ey);
+                    c.Save();
+                    c.ClipRect(new SKRect(0, 0, p.W, p.H));
                     c.Translate(-p.X, -p.Y);
                     DrawCell(c, style, p.L, p.T, p.R, p.B);
+                    c.Restore();
+                    if (side) Extend(c, style, p.Name, p.W, p.H, reach);
                 });
+            }
+    }
+
+    private static void Extend(SKCanvas c, Style s, string name, int w, int h, int reach)
+    {
+        using var paint = Ink.Fill(Tone.Alpha(SKColors.White, s.BorderAlpha));
+        var near = s.Margin;
+        var far = s.Margin + s.Border;
+        switch (name)
+        {
+            case "top_corner":
+                c.DrawRect(new SKRect(-reach, near, 0, far), paint);
+                c.DrawRect(new SKRect(w, near, w + reach, far), paint);
+                break;
+            case "bottom_corner":
+                c.DrawRect(new SKRect(-reach, h - far, 0, h - near), paint);
+                c.DrawRect(new SKRect(w, h - far, w + reach, h - near), paint);
+                break;
+            case "left_corner":
+                c.DrawRect(new SKRect(near, -reach, far, 0), paint);
+                c.DrawRect(new SKRect(near, h, far, h + reach), paint);
+                break;
+            default:
+                c.DrawRect(new SKRect(w - far, -reach, w - near, 0), paint);
+                c.DrawRect(new SKRect(w - far, h, w - near, h + reach), paint);
+                break;
+        }
     }
 
     private static void DrawCell(SKCanvas c, Style s, bool l, bool t, bool r, bool b)

@@ -44,14 +44,15 @@ public static class LevelMockup
             });
         FieldPainter.Figure(field, "yellow", [(3, 0, false), (4, 0, false), (4, -1, false)], new SKPoint(0, 0), 1);
         FieldPainter.Shape(field, "Figures/ghost", [(0, -2), (0, -3), (0, -4)], new SKPoint(0, 0), 1);
+        FieldPainter.Shape(field, "Figures/ghost_booster", [(3, -1), (3, -2), (4, -2)], new SKPoint(0, 0), 1);
 
         // fences: a vertical one between two cells and a horizontal one on a cell's top edge
         Fence(field, 2.5f, -1, true);
         Fence(field, 3, -4.5f, false);
         Fence(field, 4, -4.5f, false);
 
-        field.World("Characters/pig/pig_full", 3, -3 + 0.05f, 0.8f);
-        field.World("Characters/wolf/wolf_full", 2, -5 + 0.1f, 0.85f);
+        field.World("Characters/pig/pig_frightened", 3, -3 - 0.3f, 0.8f);
+        field.World("Characters/wolf/wolf_angry", 2, -5 - 0.3f, 0.75f);
 
         // a figure being dragged above its ghost
         FieldPainter.Figure(field, "green", [(0, -2, false), (0, -3, false), (0, -4, false)], new SKPoint(0.12f, 0.35f), 1.04f);
@@ -69,9 +70,12 @@ public static class LevelMockup
 
         using var image = surface.Snapshot();
         Save(image, path);
-        // a close look at the rim where the field turns inwards
-        using var detail = SKSurface.Create(new SKImageInfo(600, 600));
-        detail.Canvas.DrawImage(image, new SKRect(40, 230, 340, 530), new SKRect(0, 0, 600, 600), new SKSamplingOptions(SKFilterMode.Nearest));
+        // close looks at the rim where the field turns inwards, the booster hint and the bar outlines
+        using var detail = SKSurface.Create(new SKImageInfo(900, 300));
+        var sampling = new SKSamplingOptions(SKFilterMode.Nearest);
+        detail.Canvas.DrawImage(image, new SKRect(40, 230, 340, 530), new SKRect(0, 0, 300, 300), sampling);
+        detail.Canvas.DrawImage(image, new SKRect(400, 370, 650, 620), new SKRect(300, 0, 600, 300), sampling);
+        detail.Canvas.DrawImage(image, new SKRect(50, 1060, 250, 1260), new SKRect(600, 0, 900, 300), sampling);
         using var d = detail.Snapshot();
         Save(d, Path.ChangeExtension(path, null) + "_detail.png");
         Console.WriteLine("mockup " + path);

@@ -30,10 +30,18 @@ public static class BackdropArt
         }
     }
 
+    /// <summary>The ground in front, with a gently rolling near edge rather than a ruled line.</summary>
     private static void Land(SKCanvas c, ThemePalette t, float top)
     {
-        using var p = Ink.Vertical(top, Height, Tone.Light(t.Land, 0.1f), Tone.Deep(t.Land, 0.1f));
-        c.DrawRect(0, top, Width, Height - top, p);
+        using var edge = Hills(top, 9, 310, 1.7f);
+        using var p = Ink.Vertical(top - 10, Height, Tone.Light(t.Land, 0.1f), Tone.Deep(t.Land, 0.1f));
+        c.DrawPath(edge, p);
+        using var rim = Ink.Stroke(Tone.Alpha(SKColors.White, 0.35f), 3);
+        using var line = Hills(top + 3, 9, 310, 1.7f);
+        c.Save();
+        c.ClipRect(new SKRect(0, top - 20, Width, top + 18));
+        c.DrawPath(line, rim);
+        c.Restore();
     }
 
     private static SKPath Hills(float baseY, float amp, float phase, float freq)
@@ -227,8 +235,8 @@ public static class BackdropArt
             c.RotateDegrees(a);
             using var l = new SKPath();
             l.MoveTo(0, 0);
-            l.QuadTo(50 * s, -30 * s, 100 * s, 10 * s);
-            l.QuadTo(50 * s, -6 * s, 0, 0);
+            l.QuadTo(50 * s, -40 * s, 104 * s, 14 * s);
+            l.QuadTo(50 * s, 12 * s, 0, 0);
             Fill(c, l, leaf);
             c.Restore();
         }

@@ -50,12 +50,12 @@ public static class GroundArt
             c.DrawRoundRect(top, 20, 20, f);
         var rim = top;
         rim.Inflate(-3, -3);
-        using (var r = Ink.Stroke(Tone.Alpha(SKColors.White, 0.55f), 3))
+        using (var r = Ink.Stroke(SKColors.White, 3))
         {
-            c.Save();
-            c.ClipRect(new SKRect(0, 0, Cell, rim.Top + 30));
+            // the light rim fades out down the sides
+            r.Shader = SKShader.CreateLinearGradient(new SKPoint(0, rim.Top), new SKPoint(0, rim.Top + 44),
+                [Tone.Alpha(SKColors.White, 0.65f), Tone.Alpha(SKColors.White, 0)], SKShaderTileMode.Clamp);
             c.DrawRoundRect(rim, 17, 17, r);
-            c.Restore();
         }
         c.Restore();
     }

@@ -9,6 +9,7 @@ public static class MapArt
 {
     public static void AddAll(ArtWriter w)
     {
+        w.Add("UI/map/background", 720, 1280, Background, SpriteOptions.Ui());
         w.Add("UI/map/node_open", 128, 128, c => Node(c, UiPalette.Buttons[1].Color, false), SpriteOptions.Ui());
         w.Add("UI/map/node_passed", 128, 128, c => { Node(c, UiPalette.Buttons[0].Color, false); Stars(c); }, SpriteOptions.Ui());
         w.Add("UI/map/node_locked", 128, 128, c => Node(c, Tone.Hex("#B4AAC6"), true), SpriteOptions.Ui());
@@ -19,6 +20,70 @@ public static class MapArt
             d.AddCircle(14, 13, 9);
             Shapes.Outlined(c, d, SKColors.White, Tone.Alpha(UiPalette.Ink, 0.6f), 2.5f);
         }, SpriteOptions.Ui());
+    }
+
+    /// <summary>A meadow that tiles vertically: everything near the top or bottom edge is drawn again one height away.</summary>
+    private static void Background(SKCanvas c)
+    {
+        const int w = 720, h = 1280;
+        var grass = Tone.Hex("#A6DC7E");
+        using (var g = Ink.Fill(grass)) c.DrawRect(0, 0, w, h, g);
+        var rnd = new Random(42);
+        void Wrapped(float y, float reach, Action<float> draw)
+        {
+            draw(y);
+            if (y < reach) draw(y + h);
+            if (y > h - reach) draw(y - h);
+        }
+        // soft lighter meadows
+        for (var i = 0; i < 9; i++)
+        {
+            var x = (float)rnd.NextDouble() * w;
+            var y = (float)rnd.NextDouble() * h;
+            var rx = 120 + (float)rnd.NextDouble() * 140;
+            Wrapped(y, 120, yy => Shapes.Ellipse(c, x, yy, rx, rx * 0.55f, Tone.Light(grass, 0.22f)));
+        }
+        // ponds
+        foreach (var (x, y) in new[] { (110f, 300f), (600f, 900f) })
+        {
+            Shapes.Ellipse(c, x, y + 6, 78, 40, Tone.Deep(grass, 0.15f));
+            Shapes.Ellipse(c, x, y, 74, 36, Tone.Hex("#8ED3F0"));
+            Shapes.Ellipse(c, x - 20, y - 10, 26, 8, Tone.Alpha(SKColors.White, 0.6f));
+        }
+        var ink = Tone.Deep(grass, 0.22f);
+        for (var i = 0; i < 90; i++)
+        {
+            var x = (float)rnd.NextDouble() * w;
+            var y = (float)rnd.NextDouble() * h;
+            Wrapped(y, 20, yy =>
+            {
+                using var p = Ink.Stroke(Tone.Alpha(ink, 0.6f), 3);
+                c.DrawLine(x, yy, x - 6, yy - 10, p);
+                c.DrawLine(x, yy, x, yy - 13, p);
+                c.DrawLine(x, yy, x + 6, yy - 10, p);
+            });
+        }
+        for (var i = 0; i < 40; i++)
+        {
+            var x = (float)rnd.NextDouble() * w;
+            var y = (float)rnd.NextDouble() * h;
+            var petal = rnd.Next(3) switch { 0 => Tone.Hex("#FF9EC4"), 1 => SKColors.White, _ => Tone.Hex("#FFE27A") };
+            Wrapped(y, 20, yy => Themes.GroundArt.Flower(c, x, yy, petal, Tone.Hex("#FFC93C"), 6));
+        }
+        // trees along both sides, where the path of nodes does not go
+        for (var y = 40f; y < h; y += 150)
+            foreach (var x in new[] { 36f + (y % 300 == 40 ? 10 : 0), 690f - (y % 300 == 190 ? 14 : 0) })
+                Wrapped(y, 140, yy => Tree(c, x, yy, Tone.Deep(grass, 0.18f + (x > 360 ? 0.06f : 0))));
+    }
+
+    private static void Tree(SKCanvas c, float x, float y, SKColor leaf)
+    {
+        Shapes.Ellipse(c, x, y + 4, 34, 10, Tone.Alpha(Tone.Hex("#2F5A24"), 0.25f));
+        using (var trunk = Ink.Fill(Tone.Hex("#9A6A45")))
+            c.DrawRoundRect(new SKRect(x - 7, y - 28, x + 7, y + 2), 4, 4, trunk);
+        using var crown = Shapes.Cloud((x, y - 60, 34), (x - 24, y - 40, 24), (x + 24, y - 40, 24));
+        using (var f = Ink.Fill(leaf)) c.DrawPath(crown, f);
+        Shapes.Circle(c, x - 11, y - 72, 10, Tone.Alpha(SKColors.White, 0.22f));
     }
 
     private static void Node(SKCanvas c, SKColor color, bool locked)

@@ -36,13 +36,14 @@ public sealed class InternetTimeTests : IDisposable
         return clock;
     }
 
-    // Frames are stepped only while no request is on the wire, so the loop's real time measures
-    // the clock's own waits and not how long the socket took.
+    // Frames are stepped only while no request is on the wire (or once its answer waits in the
+    // main-thread queue), so the loop's real time measures the clock's own waits and not how long
+    // the socket took.
     private void RunUntil(Func<bool> done, int maxFrames = 900)
     {
         for (var frame = 0; frame < maxFrames && !done(); frame++)
         {
-            for (var spin = 0; _requests.InFlight && spin < 10_000; spin++)
+            for (var spin = 0; _requests.InFlight && _loop.Context.PendingCount == 0 && spin < 10_000; spin++)
             {
                 Thread.Sleep(1);
             }
@@ -173,18 +174,25 @@ public sealed class InternetTimeTests : IDisposable
 
     private sealed class CountingRequests(IWebRequests inner, FrameLoop loop) : IWebRequests
     {
-        private Task? _current;
+        private volatile bool _inFlight;
 
         public List<double> Starts { get; } = new();
 
-        public bool InFlight => _current is { IsCompleted: false };
+        /// <summary>True from a request's start until the clock's flow has been given its answer.</summary>
+        public bool InFlight => _inFlight;
 
-        public Task<WebResponse> Get(Uri address, CancellationToken cancellationToken = default)
+        public async Task<WebResponse> Get(Uri address, CancellationToken cancellationToken = default)
         {
             Starts.Add(loop.Time.RealTime);
-            var task = inner.Get(address, cancellationToken);
-            _current = task;
-            return task;
+            _inFlight = true;
+            try
+            {
+                return await inner.Get(address, cancellationToken);
+            }
+            finally
+            {
+                _inFlight = false;
+            }
         }
     }
 }
