@@ -43,6 +43,22 @@ public static class Tweens
         });
     }
 
+    /// <summary>
+    /// Tweens a value of any type (a colour, say) with the caller's interpolation, which is
+    /// handed the start, the end and the eased position.
+    /// </summary>
+    public static Tween To<T>(Func<T> getter, Action<T> setter, T to, Func<T, T, float, T> lerp, float duration, object? target = null, string? property = null)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        ArgumentNullException.ThrowIfNull(lerp);
+        return RunnerFor(target).Start(target, property, duration, () =>
+        {
+            var from = getter();
+            return k => setter(lerp(from, to, k));
+        });
+    }
+
     /// <summary>A tween that changes nothing: a wait that killing the target's tweens also ends.</summary>
     public static Tween Interval(float duration, object? target = null) =>
         RunnerFor(target).Start(target, null, duration, static () => static _ => { });
