@@ -65,6 +65,8 @@ public sealed class SoundClipsController : Component
     /// <summary>Plays the clip at "Sounds/Clips/" + <paramref name="path"/>, once it has loaded.</summary>
     public ISoundDescriptor PlaySound(string path, SoundProperties properties)
     {
+        // A backslash is read as a slash here too, so both spellings find one clip.
+        path = path.Replace('\\', '/');
         var player = Take();
         var token = player.BeginUse();
         player.ApplyParams(properties);
