@@ -33,16 +33,21 @@ public sealed class AudioDevice : IDisposable
     public IReadOnlyList<AudioSource> Sources => _sources;
 
     /// <summary>
-    /// Reads a WAV file off the main thread and prepares it on the main thread. A file that does
-    /// not exist gives null without a word (the caller knows what was missing); a file that does
-    /// not read as a clip is logged.
+    /// Loads a WAV file; the clip is ready on the next frame. A file that does not exist gives
+    /// null without a word (the caller knows what was missing); a file that does not read as a
+    /// clip is logged.
     /// </summary>
+    /// <remarks>
+    /// The game's clips are small, so the file is read at once and only the hand-over waits for
+    /// the frame loop: a load then ends on a known frame, in a test as in the game.
+    /// </remarks>
     public async Task<AudioClip?> LoadClipAsync(string name, string filePath, CancellationToken cancellationToken = default)
     {
         byte[] bytes;
         try
         {
-            bytes = await File.ReadAllBytesAsync(filePath, cancellationToken);
+            bytes = File.ReadAllBytes(filePath);
+            await NextFrame(cancellationToken);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -56,6 +61,9 @@ public sealed class AudioDevice : IDisposable
 
         return LoadClip(name, bytes, filePath);
     }
+
+    private Task NextFrame(CancellationToken cancellationToken) =>
+        (_loop ?? FrameLoop.CurrentOrNull) is { } loop ? Wait.Frames(loop, 1, cancellationToken) : Task.CompletedTask;
 
     /// <summary>Prepares a clip from the bytes of a WAV file at once; null when they are not one.</summary>
     public AudioClip? LoadClip(string name, byte[] fileBytes, string? filePath = null)

@@ -1,5 +1,6 @@
 using Hollowfen.Engine.Audio;
 using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Audio.Framework.Settings;
 
 namespace Hollowfen.Game.Audio.Framework;
@@ -34,7 +35,9 @@ public sealed class FileSoundResources : ISoundResources
         string json;
         try
         {
-            json = await File.ReadAllTextAsync(file, cancellationToken);
+            // Small enough to read at once; the settings are handed over on the next frame.
+            json = File.ReadAllText(file);
+            await Wait.NextFrame(cancellationToken);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
