@@ -265,6 +265,13 @@ public sealed class GameObject
     public static GameObject Instantiate(GameObject original, Transform? parent, Action<GameObject> beforeLive) =>
         ObjectCloner.Clone(original, parent, false, null, beforeLive);
 
+    /// <summary>
+    /// Copies <paramref name="original"/> at a world position and angle, lets
+    /// <paramref name="beforeLive"/> prepare the copy before any hook runs, then lets it live.
+    /// </summary>
+    public static GameObject Instantiate(GameObject original, Vector3 position, float angle, Transform? parent, Action<GameObject> beforeLive) =>
+        ObjectCloner.Clone(original, parent, false, (position, angle), beforeLive);
+
     public override string ToString() => Name;
 
     internal void SetSceneRecursive(Scene? scene)

@@ -69,7 +69,8 @@ internal static class ObjectCloner
             copy.Transform.Angle = p.Angle;
         }
 
-        if (parent is null && World.CurrentOrNull?.Scenes.ActiveScene is { } scene)
+        // A copy that beforeLive already put into a scene (one still loading, say) stays there.
+        if (parent is null && copy.Scene is null && World.CurrentOrNull?.Scenes.ActiveScene is { } scene)
         {
             copy.MoveToScene(scene);
         }

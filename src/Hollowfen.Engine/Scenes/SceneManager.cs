@@ -4,7 +4,7 @@ namespace Hollowfen.Engine.Scenes;
 /// The scenes loaded in one world, in load order, and the active one (where new objects go).
 /// Objects that must outlive scene changes move to the scene named <see cref="PersistentSceneName"/>.
 /// </summary>
-public sealed class SceneManager
+public sealed partial class SceneManager
 {
     public const string PersistentSceneName = "DontDestroyOnLoad";
 
@@ -102,6 +102,7 @@ public sealed class SceneManager
             }
         }
 
+        ReleaseScope(scene);
         SceneUnloaded?.Invoke(scene);
     }
 

@@ -26,6 +26,7 @@ public sealed class World
         Loop.Update += RunUpdate;
         Loop.LateUpdate += RunLateUpdate;
         Loop.ApplySceneChanges += ApplyChanges;
+        Loop.ApplySceneChanges += Scenes.AdvanceOperations;
     }
 
     public static World? CurrentOrNull => _threadCurrent ?? FlowCurrent.Value;
@@ -154,7 +155,7 @@ public sealed class World
         }
     }
 
-    private IDisposable EnterThread()
+    internal IDisposable EnterThread()
     {
         var previous = _threadCurrent;
         _threadCurrent = this;

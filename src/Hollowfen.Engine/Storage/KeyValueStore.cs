@@ -1,0 +1,314 @@
+using System.Globalization;
+using System.Text.Json;
+using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Loop;
+
+namespace Hollowfen.Engine.Storage;
+
+/// <summary>
+/// The platform's key-value store for settings: integers, floats and texts by key, kept in memory
+/// and written to one file when <see cref="Save"/> is called. The file is replaced atomically, so
+/// after a crash it holds the last saved set of values, whole. A file that does not read is set
+/// aside and the store starts empty.
+/// </summary>
+public sealed class KeyValueStore
+{
+    public const string DefaultFileName = "prefs.json";
+
+    private readonly Dictionary<string, StoredValue> _entries = new(StringComparer.Ordinal);
+    private readonly object _gate = new();
+    private readonly object _fileGate = new();
+    private bool _dirty;
+
+    private KeyValueStore(string filePath)
+    {
+        FilePath = filePath;
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>True when the file existed but could not be read, so it was set aside.</summary>
+    public bool WasSetAside { get; private set; }
+
+    public IReadOnlyCollection<string> Keys
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _entries.Keys.ToArray();
+            }
+        }
+    }
+
+    /// <summary>Opens the store kept in <paramref name="filePath"/>, reading what it holds.</summary>
+    public static KeyValueStore Open(string filePath)
+    {
+        var store = new KeyValueStore(Path.GetFullPath(filePath));
+        store.Load();
+        return store;
+    }
+
+    /// <summary>Opens the store file of the persistent data folder.</summary>
+    public static KeyValueStore OpenDefault() =>
+        Open(Path.Combine(DataFolders.EnsurePersistentDataPath(), DefaultFileName));
+
+    public void SetInt(string key, int value) => Set(key, StoredValue.Of(value));
+
+    public void SetFloat(string key, float value) => Set(key, StoredValue.Of(value));
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, StoredValue.Of(value));
+    }
+
+    /// <summary>The integer under the key; the default when the key is missing or holds another kind.</summary>
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, out var v) && v.Kind == ValueKind.Int ? v.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, out var v) && v.Kind == ValueKind.Float ? v.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        TryGet(key, out var v) && v.Kind == ValueKind.String ? v.Text! : defaultValue;
+
+    public bool HasKey(string key)
+    {
+        lock (_gate)
+        {
+            return _entries.ContainsKey(key);
+        }
+    }
+
+    public void DeleteKey(string key)
+    {
+        lock (_gate)
+        {
+            _dirty |= _entries.Remove(key);
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (_gate)
+        {
+            _dirty |= _entries.Count > 0;
+            _entries.Clear();
+        }
+    }
+
+    /// <summary>
+    /// Writes the whole store to its file. A failure is logged and the values stay in memory, so a
+    /// later save can still write them.
+    /// </summary>
+    public void Save()
+    {
+        // One save at a time, so two saves never share the temporary file.
+        lock (_fileGate)
+        {
+            byte[] bytes;
+            lock (_gate)
+            {
+                if (!_dirty && File.Exists(FilePath))
+                {
+                    return;
+                }
+
+                bytes = StoreFileFormat.Write(_entries);
+                _dirty = false;
+            }
+
+            try
+            {
+                AtomicFile.WriteAllBytes(FilePath, bytes);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                lock (_gate)
+                {
+                    _dirty = true;
+                }
+
+                Log.Error($"{{Hxw}} Can't save the settings store to {FilePath}: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>
+    /// Saves whenever the application goes to the background or quits, as a platform store does,
+    /// so a change that nobody saved is not lost when the program is closed or killed while
+    /// minimised. Dispose the result to stop.
+    /// </summary>
+    public IDisposable SaveWhenLeaving(ApplicationState application)
+    {
+        void OnPause(bool paused)
+        {
+            if (paused)
+            {
+                Save();
+            }
+        }
+
+        application.PauseChanged += OnPause;
+        application.Quitting += Save;
+        return new Unsubscribe(() =>
+        {
+            application.PauseChanged -= OnPause;
+            application.Quitting -= Save;
+        });
+    }
+
+    private sealed class Unsubscribe(Action undo) : IDisposable
+    {
+        private Action? _undo = undo;
+
+        public void Dispose() => Interlocked.Exchange(ref _undo, null)?.Invoke();
+    }
+
+    private void Set(string key, StoredValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            _entries[key] = value;
+            _dirty = true;
+        }
+    }
+
+    private bool TryGet(string key, out StoredValue value)
+    {
+        lock (_gate)
+        {
+            return _entries.TryGetValue(key, out value);
+        }
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(FilePath))
+        {
+            return;
+        }
+
+        try
+        {
+            var bytes = File.ReadAllBytes(FilePath);
+            foreach (var (key, value) in StoreFileFormat.Read(bytes))
+            {
+                _entries[key] = value;
+            }
+        }
+        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
+        {
+            _entries.Clear();
+            WasSetAside = true;
+            Log.Error($"{{Hxw}} Settings store {FilePath} does not read, it is set aside and defaults are used: {e.Message}");
+            AtomicFile.SetAside(FilePath);
+        }
+    }
+}
+
+internal enum ValueKind
+{
+    Int,
+    Float,
+    String,
+}
+
+internal readonly record struct StoredValue(ValueKind Kind, int Int, float Float, string? Text)
+{
+    public static StoredValue Of(int value) => new(ValueKind.Int, value, 0f, null);
+
+    public static StoredValue Of(float value) => new(ValueKind.Float, 0, value, null);
+
+    public static StoredValue Of(string value) => new(ValueKind.String, 0, 0f, value);
+}
+
+/// <summary>
+/// The store file: one JSON object, each member a key whose value is an object with one member,
+/// "i" (integer), "f" (float, as invariant round-trip text, so NaN and infinities survive) or
+/// "s" (text). Anything else makes the whole file unreadable.
+/// </summary>
+internal static class StoreFileFormat
+{
+    public static byte[] Write(IReadOnlyDictionary<string, StoredValue> entries)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            foreach (var key in entries.Keys.Order(StringComparer.Ordinal))
+            {
+                var value = entries[key];
+                writer.WritePropertyName(key);
+                writer.WriteStartObject();
+                switch (value.Kind)
+                {
+                    case ValueKind.Int:
+                        writer.WriteNumber("i", value.Int);
+                        break;
+                    case ValueKind.Float:
+                        writer.WriteString("f", value.Float.ToString("R", CultureInfo.InvariantCulture));
+                        break;
+                    default:
+                        writer.WriteString("s", value.Text);
+                        break;
+                }
+
+                writer.WriteEndObject();
+            }
+
+            writer.WriteEndObject();
+        }
+
+        return buffer.ToArray();
+    }
+
+    public static IEnumerable<(string Key, StoredValue Value)> Read(byte[] bytes)
+    {
+        using var document = JsonDocument.Parse(bytes);
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            throw new FormatException("the store is not a JSON object");
+        }
+
+        var result = new List<(string, StoredValue)>();
+        foreach (var member in root.EnumerateObject())
+        {
+            result.Add((member.Name, ReadValue(member.Name, member.Value)));
+        }
+
+        return result;
+    }
+
+    private static StoredValue ReadValue(string key, JsonElement element)
+    {
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            throw new FormatException($"entry '{key}' is not an object");
+        }
+
+        using var members = element.EnumerateObject();
+        if (!members.MoveNext())
+        {
+            throw new FormatException($"entry '{key}' is empty");
+        }
+
+        var member = members.Current;
+        if (members.MoveNext())
+        {
+            throw new FormatException($"entry '{key}' has more than one value");
+        }
+
+        return member.Name switch
+        {
+            "i" when member.Value.ValueKind == JsonValueKind.Number && member.Value.TryGetInt32(out var i) => StoredValue.Of(i),
+            "f" when member.Value.ValueKind == JsonValueKind.String &&
+                     float.TryParse(member.Value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f) => StoredValue.Of(f),
+            "s" when member.Value.ValueKind == JsonValueKind.String => StoredValue.Of(member.Value.GetString()!),
+            _ => throw new FormatException($"entry '{key}' has no readable value"),
+        };
+    }
+}

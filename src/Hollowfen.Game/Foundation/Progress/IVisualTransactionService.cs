@@ -1,0 +1,6 @@
+namespace Hollowfen.Game.Foundation.Progress;
+
+public interface IVisualTransactionService
+{
+    void AddTransaction(IVisualTransaction transaction);
+}

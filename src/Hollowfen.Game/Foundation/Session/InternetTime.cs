@@ -1,0 +1,120 @@
+using System.Globalization;
+using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Loop;
+using Hollowfen.Engine.Net;
+
+namespace Hollowfen.Game.Foundation.Session;
+
+/// <summary>
+/// A clock corrected by its offset to a web server's clock (the Date header of a response). It
+/// measures once at start and again after every return from the background; without a
+/// connection it asks again every second of real time until an answer comes.
+/// </summary>
+/// <remarks>The clock's state is process-wide; only the first clock made in a run measures.</remarks>
+public sealed class InternetTime : IDisposable
+{
+    private static InternetTime? instance;
+    private static double secondsOffset;
+
+    private readonly IWebRequests _requests;
+    private readonly InternetTimeSettings _settings;
+    private readonly FrameLoop _loop;
+    private readonly CancellationTokenSource _lifetime = new();
+
+    public InternetTime(IWebRequests requests, InternetTimeSettings settings, FrameLoop loop)
+    {
+        _requests = requests;
+        _settings = settings;
+        _loop = loop;
+    }
+
+    /// <summary>The clock that measures in this run; none before the first one started.</summary>
+    public static InternetTime? Instance => instance;
+
+    /// <summary>Device UTC time minus server UTC time, in seconds.</summary>
+    public static double SecondsOffset => secondsOffset;
+
+    /// <summary>Whether an offset has been measured since the last return from the background.</summary>
+    public static bool IsTimeSynk { get; private set; }
+
+    public static DateTime UtcNow => DateTime.UtcNow.AddSeconds(-secondsOffset);
+
+    public static DateTime Now => UtcNow.ToLocalTime();
+
+    /// <summary>True when another clock was already running, so this one removed itself.</summary>
+    public bool IsRemoved { get; private set; }
+
+    /// <summary>The number of requests this clock has sent.</summary>
+    public int RequestCount { get; private set; }
+
+    public static void AddSecondsOffset(double offset) => secondsOffset += offset;
+
+    /// <summary>Forgets the running clock and the measured offset; for tests only.</summary>
+    public static void ResetForTests()
+    {
+        instance?.Dispose();
+        instance = null;
+        secondsOffset = 0;
+        IsTimeSynk = false;
+    }
+
+    /// <summary>Becomes the clock of the run and starts a measurement, unless a clock already runs.</summary>
+    public void Start()
+    {
+        if (instance is not null && instance != this)
+        {
+            IsRemoved = true;
+            return;
+        }
+
+        instance = this;
+        _loop.Application.PauseChanged += OnApplicationPause;
+        StartMeasurement();
+    }
+
+    public void Dispose()
+    {
+        _lifetime.Cancel();
+        if (instance == this)
+        {
+            _loop.Application.PauseChanged -= OnApplicationPause;
+            instance = null;
+        }
+    }
+
+    private void OnApplicationPause(bool paused)
+    {
+        IsTimeSynk = false;
+        if (!paused)
+        {
+            StartMeasurement();
+        }
+    }
+
+    private void StartMeasurement() => Measure(_lifetime.Token).Forget("Network time");
+
+    private async Task Measure(CancellationToken cancellationToken)
+    {
+        while (!cancellationToken.IsCancellationRequested)
+        {
+            RequestCount++;
+            var response = await _requests.Get(_settings.TimeServer, cancellationToken);
+            var date = response.GetHeader("date");
+            if (date is null)
+            {
+                await Wait.RealMilliseconds(_loop, 1000, cancellationToken);
+                continue;
+            }
+
+            if (!DateTimeOffset.TryParse(date, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var server))
+            {
+                Log.Error($"{{Hxw}} Can't parse the network time from the date header \"{date}\"");
+                return;
+            }
+
+            secondsOffset = (DateTime.UtcNow - server.UtcDateTime).TotalSeconds;
+            IsTimeSynk = true;
+            return;
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+
+namespace Hollowfen.Game.Rules.Field;
+
+/// <summary>
+/// The coordinate rules every field object shares. Cell positions count rows upward from the
+/// bottom row; the path grid doubles the field so that cells, the edges between them and the
+/// corners between edges each get a node: cell (x, y) is node (2x + 1, 2y + 1), a node with one
+/// even coordinate is an edge (where fences lie), a node with two even ones is a corner.
+/// </summary>
+public static class FieldUtils
+{
+    /// <summary>The cell id of a cell position (ids run row by row from the top left).</summary>
+    public static int PositionToId(GridPoint position, GridPoint size) =>
+        position.X + (size.Y - 1 - position.Y) * size.X;
+
+    /// <summary>The cell position of a cell id.</summary>
+    public static GridPoint IdToPosition(int id, GridPoint size) =>
+        new(id % size.X, size.Y - 1 - id / size.X);
+
+    /// <summary>The path-grid node of a cell position.</summary>
+    public static GridPoint BlockIdToStarId(GridPoint cellPosition) =>
+        new(2 * cellPosition.X + 1, 2 * cellPosition.Y + 1);
+
+    /// <summary>The cell position of a cell node; only cell nodes are meant to be converted.</summary>
+    public static GridPoint StarIdToBlock(GridPoint nodePosition) =>
+        new(HalfToEven(nodePosition.X - 1), HalfToEven(nodePosition.Y - 1));
+
+    /// <summary>The path-grid node of a cell id.</summary>
+    public static GridPoint CellIdToStarId(int id, GridPoint size) => BlockIdToStarId(IdToPosition(id, size));
+
+    /// <summary>The cell id of a cell node.</summary>
+    public static int StarIdToCellId(GridPoint nodePosition, GridPoint size) =>
+        PositionToId(StarIdToBlock(nodePosition), size);
+
+    /// <summary>
+    /// The edge node on which a fence place lies. Places are numbered row by row: the W top edges
+    /// of the first row, then for each row its W + 1 vertical edges and its W bottom edges.
+    /// </summary>
+    public static GridPoint FenceIdToStarPosition(int fenceId, GridPoint size)
+    {
+        var rowLength = 2 * size.X + 1;
+        var b = fenceId % rowLength;
+        var q = fenceId / rowLength;
+        return b < size.X
+            ? new GridPoint(2 * b + 1, 2 * size.Y - 2 * q)
+            : new GridPoint(2 * (b - size.X), 2 * size.Y - 2 * q - 1);
+    }
+
+    /// <summary>
+    /// The sorting order of an object at a world position: lower rows draw in front, and within a
+    /// row the right side draws in front. z plays no part.
+    /// </summary>
+    public static int CalculateOrderByCoordinates(Vector3 worldPosition)
+    {
+        var rowTerm = 50f - 10f * worldPosition.Y;
+        var columnTerm = 10f * worldPosition.X + 50f;
+        var row = rowTerm > 0 ? rowTerm * 30f : 30f;
+        var column = columnTerm > 0 ? columnTerm : 1f;
+        return (int)row + (int)column;
+    }
+
+    public static bool IsInside(GridPoint position, GridPoint size) =>
+        position.X >= 0 && position.Y >= 0 && position.X < size.X && position.Y < size.Y;
+
+    public static bool IsCellId(int id, GridPoint size) => id >= 0 && id < size.X * size.Y;
+
+    private static int HalfToEven(int twice) => (int)Math.Round(twice / 2.0, MidpointRounding.ToEven);
+}

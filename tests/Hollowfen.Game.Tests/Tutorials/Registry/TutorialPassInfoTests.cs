@@ -1,0 +1,46 @@
+using Hollowfen.Game.Foundation.Save;
+using Hollowfen.Game.Tests.Foundation.Save;
+using Hollowfen.Game.Tutorials.Registry;
+
+namespace Hollowfen.Game.Tests.Tutorials.Registry;
+
+[Collection(PlayerPrefsCollection.Name)]
+public sealed class TutorialPassInfoTests : IDisposable
+{
+    private readonly TempPlayerPrefs _prefs = new();
+
+    public void Dispose() => _prefs.Dispose();
+
+    [Fact]
+    public void Passing_a_tutorial_twice_keeps_one_copy_and_saves()
+    {
+        TutorialPassInfo.SetTutorialPassed("FirstLevelHandler");
+        TutorialPassInfo.SetTutorialPassed("FirstLevelHandler");
+
+        _prefs.Reopen();
+        Assert.Equal("[\"FirstLevelHandler\"]", CustomPlayerPrefs.GetString("passed_tutorials", isSecured: true));
+        Assert.True(TutorialPassInfo.IsTutorialPassed("FirstLevelHandler"));
+    }
+
+    [Fact]
+    public void Resetting_one_or_all_shrinks_the_set()
+    {
+        TutorialPassInfo.SetTutorialPassed("FirstLevelHandler");
+        TutorialPassInfo.SetTutorialPassed("WolfTutorialHandler");
+
+        TutorialPassInfo.ResetTutorial("FirstLevelHandler");
+        TutorialPassInfo.ResetTutorial("never passed");
+        Assert.Equal(new[] { "WolfTutorialHandler" }, TutorialPassInfo.PassedTutorials);
+
+        TutorialPassInfo.ResetTutorials();
+        Assert.Equal("[]", CustomPlayerPrefs.GetString("passed_tutorials", isSecured: true));
+    }
+
+    [Fact]
+    public void Duplicates_in_the_stored_text_are_dropped_on_reading()
+    {
+        CustomPlayerPrefs.SetString("passed_tutorials", "[\"a\",\"a\",\"b\"]", isSecured: true);
+
+        Assert.Equal(2, TutorialPassInfo.PassedTutorials.Count);
+    }
+}

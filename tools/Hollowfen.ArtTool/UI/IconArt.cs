@@ -1,0 +1,180 @@
+using Hollowfen.ArtTool.Drawing;
+using Hollowfen.ArtTool.Output;
+using SkiaSharp;
+
+namespace Hollowfen.ArtTool.UI;
+
+/// <summary>Icons at 96 x 96: white faces with the plum outline; the booster, lock and star icons carry their own colours.</summary>
+public static class IconArt
+{
+    private const int Size = 96;
+
+    public static void AddAll(ArtWriter w)
+    {
+        void Icon(string name, Func<Glyph> make) => w.Add("UI/icons/" + name, Size, Size, c => make().Draw(c), SpriteOptions.Ui());
+        Icon("close", () => new Glyph().Line(30, 30, 66, 66, 13).Line(66, 30, 30, 66, 13));
+        Icon("replay", Replay);
+        Icon("next", () => Arrow(false));
+        Icon("back", () => Arrow(true));
+        Icon("play", () => new Glyph().Fill(Rounded(Shapes.Polygon(new(34, 24), new(74, 48), new(34, 72)), 7)));
+        Icon("pause", () => new Glyph().Line(37, 28, 37, 68, 14).Line(59, 28, 59, 68, 14));
+        Icon("home", Home);
+        Icon("map", Map);
+        Icon("settings", Gear);
+        Icon("music", () => Music(false));
+        Icon("music_off", () => Music(true));
+        Icon("sound", () => Sound(false));
+        Icon("sound_off", () => Sound(true));
+        Icon("lock", Lock);
+        Icon("star", () => new Glyph().Fill(Rounded(Shapes.Star(48, 50, 38, 17), 5), UiPalette.Gold));
+        Icon("star_empty", () => new Glyph().Fill(Rounded(Shapes.Star(48, 50, 38, 17), 5), Tone.Hex("#CFC3E0")));
+        Icon("plus", () => new Glyph().Line(48, 26, 48, 70, 13).Line(26, 48, 70, 48, 13));
+        Icon("check", () => new Glyph().Stroke(Poly(new(26, 50), new(42, 66), new(70, 32)), 13));
+        Icon("booster_rotate", RotateBooster);
+        Icon("booster_place_light", PlaceLightBooster);
+    }
+
+    private static SKPath Rounded(SKPath p, float r)
+    {
+        using var e = new SKPaint { PathEffect = SKPathEffect.CreateCorner(r) };
+        var result = e.GetFillPath(p);
+        p.Dispose();
+        return result;
+    }
+
+    private static SKPath Poly(params SKPoint[] pts)
+    {
+        var p = new SKPath();
+        p.AddPoly(pts, false);
+        return p;
+    }
+
+    private static SKPath ArrowHead(float x, float y, float angleDeg, float size)
+    {
+        var a = angleDeg * MathF.PI / 180;
+        var tip = new SKPoint(x + MathF.Cos(a) * size, y + MathF.Sin(a) * size);
+        var l = new SKPoint(x + MathF.Cos(a + 2.2f) * size * 0.9f, y + MathF.Sin(a + 2.2f) * size * 0.9f);
+        var r = new SKPoint(x + MathF.Cos(a - 2.2f) * size * 0.9f, y + MathF.Sin(a - 2.2f) * size * 0.9f);
+        return Rounded(Shapes.Polygon(tip, l, r), 3);
+    }
+
+    private static Glyph Replay()
+    {
+        var arc = new SKPath();
+        arc.AddArc(new SKRect(24, 26, 72, 74), -60, 290);
+        return new Glyph().Stroke(arc, 11).Fill(ArrowHead(62, 28, 10, 17));
+    }
+
+    private static Glyph Arrow(bool left)
+    {
+        var g = new Glyph();
+        return left
+            ? g.Line(70, 48, 34, 48, 13).Stroke(Poly(new(48, 28), new(28, 48), new(48, 68)), 13)
+            : g.Line(26, 48, 62, 48, 13).Stroke(Poly(new(48, 28), new(68, 48), new(48, 68)), 13);
+    }
+
+    private static Glyph Home()
+    {
+        var house = Rounded(Shapes.Polygon(new(48, 20), new(76, 46), new(68, 46), new(68, 74), new(28, 74), new(28, 46), new(20, 46)), 4);
+        var door = new SKPath();
+        door.AddRoundRect(new SKRect(42, 54, 54, 74), 4, 4);
+        return new Glyph().Fill(house).Fill(door, UiPalette.Ink);
+    }
+
+    private static Glyph Map()
+    {
+        var sheet = Rounded(Shapes.Polygon(new(20, 28), new(38, 22), new(58, 30), new(76, 24), new(76, 70), new(58, 76), new(38, 68), new(20, 74)), 4);
+        var pin = new SKPath();
+        pin.AddCircle(48, 44, 7);
+        return new Glyph().Fill(sheet)
+            .Line(38, 24, 38, 68, 3, Tone.Hex("#D8CCE8")).Line(58, 30, 58, 74, 3, Tone.Hex("#D8CCE8"))
+            .Fill(pin, UiPalette.Ribbon);
+    }
+
+    private static Glyph Gear()
+    {
+        var gear = new SKPath();
+        gear.AddCircle(48, 48, 22);
+        for (var i = 0; i < 8; i++)
+        {
+            using var tooth = new SKPath();
+            tooth.AddRoundRect(new SKRect(42, 18, 54, 34), 3, 3);
+            tooth.Transform(SKMatrix.CreateRotationDegrees(i * 45, 48, 48));
+            using var merged = gear.Op(tooth, SKPathOp.Union);
+            gear.Reset();
+            gear.AddPath(merged);
+        }
+        var hole = new SKPath();
+        hole.AddCircle(48, 48, 9);
+        return new Glyph().Fill(gear).Fill(hole, UiPalette.Ink);
+    }
+
+    private static Glyph Music(bool off)
+    {
+        var n1 = new SKPath();
+        n1.AddOval(new SKRect(24, 58, 42, 72));
+        var n2 = new SKPath();
+        n2.AddOval(new SKRect(54, 52, 72, 66));
+        var g = new Glyph().Fill(n1).Fill(n2).Line(40, 64, 40, 28, 7).Line(70, 58, 70, 22, 7)
+            .Stroke(Poly(new(40, 28), new(70, 22)), 10);
+        return off ? g.Line(22, 22, 74, 74, 9, Tone.Hex("#FF5A6E")) : g;
+    }
+
+    private static Glyph Sound(bool off)
+    {
+        var speaker = Rounded(Shapes.Polygon(new(20, 38), new(34, 38), new(52, 22), new(52, 74), new(34, 58), new(20, 58)), 4);
+        var g = new Glyph().Fill(speaker);
+        if (off) return g.Line(62, 38, 78, 58, 8, Tone.Hex("#FF5A6E")).Line(78, 38, 62, 58, 8, Tone.Hex("#FF5A6E"));
+        var w1 = new SKPath();
+        w1.AddArc(new SKRect(50, 34, 70, 62), -50, 100);
+        var w2 = new SKPath();
+        w2.AddArc(new SKRect(52, 24, 84, 72), -50, 100);
+        return g.Stroke(w1, 6).Stroke(w2, 6);
+    }
+
+    private static Glyph Lock()
+    {
+        var shackle = new SKPath();
+        shackle.AddArc(new SKRect(32, 18, 64, 52), 180, 180);
+        shackle.LineTo(64, 44);
+        shackle.MoveTo(32, 35);
+        shackle.LineTo(32, 44);
+        var body = new SKPath();
+        body.AddRoundRect(new SKRect(24, 42, 72, 78), 10, 10);
+        var hole = new SKPath();
+        hole.AddCircle(48, 57, 5);
+        hole.AddRect(new SKRect(46, 58, 50, 68));
+        return new Glyph().Stroke(shackle, 8, Tone.Hex("#E4DCEB")).Fill(body, UiPalette.Gold).Fill(hole, UiPalette.Ink);
+    }
+
+    private static Glyph RotateBooster()
+    {
+        var block = new SKPath();
+        block.AddRoundRect(new SKRect(34, 34, 62, 62), 7, 7);
+        var a1 = new SKPath();
+        a1.AddArc(new SKRect(16, 16, 80, 80), 200, 120);
+        var a2 = new SKPath();
+        a2.AddArc(new SKRect(16, 16, 80, 80), 20, 120);
+        return new Glyph().Fill(block, Tone.Hex("#A97BF0"))
+            .Stroke(a1, 8).Fill(ArrowHead(70, 24, 60, 14))
+            .Stroke(a2, 8).Fill(ArrowHead(26, 72, 240, 14))
+            .Line(40, 41, 50, 41, 3, Tone.Alpha(SKColors.White, 0.7f));
+    }
+
+    private static Glyph PlaceLightBooster()
+    {
+        var bulb = new SKPath();
+        bulb.AddCircle(48, 40, 21);
+        var neck = new SKPath();
+        neck.AddRoundRect(new SKRect(38, 54, 58, 72), 5, 5);
+        var g = new Glyph().Fill(bulb, Tone.Hex("#FFE15A")).Fill(neck, Tone.Hex("#B7C3DA"))
+            .Line(40, 62, 56, 62, 3, Tone.Hex("#8793AE"))
+            .Line(42, 34, 48, 28, 4, SKColors.White);
+        foreach (var a in new[] { -150f, -90f, -30f })
+        {
+            var r = a * MathF.PI / 180;
+            g.Line(48 + MathF.Cos(r) * 28, 40 + MathF.Sin(r) * 28, 48 + MathF.Cos(r) * 36, 40 + MathF.Sin(r) * 36, 5, Tone.Hex("#FFE15A"));
+        }
+        return g;
+    }
+}
