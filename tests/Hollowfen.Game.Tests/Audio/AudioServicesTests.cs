@@ -4,6 +4,7 @@ using Hollowfen.Game.Audio.Effects;
 using Hollowfen.Game.Audio.Music;
 using Hollowfen.Game.Audio.Options;
 using Hollowfen.Game.Audio.UI;
+using Hollowfen.Game.Services.Analytics;
 using R3;
 
 namespace Hollowfen.Game.Tests.Audio;
@@ -29,6 +30,24 @@ public sealed class AudioServicesTests
         }
     }
 
+    private sealed class Analytics : IAnalyticsManager
+    {
+        public List<string> Sent { get; } = new();
+
+        public void AddProperty(string key, object? value)
+        {
+        }
+
+        public void SendProperty(AnalyticsNetwork networks, string key, object? value) => Sent.Add($"{(int)networks} {key}={value}");
+
+        public void SendEvent(AnalyticsNetwork networks, string key, Dictionary<string, object?>? properties) =>
+            Sent.Add($"{(int)networks} {key} " + string.Join(",", (properties ?? new()).Select(p => $"{p.Key}={p.Value}")));
+
+        public void Initialize()
+        {
+        }
+    }
+
     private sealed class Clicks : IButtonClickSource
     {
         public Subject<bool> Subject { get; } = new();
@@ -40,7 +59,7 @@ public sealed class AudioServicesTests
     public void On_first_launch_both_options_are_on_and_nothing_is_stored()
     {
         var storage = new MemoryStorage();
-        using var options = new AudioOptionsService(storage);
+        using var options = new AudioOptionsService(storage, new Analytics());
 
         Assert.True(options.MusicVolume.CurrentValue);
         Assert.True(options.SoundEffectsVolume.CurrentValue);
@@ -52,7 +71,8 @@ public sealed class AudioServicesTests
     {
         using var rig = new SoundRig();
         var storage = new MemoryStorage();
-        using var options = new AudioOptionsService(storage);
+        var analytics = new Analytics();
+        using var options = new AudioOptionsService(storage, analytics);
         using var player = new AudioPlayer(options, rig.Manager);
         rig.Host.Await(player.Initialize());
         var changes = new List<bool>();
@@ -62,6 +82,7 @@ public sealed class AudioServicesTests
         options.SetMusicVolume(false);
 
         Assert.Equal([("MusicVolume", false), ("MusicVolume", false)], storage.Writes);
+        Assert.Equal(["940 music_tap result=off", "940 music=off"], analytics.Sent);
         Assert.Equal([false], changes);
         Assert.True(rig.Controller("Music").IsMuted);
         Assert.False(rig.Controller("UI").IsMuted);
@@ -74,7 +95,7 @@ public sealed class AudioServicesTests
         storage.Values["MusicVolume"] = false;
         storage.Values["SoundEffectsVolume"] = false;
         using var rig = new SoundRig(initialize: false);
-        using var options = new AudioOptionsService(storage);
+        using var options = new AudioOptionsService(storage, new Analytics());
         using var player = new AudioPlayer(options, rig.Manager);
         var music = new MusicService(rig.Manager, new AudioPlayConfigs());
 

@@ -1,6 +1,9 @@
 namespace Hollowfen.Game.Audio.Options;
 
-/// <summary>Where the two sound options are kept between runs (plain key-value entries).</summary>
+/// <summary>
+/// Where the two sound options are kept between runs: plain key-value entries, which
+/// <see cref="PlayerPrefsAudioOptionsStorage"/> puts in the game's store.
+/// </summary>
 public interface IAudioOptionsStorage
 {
     bool GetBool(string key, bool defaultValue);
