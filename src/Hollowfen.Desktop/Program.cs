@@ -1,6 +1,105 @@
+using Hollowfen.Desktop.Sample;
+using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Hosting;
+using Hollowfen.Engine.Raylib.Hosting;
+using Hollowfen.Engine.Rendering;
+using Hollowfen.Engine.Storage;
+
 namespace Hollowfen.Desktop;
 
 internal static class Program
 {
-    private static int Main(string[] args) => 0;
+    private static int Main(string[] args)
+    {
+        var options = DesktopOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+
+        DataFolders.PersistentDataPath = options.DataDir;
+        var content = ContentFolder.Find();
+        if (content is null)
+        {
+            Log.Warning("No content folder was found; the game draws placeholders.");
+        }
+        else
+        {
+            DataFolders.StreamingAssetsPath = content;
+        }
+
+        try
+        {
+            return options.Headless ? RunHeadless(options) : RunWindow(options);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "The game stopped");
+            return 1;
+        }
+    }
+
+    private static int RunWindow(DesktopOptions options)
+    {
+        using var host = new DesktopHost(new DesktopWindowOptions());
+        Start(host.Graphics, options);
+        host.Run(options.Frames, options.Screenshot);
+        if (options.Screenshot is not null && host.ScreenshotWritten != true)
+        {
+            Console.Error.WriteLine($"The screenshot {options.Screenshot} was not written.");
+            return 1;
+        }
+
+        return 0;
+    }
+
+    private static int RunHeadless(DesktopOptions options)
+    {
+        using var host = new HeadlessHost();
+        Start(host.Graphics, options);
+        using var stop = new CancellationTokenSource();
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            stop.Cancel();
+        };
+
+        // Without a frame limit the game runs on real time until it quits or is interrupted.
+        var frames = 0;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!host.Loop.Application.IsQuitting && !stop.IsCancellationRequested && (options.Frames is not { } max || frames < max))
+        {
+            host.Step();
+            frames++;
+            if (options.Frames is null)
+            {
+                var ahead = frames * host.FrameSeconds - clock.Elapsed.TotalSeconds;
+                if (ahead > 0)
+                {
+                    Thread.Sleep(TimeSpan.FromSeconds(ahead));
+                }
+            }
+        }
+
+        Log.Info($"Ran {frames} frames without a window.");
+        return 0;
+    }
+
+    private static void Start(Graphics graphics, DesktopOptions options)
+    {
+        if (DataFolders.StreamingAssetsPath is { } content && Directory.Exists(Path.Combine(content, "Art")))
+        {
+            graphics.Sprites.LoadFolder(Path.Combine(content, "Art"));
+        }
+
+        SampleFieldScene.Build(graphics);
+    }
 }

@@ -2,11 +2,14 @@ namespace Hollowfen.Engine.Storage;
 
 /// <summary>
 /// Where the game keeps what it writes (the persistent data folder) and where it finds what it
-/// ships (the streaming-assets folder). The host sets both at start; until then they point at the
-/// per-user application data folder and at a "content" folder beside the program.
+/// ships (the streaming-assets folder). The host sets both at start (the desktop from --data-dir);
+/// until then they point at the per-user application data folder + "Hollowfen" and at the
+/// nearest "content" folder.
 /// </summary>
 public static class DataFolders
 {
+    public const string ContentFolderName = "content";
+
     private static string? _persistentDataPath;
     private static string? _streamingAssetsPath;
 
@@ -16,7 +19,25 @@ public static class DataFolders
             Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create),
             "Hollowfen");
 
-    public static string DefaultStreamingAssetsPath => Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>
+    /// The "content" folder beside the program, or else the nearest one above it (the repository's,
+    /// when the program runs from its build folder).
+    /// </summary>
+    public static string DefaultStreamingAssetsPath => FindContentFolder(AppContext.BaseDirectory);
+
+    public static string FindContentFolder(string start)
+    {
+        for (var folder = new DirectoryInfo(start); folder is not null; folder = folder.Parent)
+        {
+            var candidate = Path.Combine(folder.FullName, ContentFolderName);
+            if (Directory.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return Path.Combine(start, ContentFolderName);
+    }
 
     public static string PersistentDataPath
     {

@@ -1,0 +1,128 @@
+using System.Globalization;
+using Hollowfen.Engine.Storage;
+
+namespace Hollowfen.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    public const string Usage = """
+        Usage: Hollowfen [options]
+          --headless         run without a window (nothing is drawn to the screen)
+          --frames N         stop after N frames
+          --screenshot FILE  save the last frame as a PNG before stopping (needs a window)
+          --data-dir DIR     the folder for saved data (default: the per-user application data folder + Hollowfen)
+          --level N          start at level N
+          --group NAME       use the difficulty group NAME
+          --debug            show the debug options
+          --help             show this text
+        """;
+
+    public bool Headless { get; init; }
+
+    public int? Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public string DataDir { get; init; } = DataFolders.DefaultPersistentDataPath;
+
+    public int? Level { get; init; }
+
+    public string? Group { get; init; }
+
+    public bool Debug { get; init; }
+
+    public bool Help { get; init; }
+
+    /// <summary>Reads the arguments; null with an error message when they do not make sense.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new DesktopOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return args[++i];
+                }
+
+                return null;
+            }
+
+            switch (arg)
+            {
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--debug":
+                    options = options with { Debug = true };
+                    break;
+                case "--help" or "-h":
+                    options = options with { Help = true };
+                    break;
+                case "--frames":
+                    if (!TryPositive(Value(), out var frames))
+                    {
+                        error = "--frames needs a whole number of frames above 0.";
+                        return null;
+                    }
+
+                    options = options with { Frames = frames };
+                    break;
+                case "--level":
+                    if (!TryPositive(Value(), out var level))
+                    {
+                        error = "--level needs a level number above 0.";
+                        return null;
+                    }
+
+                    options = options with { Level = level };
+                    break;
+                case "--screenshot":
+                    if (Value() is not { Length: > 0 } shot)
+                    {
+                        error = "--screenshot needs a file name.";
+                        return null;
+                    }
+
+                    options = options with { Screenshot = shot };
+                    break;
+                case "--data-dir":
+                    if (Value() is not { Length: > 0 } dir)
+                    {
+                        error = "--data-dir needs a folder.";
+                        return null;
+                    }
+
+                    options = options with { DataDir = Path.GetFullPath(dir) };
+                    break;
+                case "--group":
+                    if (Value() is not { Length: > 0 } group)
+                    {
+                        error = "--group needs a group name.";
+                        return null;
+                    }
+
+                    options = options with { Group = group };
+                    break;
+                default:
+                    error = $"Unknown option '{arg}'.";
+                    return null;
+            }
+        }
+
+        if (options.Headless && options.Screenshot is not null)
+        {
+            error = "--screenshot needs a window; it cannot be used with --headless.";
+            return null;
+        }
+
+        return options;
+    }
+
+    private static bool TryPositive(string? text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
+}

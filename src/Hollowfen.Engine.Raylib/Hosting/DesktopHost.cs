@@ -1,0 +1,145 @@
+using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Input;
+using Hollowfen.Engine.Loop;
+using Hollowfen.Engine.Raylib.Input;
+using Hollowfen.Engine.Raylib.Rendering;
+using Hollowfen.Engine.Rendering;
+using Hollowfen.Engine.Scenes;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Hollowfen.Engine.Raylib.Hosting;
+
+/// <summary>How the desktop window opens.</summary>
+public sealed record DesktopWindowOptions(string Title = "Hollowfen", int Width = 540, int Height = 960, int TargetFps = 60, bool VSync = true);
+
+/// <summary>
+/// Runs a world in a real window: the frame loop on real time (at most 60 frames a second, with
+/// vertical sync), the mouse as the pointer, the keyboard, and the window's state as the
+/// application's (minimised pauses, losing focus is reported, closing quits).
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private const float LongestFrame = 0.1f;
+
+    private readonly IDisposable _scope;
+    private bool _disposed;
+
+    public DesktopHost(DesktopWindowOptions? options = null, World? world = null)
+    {
+        Options = options ?? new DesktopWindowOptions();
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (Options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(Options.Width, Options.Height, Options.Title);
+        if (!RL.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened.");
+        }
+
+        RL.SetWindowMinSize(180, 320);
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(Options.TargetFps);
+
+        World = world ?? new World();
+        _scope = World.MakeCurrent();
+        Backend = new RaylibRenderBackend();
+        Backend.ScreenshotTaken += (path, ok) =>
+        {
+            ScreenshotWritten = ok;
+            if (ok)
+            {
+                Log.Info($"Screenshot saved to {path}");
+            }
+            else
+            {
+                Log.Error($"The screenshot {path} could not be written.");
+            }
+        };
+        Graphics = Graphics.Of(World);
+        Graphics.UseBackend(Backend);
+        Events = EventSystem.Of(World);
+        Events.AddPointer(new RaylibMouse(Graphics.Screen));
+        Events.Keyboard.AddSource(new RaylibKeyboard());
+    }
+
+    public DesktopWindowOptions Options { get; }
+
+    public World World { get; }
+
+    public FrameLoop Loop => World.Loop;
+
+    public Graphics Graphics { get; }
+
+    public EventSystem Events { get; }
+
+    public RaylibRenderBackend Backend { get; }
+
+    /// <summary>Called after every frame with its real length in seconds (the audio backend's update).</summary>
+    public Action<float>? AudioUpdate { get; set; }
+
+    public int FramesRun { get; private set; }
+
+    /// <summary>Null until a screenshot was asked for; then whether it was written.</summary>
+    public bool? ScreenshotWritten { get; private set; }
+
+    /// <summary>
+    /// Runs frames until the window closes, the game quits, or <paramref name="maxFrames"/> ran;
+    /// with <paramref name="screenshotPath"/>, the last frame is saved there as a PNG.
+    /// </summary>
+    public void Run(int? maxFrames = null, string? screenshotPath = null)
+    {
+        var app = Loop.Application;
+        while (!app.IsQuitting)
+        {
+            if (RL.WindowShouldClose())
+            {
+                app.Quit();
+                break;
+            }
+
+            app.SetPaused(RL.IsWindowMinimized());
+            app.SetFocus(RL.IsWindowFocused());
+            var last = maxFrames is { } max && FramesRun >= max - 1;
+            if (last && screenshotPath is not null)
+            {
+                Graphics.PendingScreenshot = screenshotPath;
+            }
+
+            var delta = FramesRun == 0 ? 1f / Options.TargetFps : Math.Clamp(RL.GetFrameTime(), 0f, LongestFrame);
+            Loop.Step(delta);
+            FramesRun++;
+            try
+            {
+                AudioUpdate?.Invoke(delta);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Audio update failed");
+            }
+
+            if (last)
+            {
+                break;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        Backend.Dispose();
+        _scope.Dispose();
+        RL.CloseWindow();
+    }
+}

@@ -1,0 +1,270 @@
+using System.Numerics;
+using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Rendering;
+using Raylib_cs;
+using Font = Hollowfen.Engine.Rendering.Font;
+using RL = Raylib_cs.Raylib;
+
+namespace Hollowfen.Engine.Raylib.Rendering;
+
+/// <summary>Draws through Raylib into the window that <see cref="Hosting.DesktopHost"/> opened.</summary>
+public sealed class RaylibRenderBackend : IRenderBackend
+{
+    private readonly List<Texture> _textures = new();
+    private readonly List<Font> _fonts = new();
+    private readonly List<string> _screenshots = new();
+    private bool _clipping;
+
+    public RaylibRenderBackend()
+    {
+        DefaultFont = new Font("raylib default", RL.GetFontDefault());
+    }
+
+    public (int Width, int Height) WindowSize => (Math.Max(1, RL.GetRenderWidth()), Math.Max(1, RL.GetRenderHeight()));
+
+    public Hollowfen.Engine.Rendering.Font DefaultFont { get; }
+
+    /// <summary>Screenshots written at the end of a frame, and whether each worked.</summary>
+    public event Action<string, bool>? ScreenshotTaken;
+
+    public void BeginFrame(Hollowfen.Engine.Rendering.Color clear)
+    {
+        RL.BeginDrawing();
+        RL.ClearBackground(ToRaylib(clear));
+    }
+
+    public void EndFrame()
+    {
+        SetClip(null);
+        if (_screenshots.Count > 0)
+        {
+            // Flush the batch first, so the image holds everything drawn this frame.
+            Rlgl.DrawRenderBatchActive();
+            foreach (var path in _screenshots)
+            {
+                ScreenshotTaken?.Invoke(path, SaveScreen(path));
+            }
+
+            _screenshots.Clear();
+        }
+
+        RL.EndDrawing();
+    }
+
+    public Texture? LoadTexture(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Log.Warning($"No image at {path}");
+            return null;
+        }
+
+        var texture = RL.LoadTexture(path);
+        if (!RL.IsTextureValid(texture))
+        {
+            Log.Warning($"Cannot read the image {path}");
+            return null;
+        }
+
+        RL.GenTextureMipmaps(ref texture);
+        RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+        var result = new Texture(Path.GetFileNameWithoutExtension(path), texture.Width, texture.Height, texture);
+        _textures.Add(result);
+        return result;
+    }
+
+    public Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        if (rgba.Length < width * height * 4)
+        {
+            throw new ArgumentException("Not enough pixel data for the texture's size.", nameof(rgba));
+        }
+
+        var image = RL.GenImageColor(width, height, new Raylib_cs.Color(0, 0, 0, 0));
+        var texture = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        RL.UpdateTexture(texture, rgba[..(width * height * 4)]);
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        var result = new Texture(name, width, height, texture);
+        _textures.Add(result);
+        return result;
+    }
+
+    public void ReleaseTexture(Texture texture)
+    {
+        if (texture.IsReleased)
+        {
+            return;
+        }
+
+        switch (texture.Handle)
+        {
+            case RenderTexture2D target:
+                RL.UnloadRenderTexture(target);
+                break;
+            case Texture2D t:
+                RL.UnloadTexture(t);
+                break;
+        }
+
+        texture.IsReleased = true;
+        _textures.Remove(texture);
+    }
+
+    public RenderTexture CreateRenderTexture(int width, int height)
+    {
+        var target = RL.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
+        RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        var result = new RenderTexture("render-texture", width, height, target);
+        _textures.Add(result);
+        return result;
+    }
+
+    public void BeginRenderTexture(RenderTexture target, Hollowfen.Engine.Rendering.Color clear)
+    {
+        if (target.Handle is RenderTexture2D t)
+        {
+            RL.BeginTextureMode(t);
+            RL.ClearBackground(ToRaylib(clear));
+        }
+    }
+
+    public void EndRenderTexture() => RL.EndTextureMode();
+
+    public void SetClip(Rect? windowRect)
+    {
+        if (_clipping)
+        {
+            RL.EndScissorMode();
+            _clipping = false;
+        }
+
+        if (windowRect is { } r)
+        {
+            RL.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+            _clipping = true;
+        }
+    }
+
+    public void DrawTexture(Texture texture, Rect source, Vector2 position, Vector2 size, Vector2 origin, float rotation, Hollowfen.Engine.Rendering.Color tint, bool flipX = false, bool flipY = false)
+    {
+        Texture2D t;
+        switch (texture.Handle)
+        {
+            case Texture2D plain:
+                t = plain;
+                break;
+            case RenderTexture2D target:
+                // Render targets are stored bottom row first.
+                t = target.Texture;
+                flipY = !flipY;
+                break;
+            default:
+                return;
+        }
+
+        var src = new Rectangle(source.X, source.Y, flipX ? -source.Width : source.Width, flipY ? -source.Height : source.Height);
+        RL.DrawTexturePro(t, src, new Rectangle(position.X, position.Y, size.X, size.Y), origin, rotation, ToRaylib(tint));
+    }
+
+    public void DrawRoundedRect(Rect rect, float radius, Hollowfen.Engine.Rendering.Color color)
+    {
+        var r = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
+        var shortest = MathF.Min(rect.Width, rect.Height);
+        if (radius <= 0.5f || shortest <= 0)
+        {
+            RL.DrawRectangleRec(r, ToRaylib(color));
+            return;
+        }
+
+        RL.DrawRectangleRounded(r, Math.Clamp(radius * 2f / shortest, 0f, 1f), 12, ToRaylib(color));
+    }
+
+    public void DrawCircle(Vector2 center, float radius, Hollowfen.Engine.Rendering.Color color) => RL.DrawCircleV(center, radius, ToRaylib(color));
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Hollowfen.Engine.Rendering.Color color) => RL.DrawLineEx(from, to, thickness, ToRaylib(color));
+
+    public Hollowfen.Engine.Rendering.Font? LoadFont(string path, int baseSize)
+    {
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        // Latin-1 covers the game's texts; the glyphs are rasterised once at the base size.
+        var codepoints = Enumerable.Range(32, 224).ToArray();
+        var font = RL.LoadFontEx(path, baseSize, codepoints, codepoints.Length);
+        if (!RL.IsFontValid(font))
+        {
+            Log.Warning($"Cannot read the font {path}");
+            return null;
+        }
+
+        RL.GenTextureMipmaps(ref font.Texture);
+        RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        var result = new Hollowfen.Engine.Rendering.Font(Path.GetFileNameWithoutExtension(path), font);
+        _fonts.Add(result);
+        return result;
+    }
+
+    public Vector2 MeasureText(Hollowfen.Engine.Rendering.Font font, string text, float size) =>
+        font.Handle is Raylib_cs.Font f ? RL.MeasureTextEx(f, text, size, Spacing(font, size)) : Vector2.Zero;
+
+    public void DrawText(Hollowfen.Engine.Rendering.Font font, string text, Vector2 position, Vector2 origin, float rotation, float size, Hollowfen.Engine.Rendering.Color color)
+    {
+        if (font.Handle is Raylib_cs.Font f)
+        {
+            RL.DrawTextPro(f, text, position, origin, rotation, size, Spacing(font, size), ToRaylib(color));
+        }
+    }
+
+    public bool RequestScreenshot(string path)
+    {
+        _screenshots.Add(path);
+        return true;
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in _textures.ToArray())
+        {
+            ReleaseTexture(texture);
+        }
+
+        foreach (var font in _fonts)
+        {
+            if (font.Handle is Raylib_cs.Font f)
+            {
+                RL.UnloadFont(f);
+            }
+        }
+
+        _fonts.Clear();
+    }
+
+    internal static Raylib_cs.Color ToRaylib(Hollowfen.Engine.Rendering.Color c) => new(c.RByte, c.GByte, c.BByte, c.AByte);
+
+    private float Spacing(Hollowfen.Engine.Rendering.Font font, float size) => ReferenceEquals(font, DefaultFont) ? size / 10f : 0f;
+
+    private static bool SaveScreen(string path)
+    {
+        try
+        {
+            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(directory))
+            {
+                Directory.CreateDirectory(directory);
+            }
+
+            var image = RL.LoadImageFromScreen();
+            var ok = RL.ExportImage(image, path);
+            RL.UnloadImage(image);
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot write the screenshot {path}: {e.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,254 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Rendering;
+using Hollowfen.Engine.Scenes;
+
+namespace Hollowfen.Engine.Input;
+
+/// <summary>
+/// Turns the pointers' samples into pointer events in the loop's input step. A press goes to the
+/// nearest object (the one hit or an ancestor) with a down handler; moving past the drag threshold
+/// starts a drag on the nearest drag handler; a release sends up, end-drag, and a click when the
+/// pointer did not drag and is still over the same click handler. Switched off, it dispatches
+/// nothing: presses made meanwhile are ignored, and a press held across the switch ends (up,
+/// end-drag) once it is back on, without a click.
+/// </summary>
+public sealed class EventSystem
+{
+    private static readonly ConditionalWeakTable<World, EventSystem> ByWorld = new();
+    private static readonly object CreateGate = new();
+
+    private readonly List<(IPointerSource Source, PointerState State)> _pointers = new();
+    private bool _enabled = true;
+
+    private EventSystem(World world)
+    {
+        World = world;
+        world.Loop.Input += RunInput;
+    }
+
+    public World World { get; }
+
+    /// <summary>When false, no pointer event is dispatched (the touch lock switches it off).</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            _enabled = value;
+            if (!value)
+            {
+                foreach (var (_, state) in _pointers)
+                {
+                    state.Interrupted = state.Pressed;
+                }
+            }
+        }
+    }
+
+    /// <summary>Movement in design pixels (720 across) before a press becomes a drag.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>Asked at the start of every input step, before anything is dispatched.</summary>
+    public event Action? BeforeDispatch;
+
+    public Keyboard Keyboard { get; } = new();
+
+    /// <summary>True while any pointer is dragging.</summary>
+    public bool IsDragging => _pointers.Exists(p => p.State.Data.Dragging);
+
+    public static EventSystem Of(World world)
+    {
+        lock (CreateGate)
+        {
+            return ByWorld.GetValue(world, static w => new EventSystem(w));
+        }
+    }
+
+    public static EventSystem? Find(World? world) => world is not null && ByWorld.TryGetValue(world, out var e) ? e : null;
+
+    public void AddPointer(IPointerSource source)
+    {
+        if (!_pointers.Exists(p => p.Source == source))
+        {
+            _pointers.Add((source, new PointerState(_pointers.Count)));
+        }
+    }
+
+    public void RemovePointer(IPointerSource source) => _pointers.RemoveAll(p => p.Source == source);
+
+    /// <summary>Runs one input step; the loop calls it, a test may call it between frames.</summary>
+    public void RunInput()
+    {
+        try
+        {
+            BeforeDispatch?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Input pre-dispatch check failed");
+        }
+
+        Keyboard.Update();
+        foreach (var (source, state) in _pointers.ToArray())
+        {
+            var sample = source.Poll();
+            if (!_enabled)
+            {
+                // Nothing is dispatched while switched off; what the pointer did meanwhile is noted
+                // so that a press held across the switch ends without a click, and a press made
+                // meanwhile is ignored until it is released.
+                if (state.Pressed && !sample.Pressed)
+                {
+                    state.ReleasedWhileOff = true;
+                }
+
+                if (sample.Pressed && (!state.Pressed || state.ReleasedWhileOff))
+                {
+                    state.Swallowed = true;
+                }
+
+                if (!sample.Pressed)
+                {
+                    state.Swallowed = false;
+                }
+
+                continue;
+            }
+
+            Process(state, sample);
+        }
+    }
+
+    private void Process(PointerState state, PointerSample sample)
+    {
+        var data = state.Data;
+        if (state.ReleasedWhileOff)
+        {
+            state.ReleasedWhileOff = false;
+            Release(state, sample with { Pressed = false }, allowClick: false);
+        }
+
+        if (state.Swallowed)
+        {
+            if (!sample.Pressed)
+            {
+                state.Swallowed = false;
+            }
+
+            return;
+        }
+
+        if (sample.Pressed && !state.Pressed)
+        {
+            Press(state, sample);
+        }
+        else if (sample.Pressed && state.Pressed)
+        {
+            Move(state, sample);
+        }
+        else if (!sample.Pressed && state.Pressed)
+        {
+            Move(state, sample);
+            Release(state, sample, allowClick: !state.Interrupted);
+        }
+
+        data.Position = sample.Position;
+    }
+
+    private void Press(PointerState state, PointerSample sample)
+    {
+        var data = state.Data;
+        var hit = PointerRaycaster.Raycast(World, sample.Position);
+        var camera = hit?.Camera ?? PointerRaycaster.TopCamera(Graphics.Find(World), sample.Position);
+        state.Pressed = true;
+        state.Interrupted = false;
+        data.Dragging = false;
+        data.Delta = Vector2.Zero;
+        data.Position = data.PressPosition = sample.Position;
+        data.EventCamera = camera;
+        data.WorldPosition = data.PressWorldPosition = hit?.WorldPosition ?? PointerRaycaster.WorldAt(camera, sample.Position);
+        data.CurrentTarget = data.PressTarget = hit?.GameObject;
+
+        var target = hit?.GameObject;
+        state.ClickHandler = Handlers.Find<IPointerClickHandler>(target);
+        var downHandler = Handlers.Find<IPointerDownHandler>(target);
+        data.PointerPress = downHandler ?? state.ClickHandler;
+        data.PointerDrag = Handlers.Find<IDragHandler>(target) ?? Handlers.Find<IBeginDragHandler>(target);
+        Handlers.Send<IPointerDownHandler>(downHandler, data, static (h, d) => h.OnPointerDown(d));
+    }
+
+    private void Move(PointerState state, PointerSample sample)
+    {
+        var data = state.Data;
+        data.Delta = sample.Position - data.Position;
+        data.Position = sample.Position;
+        data.WorldPosition = PointerRaycaster.WorldAt(data.EventCamera, sample.Position);
+        if (!data.Dragging)
+        {
+            var screen = Graphics.Find(World)?.Screen;
+            var threshold = DragThreshold * (screen?.DesignScale ?? 1f);
+            if (Vector2.Distance(sample.Position, data.PressPosition) < threshold)
+            {
+                return;
+            }
+
+            data.Dragging = true;
+            Handlers.Send<IBeginDragHandler>(Handlers.Find<IBeginDragHandler>(data.PointerDrag), data, static (h, d) => h.OnBeginDrag(d));
+        }
+
+        if (data.Delta != Vector2.Zero)
+        {
+            Handlers.Send<IDragHandler>(Handlers.Find<IDragHandler>(data.PointerDrag), data, static (h, d) => h.OnDrag(d));
+        }
+    }
+
+    private void Release(PointerState state, PointerSample sample, bool allowClick)
+    {
+        var data = state.Data;
+        data.Position = sample.Position;
+        var hit = PointerRaycaster.Raycast(World, sample.Position);
+        data.CurrentTarget = hit?.GameObject;
+        data.WorldPosition = hit?.WorldPosition ?? PointerRaycaster.WorldAt(data.EventCamera, sample.Position);
+        Handlers.Send<IPointerUpHandler>(Handlers.Find<IPointerUpHandler>(data.PointerPress), data, static (h, d) => h.OnPointerUp(d));
+        if (allowClick && !data.Dragging && state.ClickHandler is { } click && Handlers.Find<IPointerClickHandler>(hit?.GameObject) == click)
+        {
+            Handlers.Send<IPointerClickHandler>(click, data, static (h, d) => h.OnPointerClick(d));
+        }
+
+        if (data.Dragging)
+        {
+            Handlers.Send<IEndDragHandler>(Handlers.Find<IEndDragHandler>(data.PointerDrag), data, static (h, d) => h.OnEndDrag(d));
+        }
+
+        state.Pressed = false;
+        state.Interrupted = false;
+        state.ClickHandler = null;
+        data.Dragging = false;
+        data.PointerPress = null;
+        data.PointerDrag = null;
+    }
+
+    private sealed class PointerState(int id)
+    {
+        public PointerEventData Data { get; } = new() { PointerId = id };
+
+        public bool Pressed { get; set; }
+
+        /// <summary>The system was switched off during this press: it ends without a click.</summary>
+        public bool Interrupted { get; set; }
+
+        public bool ReleasedWhileOff { get; set; }
+
+        /// <summary>A press that began while switched off: ignored until released.</summary>
+        public bool Swallowed { get; set; }
+
+        public GameObject? ClickHandler { get; set; }
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Scenes;
+
+namespace Hollowfen.Engine.Physics;
+
+/// <summary>
+/// A world's live colliders: overlap queries, and the trigger notices, computed once per frame
+/// right after the components' update step (so they see this frame's moves).
+/// </summary>
+public sealed class Physics2D
+{
+    private static readonly ConditionalWeakTable<World, Physics2D> ByWorld = new();
+    private static readonly object CreateGate = new();
+
+    private readonly List<Collider2D> _live = new();
+    private readonly HashSet<(Collider2D A, Collider2D B)> _touching = new();
+
+    private Physics2D(World world)
+    {
+        World = world;
+        world.Loop.Update += Step;
+    }
+
+    public World World { get; }
+
+    public IReadOnlyList<Collider2D> Colliders => _live;
+
+    public static Physics2D Of(World world)
+    {
+        lock (CreateGate)
+        {
+            return ByWorld.GetValue(world, static w => new Physics2D(w));
+        }
+    }
+
+    public static Physics2D? Find(World? world) => world is not null && ByWorld.TryGetValue(world, out var p) ? p : null;
+
+    /// <summary>Every live collider that covers the point, in no particular order.</summary>
+    public List<Collider2D> OverlapPointAll(Vector2 point) => _live.Where(c => c.IsActiveAndEnabled && c.OverlapPoint(point)).ToList();
+
+    public Collider2D? OverlapPoint(Vector2 point) => _live.FirstOrDefault(c => c.IsActiveAndEnabled && c.OverlapPoint(point));
+
+    /// <summary>Every live collider that overlaps a box (centre, size, rotation in degrees).</summary>
+    public List<Collider2D> OverlapBoxAll(Vector2 center, Vector2 size, float angle = 0f)
+    {
+        var probe = new GameObject("overlap probe", (Transform?)null);
+        probe.Transform.Position = new Vector3(center, 0);
+        probe.Transform.Angle = angle;
+        var box = probe.AddComponent(new BoxCollider2D { Size = size });
+        return _live.Where(c => c.IsActiveAndEnabled && ShapeMath.Overlap(box, c)).ToList();
+    }
+
+    /// <summary>Works out this frame's trigger notices; the loop calls it, a test may call it between frames.</summary>
+    public void Step()
+    {
+        var colliders = _live.Where(c => c.IsActiveAndEnabled && !c.IsDestroying).ToArray();
+        var now = new HashSet<(Collider2D, Collider2D)>();
+        for (var i = 0; i < colliders.Length; i++)
+        {
+            for (var j = i + 1; j < colliders.Length; j++)
+            {
+                var a = colliders[i];
+                var b = colliders[j];
+                if ((a.IsTrigger || b.IsTrigger) && a.GameObject != b.GameObject && a.Overlaps(b))
+                {
+                    now.Add(a.Id < b.Id ? (a, b) : (b, a));
+                }
+            }
+        }
+
+        foreach (var pair in _touching.ToArray())
+        {
+            if (!now.Contains(pair))
+            {
+                _touching.Remove(pair);
+                Notify<ITriggerExit2DHandler>(pair.A, pair.B, static (h, o) => h.OnTriggerExit2D(o));
+                Notify<ITriggerExit2DHandler>(pair.B, pair.A, static (h, o) => h.OnTriggerExit2D(o));
+            }
+        }
+
+        foreach (var pair in now)
+        {
+            if (_touching.Add(pair))
+            {
+                Notify<ITriggerEnter2DHandler>(pair.Item1, pair.Item2, static (h, o) => h.OnTriggerEnter2D(o));
+                Notify<ITriggerEnter2DHandler>(pair.Item2, pair.Item1, static (h, o) => h.OnTriggerEnter2D(o));
+            }
+        }
+    }
+
+    internal void Register(Collider2D collider)
+    {
+        if (!_live.Contains(collider))
+        {
+            _live.Add(collider);
+        }
+    }
+
+    internal void Unregister(Collider2D collider) => _live.Remove(collider);
+
+    private static void Notify<T>(Collider2D self, Collider2D other, Action<T, Collider2D> call)
+        where T : class
+    {
+        if (self.GameObject is not { IsDestroyed: false } owner)
+        {
+            return;
+        }
+
+        foreach (var handler in owner.GetComponents<T>().ToArray())
+        {
+            try
+            {
+                call(handler, other);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"Trigger notice to {handler} failed");
+            }
+        }
+    }
+}

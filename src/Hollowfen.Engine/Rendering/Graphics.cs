@@ -1,0 +1,237 @@
+using System.Runtime.CompilerServices;
+using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Rendering.UI;
+using Hollowfen.Engine.Scenes;
+
+namespace Hollowfen.Engine.Rendering;
+
+/// <summary>
+/// A world's drawing: its backend, screen, sprites, fonts, and the live cameras, renderers and
+/// canvases. Draws once per frame in the loop's draw step: each camera by depth (its renderers and
+/// camera canvases sorted by layer, order, creation), then the overlay canvases by sorting order.
+/// A world gets a headless backend until a host gives it a real one.
+/// </summary>
+public sealed class Graphics
+{
+    private static readonly ConditionalWeakTable<World, Graphics> ByWorld = new();
+    private static readonly object CreateGate = new();
+
+    private readonly HashSet<Renderer> _renderers = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<(int Layer, int Order, long Creation, Renderer? Renderer, UiBatch? Batch)> _drawList = new();
+
+    private Graphics(World world)
+    {
+        World = world;
+        Backend = new HeadlessRenderBackend();
+        Sprites = new SpriteLibrary(() => Backend);
+        Fonts = new FontSet(() => Backend);
+        world.Loop.Draw += DrawFrame;
+    }
+
+    public World World { get; }
+
+    public IRenderBackend Backend { get; private set; }
+
+    public Screen Screen { get; } = new();
+
+    public SpriteLibrary Sprites { get; }
+
+    public FontSet Fonts { get; }
+
+    /// <summary>The colour of the window outside every camera (the bars beside a pillar-boxed screen).</summary>
+    public Color ClearColor { get; set; } = Color.Black;
+
+    /// <summary>Switch off to skip drawing (a headless run that needs no recording).</summary>
+    public bool DrawEnabled { get; set; } = true;
+
+    /// <summary>Live cameras in drawing order.</summary>
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    public IReadOnlyCollection<Renderer> Renderers => _renderers;
+
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>The screenshot to take at the end of the next drawn frame.</summary>
+    public string? PendingScreenshot { get; set; }
+
+    public static Graphics Of(World world)
+    {
+        lock (CreateGate)
+        {
+            return ByWorld.GetValue(world, static w => new Graphics(w));
+        }
+    }
+
+    public static Graphics? Find(World? world) => world is not null && ByWorld.TryGetValue(world, out var g) ? g : null;
+
+    /// <summary>Draws through <paramref name="backend"/> from now on; sprites and fonts are loaded again through it.</summary>
+    public void UseBackend(IRenderBackend backend)
+    {
+        Backend = backend;
+        Sprites.Reset();
+        Fonts.Reset();
+        FitScreen();
+    }
+
+    public Camera? FindCamera(string name) => _cameras.Find(c => c.Name == name);
+
+    /// <summary>The UI as it is laid out now (for hit tests between frames).</summary>
+    public List<UiBatch> LayoutCanvases() => CanvasLayout.Build(_canvases.ToArray());
+
+    internal void Register(Renderer renderer) => _renderers.Add(renderer);
+
+    internal void Unregister(Renderer renderer) => _renderers.Remove(renderer);
+
+    internal void Register(Camera camera)
+    {
+        if (!_cameras.Contains(camera))
+        {
+            _cameras.Add(camera);
+            SortCameras();
+        }
+    }
+
+    internal void Unregister(Camera camera) => _cameras.Remove(camera);
+
+    internal void Register(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas))
+        {
+            _canvases.Add(canvas);
+        }
+    }
+
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    /// <summary>Fits the screen to the backend's window size (done at every frame's start too).</summary>
+    public void FitScreen()
+    {
+        var (w, h) = Backend.WindowSize;
+        Screen.Fit(w, h);
+    }
+
+    private void SortCameras() =>
+        _cameras.Sort((a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.CreationIndex.CompareTo(b.CreationIndex));
+
+    private void DrawFrame()
+    {
+        if (!DrawEnabled)
+        {
+            return;
+        }
+
+        FitScreen();
+        SortCameras();
+        var backend = Backend;
+        backend.BeginFrame(ClearColor);
+        try
+        {
+            var batches = CanvasLayout.Build(_canvases.ToArray());
+            foreach (var camera in _cameras.ToArray())
+            {
+                if (camera.IsActiveAndEnabled)
+                {
+                    DrawCamera(camera, batches);
+                }
+            }
+
+            backend.SetClip(Screen.ViewRect);
+            foreach (var batch in CanvasLayout.Overlays(batches))
+            {
+                DrawBatch(batch);
+            }
+
+            backend.SetClip(null);
+            if (PendingScreenshot is { } path)
+            {
+                PendingScreenshot = null;
+                if (!backend.RequestScreenshot(path))
+                {
+                    Log.Warning($"This backend cannot take screenshots; {path} was not written.");
+                }
+            }
+        }
+        finally
+        {
+            backend.EndFrame();
+        }
+    }
+
+    private void DrawCamera(Camera camera, List<UiBatch> batches)
+    {
+        var view = new CameraView(camera, this);
+        var backend = Backend;
+        backend.SetClip(view.WindowRect);
+        if (camera.BackgroundColor is { } background)
+        {
+            backend.DrawRoundedRect(view.WindowRect, 0, background);
+        }
+
+        _drawList.Clear();
+        foreach (var renderer in _renderers)
+        {
+            if (renderer.IsActiveAndEnabled && camera.Shows(renderer.SortingLayerName))
+            {
+                _drawList.Add((SortingLayers.ValueOf(renderer.SortingLayerName), renderer.SortingOrder, renderer.CreationIndex, renderer, null));
+            }
+        }
+
+        foreach (var batch in batches)
+        {
+            if (batch.Camera == camera)
+            {
+                _drawList.Add((SortingLayers.ValueOf(batch.Canvas.SortingLayerName), batch.Canvas.SortingOrder, batch.Canvas.CreationIndex, null, batch));
+            }
+        }
+
+        _drawList.Sort(static (a, b) =>
+        {
+            var c = a.Layer.CompareTo(b.Layer);
+            if (c == 0)
+            {
+                c = a.Order.CompareTo(b.Order);
+            }
+
+            return c != 0 ? c : a.Creation.CompareTo(b.Creation);
+        });
+
+        foreach (var item in _drawList)
+        {
+            try
+            {
+                if (item.Renderer is { } renderer)
+                {
+                    renderer.Draw(view);
+                }
+                else if (item.Batch is { } batch)
+                {
+                    DrawBatch(batch);
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"Drawing {item.Renderer?.ToString() ?? item.Batch?.Canvas.ToString()} failed");
+            }
+        }
+
+        _drawList.Clear();
+    }
+
+    private void DrawBatch(UiBatch batch)
+    {
+        var context = new UiDrawContext(this, batch.Canvas, batch.Root.ScaleFactor);
+        foreach (var item in batch.Items)
+        {
+            try
+            {
+                item.Graphic.Draw(context, item.ToCanvas, item.LocalRect, item.Alpha);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"Drawing {item.Graphic} failed");
+            }
+        }
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+
+namespace Hollowfen.Engine.Rendering;
+
+/// <summary>
+/// What the engine needs from a drawing library. Every position and size here is in window
+/// pixels with the origin at the window's top-left and y down; rotations are in degrees,
+/// clockwise on the screen. The engine turns world and canvas coordinates into these.
+/// </summary>
+public interface IRenderBackend : IDisposable
+{
+    /// <summary>The drawable size of the window in pixels.</summary>
+    (int Width, int Height) WindowSize { get; }
+
+    /// <summary>The font used when no TrueType font could be loaded.</summary>
+    Font DefaultFont { get; }
+
+    void BeginFrame(Color clear);
+
+    /// <summary>Ends the frame; a screenshot asked for during the frame is written first.</summary>
+    void EndFrame();
+
+    /// <summary>Loads a PNG file; null (and a logged warning) when it cannot be read.</summary>
+    Texture? LoadTexture(string path);
+
+    /// <summary>Makes a texture from raw RGBA bytes (row by row from the top).</summary>
+    Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba);
+
+    void ReleaseTexture(Texture texture);
+
+    RenderTexture CreateRenderTexture(int width, int height);
+
+    /// <summary>Sends the following draws into <paramref name="target"/> until <see cref="EndRenderTexture"/>.</summary>
+    void BeginRenderTexture(RenderTexture target, Color clear);
+
+    void EndRenderTexture();
+
+    /// <summary>Keeps the following draws inside a window rectangle (y down); null lifts the clip.</summary>
+    void SetClip(Rect? windowRect);
+
+    /// <summary>
+    /// Draws <paramref name="source"/> (texture pixels, y down) of a texture as a quad of
+    /// <paramref name="size"/> whose point <paramref name="origin"/> (pixels from the quad's top-left)
+    /// sits at <paramref name="position"/>, turned about that point.
+    /// </summary>
+    void DrawTexture(Texture texture, Rect source, Vector2 position, Vector2 size, Vector2 origin, float rotation, Color tint, bool flipX = false, bool flipY = false);
+
+    /// <summary>A filled rectangle (top-left and size, y down) with rounded corners of <paramref name="radius"/> pixels.</summary>
+    void DrawRoundedRect(Rect rect, float radius, Color color);
+
+    void DrawCircle(Vector2 center, float radius, Color color);
+
+    void DrawLine(Vector2 from, Vector2 to, float thickness, Color color);
+
+    /// <summary>Loads a TrueType font; null (and a logged warning) when it cannot be read.</summary>
+    Font? LoadFont(string path, int baseSize);
+
+    Vector2 MeasureText(Font font, string text, float size);
+
+    /// <summary>Draws text whose top-left is at <paramref name="position"/>, turned about <paramref name="origin"/>.</summary>
+    void DrawText(Font font, string text, Vector2 position, Vector2 origin, float rotation, float size, Color color);
+
+    /// <summary>Saves the frame being drawn as a PNG at its end; false when this backend cannot.</summary>
+    bool RequestScreenshot(string path);
+}
+
+/// <summary>A backend that wants to know what each draw stands for (the recording backend of tests).</summary>
+public interface IDrawRecorder
+{
+    void Record(DrawCall call);
+}

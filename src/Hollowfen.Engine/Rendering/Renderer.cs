@@ -1,0 +1,64 @@
+using Hollowfen.Engine.Scenes;
+
+namespace Hollowfen.Engine.Rendering;
+
+/// <summary>
+/// Something drawn in the world by the cameras. Draw order: camera depth, then the sorting
+/// layer, then the order in the layer, then the order in which the renderers were created.
+/// Subclasses that override the life-cycle hooks call the base hooks.
+/// </summary>
+public abstract class Renderer : Component
+{
+    private static long _nextCreation;
+
+    public string SortingLayerName { get; set; } = SortingLayers.Default;
+
+    /// <summary>The id of the sorting layer; setting an unknown id is ignored.</summary>
+    public int SortingLayerID
+    {
+        get => SortingLayers.Get(SortingLayerName).Id;
+        set
+        {
+            if (SortingLayers.GetById(value) is { } layer)
+            {
+                SortingLayerName = layer.Name;
+            }
+        }
+    }
+
+    public int SortingOrder { get; set; }
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>The world-space box around what is drawn.</summary>
+    public abstract Rect Bounds { get; }
+
+    internal long CreationIndex { get; private set; }
+
+    /// <summary>Breaks ties of layer and order: earlier-created renderers are drawn first.</summary>
+    public long CreationIndexForSorting => CreationIndex;
+
+    protected override void Awake()
+    {
+        CreationIndex = Interlocked.Increment(ref _nextCreation);
+    }
+
+    protected override void OnEnable()
+    {
+        if (GameObject.World is { } world)
+        {
+            Graphics.Of(world).Register(this);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (GameObject.World is { } world)
+        {
+            Graphics.Find(world)?.Unregister(this);
+        }
+    }
+
+    /// <summary>Draws through <paramref name="view"/>; called once per camera that shows the renderer.</summary>
+    protected internal abstract void Draw(CameraView view);
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Hollowfen.Engine.Scenes;
+
+namespace Hollowfen.Engine.Rendering.UI;
+
+/// <summary>A visible UI element: drawn in its rectangle, in hierarchy order within its canvas.</summary>
+public abstract class Graphic : Component
+{
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Whether pointer events can hit this element.</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    public RectTransform? RectTransform => GetComponent<RectTransform>();
+
+    /// <summary>Draws in the element's rectangle; <paramref name="alpha"/> is the groups' alpha above it.</summary>
+    protected internal abstract void Draw(UiDrawContext context, Matrix3x2 toCanvas, Rect rect, float alpha);
+}
+
+/// <summary>How one canvas batch maps canvas units to window pixels while it is drawn.</summary>
+public sealed class UiDrawContext
+{
+    internal UiDrawContext(Graphics graphics, Canvas canvas, float scale)
+    {
+        Graphics = graphics;
+        Backend = graphics.Backend;
+        Recorder = graphics.Backend as IDrawRecorder;
+        Canvas = canvas;
+        Scale = scale;
+        View = graphics.Screen.ViewRect;
+    }
+
+    public Graphics Graphics { get; }
+
+    public IRenderBackend Backend { get; }
+
+    public IDrawRecorder? Recorder { get; }
+
+    /// <summary>The canvas whose sorting this batch uses.</summary>
+    public Canvas Canvas { get; }
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float Scale { get; }
+
+    private Rect View { get; }
+
+    public Vector2 CanvasToWindow(Vector2 p) => new(View.X + p.X * Scale, View.Y + View.Height - p.Y * Scale);
+
+    public void Record(DrawKind kind, Graphic graphic, string? sprite, Rect canvasBounds, Color color, string? text = null) =>
+        Recorder?.Record(new DrawCall(kind, graphic.Name, sprite, Canvas.SortingLayerName, Canvas.SortingOrder, canvasBounds, color, Canvas.WorldCamera?.Name, text));
+
+    /// <summary>The box around a rectangle placed by a matrix, in canvas units.</summary>
+    public static Rect Bounds(Matrix3x2 m, Rect r)
+    {
+        Span<Vector2> c =
+        [
+            Vector2.Transform(r.Min, m),
+            Vector2.Transform(new Vector2(r.XMax, r.Y), m),
+            Vector2.Transform(r.Max, m),
+            Vector2.Transform(new Vector2(r.X, r.YMax), m),
+        ];
+        return Rect.Enclosing(c);
+    }
+
+    /// <summary>Draws a texture part into a local rectangle of the element (turned and scaled as the element is).</summary>
+    public void DrawTexturePart(Texture texture, Rect source, Matrix3x2 toCanvas, Rect local, Color tint)
+    {
+        var scaleX = new Vector2(toCanvas.M11, toCanvas.M12).Length();
+        var scaleY = new Vector2(toCanvas.M21, toCanvas.M22).Length();
+        var angle = MathF.Atan2(toCanvas.M12, toCanvas.M11) * 180f / MathF.PI;
+        var size = new Vector2(local.Width * scaleX, local.Height * scaleY) * Scale;
+        if (size.X <= 0.01f || size.Y <= 0.01f)
+        {
+            return;
+        }
+
+        var center = CanvasToWindow(Vector2.Transform(local.Center, toCanvas));
+        Backend.DrawTexture(texture, source, center, size, size / 2, -angle, tint);
+    }
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+
+namespace Hollowfen.Engine.Rendering.UI;
+
+public enum TextAnchor
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}
+
+/// <summary>
+/// Text in a UI rectangle, in the game's sans-serif font. Lines break at '\n', and at spaces when
+/// <see cref="WordWrap"/> is on and a line is wider than the rectangle.
+/// </summary>
+public sealed class Label : Graphic
+{
+    public string Text { get; set; } = string.Empty;
+
+    /// <summary>Height of a line in canvas units.</summary>
+    public float FontSize { get; set; } = 36f;
+
+    public bool Bold { get; set; }
+
+    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+
+    public bool WordWrap { get; set; }
+
+    public float LineSpacing { get; set; } = 1.15f;
+
+    public Label()
+    {
+        Color = Color.Black;
+    }
+
+    protected internal override void Draw(UiDrawContext context, Matrix3x2 toCanvas, Rect rect, float alpha)
+    {
+        var color = Color with { A = Color.A * alpha };
+        if (color.A <= 0f || string.IsNullOrEmpty(Text) || FontSize <= 0)
+        {
+            return;
+        }
+
+        context.Record(DrawKind.Text, this, null, UiDrawContext.Bounds(toCanvas, rect), color, Text);
+        var font = context.Graphics.Fonts.Get(Bold);
+        var backend = context.Backend;
+        var lines = Layout(backend, font, rect.Width);
+        var lineHeight = FontSize * LineSpacing;
+        var blockHeight = FontSize + lineHeight * (lines.Count - 1);
+        var column = (int)Alignment % 3;
+        var row = (int)Alignment / 3;
+        var top = row switch
+        {
+            0 => rect.YMax,
+            1 => rect.Center.Y + blockHeight / 2,
+            _ => rect.Y + blockHeight,
+        };
+
+        var scaleY = new Vector2(toCanvas.M21, toCanvas.M22).Length();
+        var angle = MathF.Atan2(toCanvas.M12, toCanvas.M11) * 180f / MathF.PI;
+        var pixelSize = FontSize * scaleY * context.Scale;
+        if (pixelSize < 1f)
+        {
+            return;
+        }
+
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var width = backend.MeasureText(font, lines[i], FontSize).X;
+            var left = column switch
+            {
+                0 => rect.X,
+                1 => rect.Center.X - width / 2,
+                _ => rect.XMax - width,
+            };
+            var topLeft = context.CanvasToWindow(Vector2.Transform(new Vector2(left, top - i * lineHeight), toCanvas));
+            backend.DrawText(font, lines[i], topLeft, Vector2.Zero, -angle, pixelSize, color);
+        }
+    }
+
+    private List<string> Layout(IRenderBackend backend, Font font, float width)
+    {
+        var result = new List<string>();
+        foreach (var paragraph in Text.Split('\n'))
+        {
+            if (!WordWrap || width <= 0)
+            {
+                result.Add(paragraph);
+                continue;
+            }
+
+            var line = string.Empty;
+            foreach (var word in paragraph.Split(' '))
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && backend.MeasureText(font, candidate, FontSize).X > width)
+                {
+                    result.Add(line);
+                    line = word;
+                }
+                else
+                {
+                    line = candidate;
+                }
+            }
+
+            result.Add(line);
+        }
+
+        return result;
+    }
+}

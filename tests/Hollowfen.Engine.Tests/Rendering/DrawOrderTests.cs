@@ -1,0 +1,114 @@
+using System.Numerics;
+using Hollowfen.Engine.Hosting;
+using Hollowfen.Engine.Rendering;
+using Hollowfen.Engine.Scenes;
+
+namespace Hollowfen.Engine.Tests.Rendering;
+
+public sealed class DrawOrderTests
+{
+    private static Sprite Square(string name) => Sprite.Create(new Texture(name, 100, 100), pixelsPerUnit: 100, name: name);
+
+    private static SpriteRenderer Add(string name, string layer, int order, Vector2? at = null)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = new Vector3(at ?? Vector2.Zero, 0);
+        return go.AddComponent(new SpriteRenderer { Sprite = Square(name), SortingLayerName = layer, SortingOrder = order });
+    }
+
+    private static HeadlessHost HostWithCamera(out Camera camera)
+    {
+        var host = new HeadlessHost();
+        camera = new GameObject("Main").AddComponent<Camera>();
+        return host;
+    }
+
+    [Fact]
+    public void Sprites_draw_by_layer_then_order_then_creation_even_above_30000()
+    {
+        using var host = HostWithCamera(out _);
+        Add("popup", "Field", 30001);
+        Add("below popup", "Field", 29999);
+        Add("bar", "Bar", -5);
+        Add("first tie", "Default", 7);
+        Add("second tie", "Default", 7);
+        Add("background", "Background", 40000);
+        Add("dragged", "DragAndDrop", int.MinValue + 1);
+
+        host.Step();
+
+        Assert.Equal(
+            new[] { "background", "first tie", "second tie", "below popup", "popup", "bar", "dragged" },
+            host.Drawn.Select(d => d.Name));
+    }
+
+    [Fact]
+    public void Changing_the_order_takes_effect_in_the_next_frame()
+    {
+        using var host = HostWithCamera(out _);
+        var a = Add("a", "Field", 1);
+        Add("b", "Field", 2);
+        host.Step();
+        a.SortingOrder = 3003;
+        host.Step();
+        Assert.Equal(new[] { "b", "a" }, host.Drawn.Select(d => d.Name));
+    }
+
+    [Fact]
+    public void Cameras_draw_by_depth_and_skip_culled_layers()
+    {
+        using var host = new HeadlessHost();
+        var front = new GameObject("Front").AddComponent(new Camera { Depth = 5, CullingLayers = new HashSet<string> { "Field" } });
+        var back = new GameObject("Back").AddComponent(new Camera { Depth = -1, CullingLayers = new HashSet<string> { "Background" } });
+        Add("field", "Field", 0);
+        Add("sky", "Background", 0);
+        Add("unseen", "UI", 0);
+
+        host.Step();
+
+        Assert.Equal(new[] { ("sky", "Back"), ("field", "Front") }, host.Drawn.Select(d => (d.Name, d.CameraName!)));
+        Assert.NotNull(front);
+        Assert.NotNull(back);
+    }
+
+    [Fact]
+    public void Disabled_renderers_and_inactive_objects_are_not_drawn()
+    {
+        using var host = HostWithCamera(out _);
+        var off = Add("off", "Field", 0);
+        off.Enabled = false;
+        var hidden = Add("hidden", "Field", 0);
+        hidden.GameObject.SetActive(false);
+        Add("shown", "Field", 0);
+
+        host.Step();
+
+        Assert.Equal(new[] { "shown" }, host.Drawn.Select(d => d.Name));
+    }
+
+    [Fact]
+    public void Bounds_follow_pivot_scale_and_position()
+    {
+        using var host = HostWithCamera(out _);
+        var go = new GameObject("part");
+        var texture = new Texture("t", 128, 64);
+        var renderer = go.AddComponent(new SpriteRenderer { Sprite = new Sprite("t", texture, new Rect(0, 0, 128, 64), new Vector2(0.5f, 0f), 128) });
+        go.Transform.Position = new Vector3(2, 3, 0);
+        go.Transform.LocalScale = new Vector3(2, 2, 1);
+
+        Assert.Equal(new Rect(1, 3, 2, 1), renderer.Bounds);
+    }
+
+    [Fact]
+    public void An_unknown_layer_draws_in_default_and_is_warned_about_once()
+    {
+        using var logs = Hollowfen.Engine.Diagnostics.Log.Capture();
+        using var host = HostWithCamera(out _);
+        Add("lost", "NoSuchLayerForTests", 1);
+        Add("default", "Default", 2);
+        host.Step(2);
+
+        Assert.Equal(new[] { "lost", "default" }, host.Drawn.Select(d => d.Name));
+        Assert.Equal(1, logs.Entries.Count(e => e.Message.Contains("NoSuchLayerForTests")));
+    }
+}
