@@ -20,7 +20,7 @@ public static class BackdropArt
     {
         var rnd = new Random(t.Number * 7919);
         using (var sky = Ink.Vertical(0, Horizon + 40, t.SkyTop, t.SkyBottom))
-            c.DrawRect(0, 0, Width, Horizon + 60, sky);
+            c.DrawRect(0, 0, Width, Horizon + 200, sky);
         switch (t.Scenery)
         {
             case Scenery.Meadow: Meadow(c, t, rnd); break;
@@ -189,7 +189,7 @@ public static class BackdropArt
         Sun(c, 580, 130, Tone.Hex("#FFF1A0"));
         Clouds(c);
         using (var sea = Ink.Vertical(Horizon - 40, Horizon + 60, Tone.Light(t.Far, 0.15f), t.Far))
-            c.DrawRect(0, Horizon - 40, Width, 110, sea);
+            c.DrawRect(0, Horizon - 40, Width, 170, sea);
         using (var wave = Ink.Stroke(Tone.Alpha(SKColors.White, 0.7f), 3))
             for (var i = 0; i < 9; i++)
             {

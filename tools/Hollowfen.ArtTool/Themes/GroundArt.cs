@@ -147,24 +147,29 @@ public static class GroundArt
     /// <summary>The tray that holds the figures waiting to be placed: a soft rounded panel in the theme's rim colour.</summary>
     private static void Bar(SKCanvas c, ThemePalette t)
     {
-        var edge = Tone.Deep(t.Rim, 0.15f);
-        var face = Tone.Light(t.Rim, 0.55f);
-        var rect = new SKRect(8, 14, 712, 292);
-        Shapes.Shadow(c, rect, 44, 6, 6, new SKColor(30, 30, 40, 80));
+        var edge = Tone.Deep(t.Rim, 0.2f);
+        var band = t.Rim;
+        var face = Tone.Light(t.Rim, 0.6f);
+        var rect = new SKRect(8, 12, 712, 292);
+        Shapes.Shadow(c, rect, 44, 6, 6, new SKColor(30, 30, 40, 90));
         using (var e = Ink.Fill(edge)) c.DrawRoundRect(rect, 44, 44, e);
-        var inner = rect;
-        inner.Inflate(-7, -7);
-        using (var f = Ink.Vertical(inner.Top, inner.Bottom, Tone.Light(face, 0.3f), face))
-            c.DrawRoundRect(inner, 38, 38, f);
-        var well = inner;
-        well.Inflate(-16, -16);
-        using (var s = Ink.Fill(Tone.Alpha(Tone.Deep(face, 0.2f), 0.35f)))
-            c.DrawRoundRect(well, 28, 28, s);
+        var top = rect;
+        top.Inflate(-6, -6);
+        using (var b = Ink.Vertical(top.Top, top.Top + 60, Tone.Light(band, 0.25f), band))
+            c.DrawRoundRect(top, 38, 38, b);
+        // studs along the rim
+        for (var x = 60f; x < 680; x += 75)
+        {
+            Shapes.Circle(c, x, top.Top + 14, 5, Tone.Deep(band, 0.15f));
+            Shapes.Circle(c, x - 1, top.Top + 13, 3, Tone.Alpha(Tone.Light(band, 0.6f), 0.9f));
+        }
+        var well = new SKRect(top.Left + 14, top.Top + 30, top.Right - 14, top.Bottom - 12);
+        using (var s = Ink.Fill(Tone.Deep(band, 0.25f))) c.DrawRoundRect(well, 28, 28, s);
         var wellFace = well;
-        wellFace.Top += 5;
-        using (var s = Ink.Fill(Tone.Alpha(Tone.Light(face, 0.35f), 0.85f)))
-            c.DrawRoundRect(wellFace, 26, 26, s);
-        using var rim = Ink.Stroke(Tone.Alpha(SKColors.White, 0.6f), 4);
-        c.DrawLine(inner.Left + 40, inner.Top + 6, inner.Right - 40, inner.Top + 6, rim);
+        wellFace.Top += 6;
+        using (var f = Ink.Vertical(wellFace.Top, wellFace.Bottom, Tone.Light(face, 0.15f), face))
+            c.DrawRoundRect(wellFace, 26, 26, f);
+        using var rim = Ink.Stroke(Tone.Alpha(SKColors.White, 0.55f), 4);
+        c.DrawLine(top.Left + 40, top.Top + 4, top.Right - 40, top.Top + 4, rim);
     }
 }

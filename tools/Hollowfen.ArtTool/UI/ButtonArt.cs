@@ -24,6 +24,8 @@ public static class ButtonArt
         }
         w.Add("UI/buttons/booster_slot", 140, 140, BoosterSlot, SpriteOptions.Ui());
         w.Add("UI/buttons/count_badge", 48, 48, Badge, SpriteOptions.Ui());
+        w.Add("UI/buttons/plank", 200, 64, Plank, SpriteOptions.Ui(new Slice(30, 24, 30, 24)));
+        w.Add("UI/loader", 120, 120, Loader, SpriteOptions.Ui());
         w.Add("UI/toggle_on", 136, 72, c => Toggle(c, true), SpriteOptions.Ui());
         w.Add("UI/toggle_off", 136, 72, c => Toggle(c, false), SpriteOptions.Ui());
     }
@@ -79,6 +81,38 @@ public static class ButtonArt
         Shapes.Outlined(c, o, Tone.Hex("#FF5A6E"), UiPalette.Ink, 3);
         using var g = Ink.Fill(Tone.Alpha(SKColors.White, 0.35f));
         c.DrawOval(new SKRect(14, 10, 34, 18), g);
+    }
+
+    /// <summary>A small wooden sign, for the caption and count under a booster.</summary>
+    private static void Plank(SKCanvas c)
+    {
+        var wood = Tone.Hex("#E0A765");
+        var r = new SKRect(4, 6, 196, 58);
+        Shapes.Shadow(c, r, 16, 3, 2, UiPalette.ShadowColor);
+        using (var o = Ink.Fill(Tone.Hex("#7C4A22"))) c.DrawRoundRect(r, 16, 16, o);
+        var face = r;
+        face.Inflate(-4, -4);
+        using (var f = Ink.Vertical(face.Top, face.Bottom, Tone.Light(wood, 0.25f), wood)) c.DrawRoundRect(face, 12, 12, f);
+        using var grain = Ink.Stroke(Tone.Alpha(Tone.Hex("#7C4A22"), 0.35f), 2);
+        c.DrawLine(40, 24, 90, 24, grain);
+        c.DrawLine(110, 40, 170, 40, grain);
+        Shapes.Circle(c, 18, 32, 3.5f, Tone.Hex("#8C5A30"));
+        Shapes.Circle(c, 182, 32, 3.5f, Tone.Hex("#8C5A30"));
+    }
+
+    /// <summary>A ring of dots getting larger; the game turns it while something loads.</summary>
+    private static void Loader(SKCanvas c)
+    {
+        for (var i = 0; i < 10; i++)
+        {
+            var a = i * MathF.PI * 2 / 10 - MathF.PI / 2;
+            var x = 60 + MathF.Cos(a) * 42;
+            var y = 60 + MathF.Sin(a) * 42;
+            var size = 4 + i * 0.7f;
+            using var dot = new SKPath();
+            dot.AddCircle(x, y, size);
+            Shapes.Outlined(c, dot, Tone.Alpha(SKColors.White, 0.35f + i * 0.065f), Tone.Alpha(UiPalette.Ink, 0.5f + i * 0.05f), 2);
+        }
     }
 
     private static void Toggle(SKCanvas c, bool on)

@@ -30,6 +30,13 @@ public static class IconArt
         Icon("star_empty", () => new Glyph().Fill(Rounded(Shapes.Star(48, 50, 38, 17), 5), Tone.Hex("#CFC3E0")));
         Icon("plus", () => new Glyph().Line(48, 26, 48, 70, 13).Line(26, 48, 70, 48, 13));
         Icon("check", () => new Glyph().Stroke(Poly(new(26, 50), new(42, 66), new(70, 32)), 13));
+        Icon("video", Video);
+        Icon("wifi_off", WifiOff);
+        Icon("gift", Gift);
+        Icon("trophy", Trophy);
+        Icon("heart", () => new Glyph().Fill(Heart(48, 50, 30), UiPalette.Ribbon));
+        Icon("shield", Shield);
+        Icon("info", Info);
         Icon("booster_rotate", RotateBooster);
         Icon("booster_place_light", PlaceLightBooster);
     }
@@ -145,6 +152,89 @@ public static class IconArt
         hole.AddCircle(48, 57, 5);
         hole.AddRect(new SKRect(46, 58, 50, 68));
         return new Glyph().Stroke(shackle, 8, Tone.Hex("#E4DCEB")).Fill(body, UiPalette.Gold).Fill(hole, UiPalette.Ink);
+    }
+
+    private static Glyph Video()
+    {
+        var screen = new SKPath();
+        screen.AddRoundRect(new SKRect(16, 26, 80, 72), 12, 12);
+        var play = Rounded(Shapes.Polygon(new(40, 36), new(60, 49), new(40, 62)), 3);
+        return new Glyph().Fill(screen, Tone.Hex("#49A4F0")).Fill(play);
+    }
+
+    private static Glyph WifiOff()
+    {
+        var g = new Glyph();
+        foreach (var r in new[] { 14f, 26f, 38f })
+        {
+            var arc = new SKPath();
+            arc.AddArc(new SKRect(48 - r, 70 - r, 48 + r, 70 + r), 225, 90);
+            g.Stroke(arc, 7);
+        }
+        var dot = new SKPath();
+        dot.AddCircle(48, 70, 6);
+        return g.Fill(dot).Line(22, 22, 74, 74, 9, Tone.Hex("#FF5A6E"));
+    }
+
+    private static Glyph Gift()
+    {
+        var box = new SKPath();
+        box.AddRoundRect(new SKRect(22, 44, 74, 78), 6, 6);
+        var lid = new SKPath();
+        lid.AddRoundRect(new SKRect(18, 34, 78, 48), 5, 5);
+        var l = new SKPath();
+        l.AddOval(new SKRect(26, 18, 48, 36));
+        var r = new SKPath();
+        r.AddOval(new SKRect(48, 18, 70, 36));
+        return new Glyph().Stroke(l, 6, UiPalette.Gold).Stroke(r, 6, UiPalette.Gold)
+            .Fill(box, UiPalette.Ribbon).Fill(lid, Tone.Light(UiPalette.Ribbon, 0.2f))
+            .Line(48, 36, 48, 78, 9, UiPalette.Gold);
+    }
+
+    private static Glyph Trophy()
+    {
+        var cup = new SKPath();
+        cup.MoveTo(28, 20);
+        cup.LineTo(68, 20);
+        cup.QuadTo(68, 58, 48, 60);
+        cup.QuadTo(28, 58, 28, 20);
+        cup.Close();
+        var handles = new SKPath();
+        handles.AddArc(new SKRect(16, 24, 36, 46), 90, 180);
+        handles.AddArc(new SKRect(60, 24, 80, 46), 270, 180);
+        var foot = new SKPath();
+        foot.AddRoundRect(new SKRect(32, 68, 64, 78), 4, 4);
+        return new Glyph().Stroke(handles, 6, UiPalette.Gold).Fill(cup, UiPalette.Gold)
+            .Line(48, 58, 48, 70, 8, Tone.Deep(UiPalette.Gold, 0.1f)).Fill(foot, Tone.Deep(UiPalette.Gold, 0.1f))
+            .Line(38, 28, 38, 40, 4, Tone.Alpha(SKColors.White, 0.8f));
+    }
+
+    private static SKPath Heart(float x, float y, float r)
+    {
+        var p = new SKPath();
+        p.MoveTo(x, y + r * 0.9f);
+        p.CubicTo(x - r * 1.5f, y - r * 0.1f, x - r * 0.7f, y - r * 1.1f, x, y - r * 0.45f);
+        p.CubicTo(x + r * 0.7f, y - r * 1.1f, x + r * 1.5f, y - r * 0.1f, x, y + r * 0.9f);
+        p.Close();
+        return p;
+    }
+
+    private static Glyph Shield()
+    {
+        var s = new SKPath();
+        s.MoveTo(48, 16);
+        s.LineTo(74, 26);
+        s.QuadTo(74, 66, 48, 80);
+        s.QuadTo(22, 66, 22, 26);
+        s.Close();
+        return new Glyph().Fill(Rounded(s, 4), Tone.Hex("#6CCB4F")).Stroke(Poly(new(36, 48), new(45, 57), new(61, 38)), 7);
+    }
+
+    private static Glyph Info()
+    {
+        var dot = new SKPath();
+        dot.AddCircle(48, 28, 7);
+        return new Glyph().Fill(dot).Line(48, 46, 48, 72, 12);
     }
 
     private static Glyph RotateBooster()

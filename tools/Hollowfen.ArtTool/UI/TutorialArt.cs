@@ -33,29 +33,39 @@ public static class TutorialArt
 
     private static void Finger(SKCanvas c)
     {
-        using var hand = new SKPath();
-        // index finger pointing up, a fist below it, the thumb across the front
-        hand.AddRoundRect(new SKRect(24, 4, 52, 90), 14, 14);
+        var ink = UiPalette.Ink;
+        using var finger = new SKPath();
+        finger.AddRoundRect(new SKRect(24, 4, 52, 86), 14, 14);
         using var fist = new SKPath();
-        fist.AddRoundRect(new SKRect(24, 58, 100, 136), 30, 30);
-        using var shape = hand.Op(fist, SKPathOp.Union);
-        using var cuff = new SKPath();
-        cuff.AddRoundRect(new SKRect(34, 126, 96, 156), 10, 10);
+        fist.AddRoundRect(new SKRect(20, 58, 98, 134), 28, 28);
+        using var hand = finger.Op(fist, SKPathOp.Union);
         using (var s = Ink.Blur(new SKColor(40, 20, 60, 70), 4))
         {
-            c.Save(); c.Translate(4, 5); c.DrawPath(shape, s); c.Restore();
+            c.Save(); c.Translate(5, 6); c.DrawPath(hand, s); c.Restore();
         }
-        Shapes.Outlined(c, cuff, UiPalette.Ribbon, UiPalette.Ink, 3.5f);
-        Shapes.Outlined(c, shape, Glove, UiPalette.Ink, 3.5f);
-        using var knuckle = Ink.Stroke(GloveShade, 4);
-        c.DrawArc(new SKRect(50, 62, 76, 86), 200, 140, false, knuckle);
-        c.DrawArc(new SKRect(72, 66, 98, 90), 200, 140, false, knuckle);
-        using var thumb = new SKPath();
-        thumb.MoveTo(28, 96);
-        thumb.QuadTo(50, 90, 66, 104);
-        using (var t = Ink.Stroke(UiPalette.Ink, 3.5f)) c.DrawPath(thumb, t);
-        using var nail = Ink.Fill(GloveShade);
-        c.DrawRoundRect(new SKRect(30, 10, 46, 26), 7, 7, nail);
+        using (var cuff = new SKPath())
+        {
+            cuff.AddRoundRect(new SKRect(30, 124, 92, 156), 10, 10);
+            Shapes.Outlined(c, cuff, UiPalette.Ribbon, ink, 3.5f);
+        }
+        Shapes.Outlined(c, hand, Glove, ink, 3.5f);
+        // curled fingers, each a rounded knuckle over the fist
+        foreach (var (x, y) in new[] { (64f, 70f), (82f, 76f), (90f, 96f) })
+        {
+            using var k = new SKPath();
+            k.AddRoundRect(new SKRect(x - 13, y - 12, x + 9, y + 12), 11, 11);
+            Shapes.Outlined(c, k, Glove, ink, 2.5f);
+        }
+        using (var thumb = new SKPath())
+        {
+            thumb.AddRoundRect(new SKRect(18, 94, 70, 118), 12, 12);
+            thumb.Transform(SKMatrix.CreateRotationDegrees(-18, 44, 106));
+            Shapes.Outlined(c, thumb, Glove, ink, 2.5f);
+        }
+        using var shade = Ink.Fill(GloveShade);
+        c.DrawRoundRect(new SKRect(30, 10, 46, 26), 7, 7, shade);
+        using var shine = Ink.Stroke(Tone.Alpha(GloveShade, 1), 3);
+        c.DrawLine(31, 40, 31, 70, shine);
     }
 
     private static void Confetti(SKCanvas c, int kind)

@@ -1,0 +1,76 @@
+using System.Numerics;
+
+namespace Hollowfen.Game.Rules.Field;
+
+/// <summary>
+/// Where a field obstacle is shown: a base position plus offsets that several owners (a move, a
+/// jump) can add and take away under their own keys, in world space and in local space.
+/// </summary>
+/// <remarks>
+/// The shown place follows from the base and the two maps alone, never from earlier updates, so
+/// tweens that overlap cannot leave an obstacle drifting. Every operation that changes something
+/// answers true; the position component then moves its target.
+/// </remarks>
+public sealed class ObstacleOffsets
+{
+    private readonly Dictionary<int, Vector3> worldOffsets = new();
+    private readonly Dictionary<int, Vector3> localOffsets = new();
+
+    public ObstacleOffsets(Vector3 basePosition)
+    {
+        BasePosition = basePosition;
+    }
+
+    public Vector3 BasePosition { get; private set; }
+
+    /// <summary>The world position of the target: the base plus every world offset.</summary>
+    public Vector3 WorldPosition => BasePosition + Sum(worldOffsets);
+
+    /// <summary>What is added to the target's local position once its world position is set.</summary>
+    public Vector3 LocalSum => Sum(localOffsets);
+
+    public IReadOnlyDictionary<int, Vector3> WorldOffsets => worldOffsets;
+
+    public IReadOnlyDictionary<int, Vector3> LocalOffsets => localOffsets;
+
+    public bool SetTargetPosition(Vector3 position)
+    {
+        BasePosition = position;
+        return true;
+    }
+
+    /// <summary>Sets the world offset of an owner, replacing the one it had.</summary>
+    public bool UpdateOffset(Vector3 offset, int owner)
+    {
+        worldOffsets[owner] = offset;
+        return true;
+    }
+
+    /// <summary>Sets the local offset of an owner, replacing the one it had.</summary>
+    public bool UpdateLocalOffset(Vector3 offset, int owner)
+    {
+        localOffsets[owner] = offset;
+        return true;
+    }
+
+    public bool RemoveOffset(int owner) => worldOffsets.Remove(owner);
+
+    /// <summary>Removes the world offset kept under the owner's hash code.</summary>
+    public bool RemoveOffset(object owner) => worldOffsets.Remove(owner.GetHashCode());
+
+    public bool RemoveLocalOffset(int owner) => localOffsets.Remove(owner);
+
+    /// <summary>Removes the local offset kept under the owner's hash code.</summary>
+    public bool RemoveLocalOffset(object owner) => localOffsets.Remove(owner.GetHashCode());
+
+    private static Vector3 Sum(Dictionary<int, Vector3> offsets)
+    {
+        var sum = Vector3.Zero;
+        foreach (var offset in offsets.Values)
+        {
+            sum += offset;
+        }
+
+        return sum;
+    }
+}
