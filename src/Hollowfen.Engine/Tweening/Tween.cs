@@ -4,15 +4,6 @@ using Hollowfen.Engine.Scenes;
 
 namespace Hollowfen.Engine.Tweening;
 
-public enum LoopType
-{
-    /// <summary>Each round starts again from the start value.</summary>
-    Restart,
-
-    /// <summary>Every second round runs backwards.</summary>
-    Yoyo,
-}
-
 /// <summary>
 /// One running animation of a value, advanced at the frame loop's animation step in game time
 /// (or real time, see <see cref="SetRealTime"/>). Configure it right after creating it; it first

@@ -48,8 +48,10 @@ public sealed class ObjectInjectionTests
         }
     }
 
-    private sealed class Strategy(Settings settings, Bar bar, int count = 7)
+    private sealed class Strategy(Settings settings, Bar bar, Lazy<Bar> later, int count = 7)
     {
+        public Lazy<Bar> Later { get; } = later;
+
         public Settings Settings { get; } = settings;
 
         public Bar Bar { get; } = bar;
@@ -127,6 +129,7 @@ public sealed class ObjectInjectionTests
         Assert.Same(given, strategy.Settings);
         Assert.Same(scope.Resolve<Bar>(), strategy.Bar);
         Assert.Equal(7, strategy.Count);
+        Assert.Same(strategy.Bar, strategy.Later.Value);
         Assert.Equal("5", strategy.Injected);
         Assert.Equal(2, scope.Create<Strategy>(given, 2).Count);
     }
