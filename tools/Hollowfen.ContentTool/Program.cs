@@ -1,0 +1,140 @@
+using Hollowfen.Engine.Assets;
+using Hollowfen.Game.Foundation.Content;
+using Hollowfen.Game.Foundation.Levels;
+using Hollowfen.Game.Level.Data;
+
+namespace Hollowfen.ContentTool;
+
+public static class Program
+{
+    private const string Usage = """
+        Hollowfen content tool
+          generate <levels folder> [--seed N] [--levels N] [--candidates N]
+              builds the level sets from solutions into <levels folder>/sources
+          validate <levels folder | level set .json>
+              checks every level of the sources, the built-in set and the packed bundles
+          pack <levels folder>
+              seals the sources into encrypted bundles and writes the catalogue and level_sets.json
+        The bundle key and IV come from <content>/Levels/content_settings.json or the environment.
+        """;
+
+    public static int Main(string[] args)
+    {
+        try
+        {
+            return args.Length < 2 ? Fail(Usage) : args[0] switch
+            {
+                "generate" => Generate(new ContentLayout(args[1]), Option(args, "--seed", 1), Option(args, "--levels", 42), Option(args, "--candidates", 24)),
+                "validate" => Validate(args[1]),
+                "pack" => Pack(new ContentLayout(args[1])),
+                _ => Fail(Usage),
+            };
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or ContentSettingsException or System.Text.Json.JsonException)
+        {
+            return Fail($"error: {e.Message}");
+        }
+    }
+
+    private static int Generate(ContentLayout layout, int seed, int levels, int candidates)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(layout.Source("x"))!);
+        foreach (var (name, _, winType, offset) in ContentLayout.Sets)
+        {
+            var generator = new LevelGenerator(seed * 1000 + offset);
+            var set = new LevelsContainer { description = $"{name} level set, seed {seed}", levelsPath = "Levels/sources/" + name };
+            var counts = new List<int>();
+            for (var number = 1; number <= levels; number++)
+            {
+                var plan = LevelPlan.For(number, winType);
+                var (level, solutions) = generator.Generate(plan, plan.Wolf ? candidates * 4 : candidates);
+                set.levels.Add(new LevelDataSO { levelData = level });
+                counts.Add(solutions);
+            }
+
+            File.WriteAllText(layout.Source(name), set.ToJson());
+            Console.WriteLine($"{name}: {levels} levels; complete placements per level: {string.Join(' ', counts)}");
+        }
+
+        return 0;
+    }
+
+    private static int Validate(string target)
+    {
+        var failures = new List<string>();
+        var checkedSets = 0;
+        void CheckFile(string name, string path)
+        {
+            checkedSets++;
+            failures.AddRange(ContentChecks.CheckSet(name, LevelsContainer.FromJson(File.ReadAllText(path))));
+        }
+
+        if (File.Exists(target))
+        {
+            CheckFile(Path.GetFileNameWithoutExtension(target), target);
+        }
+        else
+        {
+            var layout = new ContentLayout(target);
+            var settings = ContentSettings.Load(layout.ContentRoot);
+            foreach (var (name, _, _, _) in ContentLayout.Sets)
+            {
+                CheckFile("sources/" + name, layout.Source(name));
+            }
+
+            CheckFile("default_levels", layout.DefaultSet);
+            var sets = LevelSetsConfig.Load(layout.ContentRoot);
+            var catalog = ContentCatalog.Parse(File.ReadAllText(layout.Catalog));
+            foreach (var group in sets.Groups)
+            {
+                if (catalog.Assets.All(a => a.Key != group.Container))
+                {
+                    failures.Add($"level_sets.json: group {group.Difficult} names '{group.Container}', which the catalogue does not list");
+                }
+            }
+
+            foreach (var bundle in catalog.Bundles)
+            {
+                checkedSets++;
+                try
+                {
+                    var path = ContentLocations.ResolveLocal(layout.LevelsFolder, bundle.Location);
+                    var opened = AssetBundle.LoadFromMemory(Cryptor.Decrypt(File.ReadAllBytes(path), settings.BundleKey, settings.BundleIv))
+                        ?? throw new InvalidDataException("the decrypted bytes are no bundle");
+                    var set = opened.LoadAsset<LevelsContainer>(Packer.AssetName, LevelJson.Options);
+                    failures.AddRange(ContentChecks.CheckSet(bundle.Id, set));
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    failures.Add($"{bundle.Id}: bundle: {e.Message}");
+                }
+            }
+        }
+
+        foreach (var failure in failures)
+        {
+            Console.Error.WriteLine(failure);
+        }
+
+        Console.WriteLine(failures.Count == 0 ? $"ok: {checkedSets} level sets valid" : $"{failures.Count} broken rules");
+        return failures.Count == 0 ? 0 : 1;
+    }
+
+    private static int Pack(ContentLayout layout)
+    {
+        Packer.Pack(layout, ContentSettings.Load(layout.ContentRoot), Console.Out);
+        return 0;
+    }
+
+    private static int Option(string[] args, string name, int fallback)
+    {
+        var index = Array.IndexOf(args, name);
+        return index >= 0 && index + 1 < args.Length && int.TryParse(args[index + 1], out var value) ? value : fallback;
+    }
+
+    private static int Fail(string message)
+    {
+        Console.Error.WriteLine(message);
+        return 2;
+    }
+}
