@@ -33,7 +33,7 @@ public static class PointerRaycaster
             return null;
         }
 
-        var cameras = graphics?.Cameras.Where(c => c.IsActiveAndEnabled && c.ReceivesPointer).Reverse().ToArray() ?? [];
+        var cameras = graphics?.Cameras.Where(c => c.IsActiveAndEnabled && c.ReceivesPointer && c.TargetTexture is null).Reverse().ToArray() ?? [];
         foreach (var camera in cameras)
         {
             if (!camera.PixelRect.Contains(screen))
@@ -73,7 +73,7 @@ public static class PointerRaycaster
 
     /// <summary>The pointer camera with the highest depth whose viewport holds the point.</summary>
     public static Camera? TopCamera(Graphics? graphics, Vector2 screen) =>
-        graphics?.Cameras.LastOrDefault(c => c.IsActiveAndEnabled && c.ReceivesPointer && c.PixelRect.Contains(screen));
+        graphics?.Cameras.LastOrDefault(c => c.IsActiveAndEnabled && c.ReceivesPointer && c.TargetTexture is null && c.PixelRect.Contains(screen));
 
     public static Vector3 WorldAt(Camera? camera, Vector2 screen) => camera is null ? Vector3.Zero : new Vector3(camera.ScreenToWorld(screen), 0);
 

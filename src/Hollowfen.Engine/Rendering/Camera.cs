@@ -40,14 +40,21 @@ public sealed class Camera : Component
     /// <summary>The screen the camera draws on (the design screen while it is not in a world).</summary>
     public Screen Screen => GameObject?.World is { } world ? Graphics.Of(world).Screen : DetachedScreen;
 
-    /// <summary>The viewport in screen pixels.</summary>
+    /// <summary>
+    /// When set, the camera draws into this texture (before the cameras that draw on the screen)
+    /// instead of onto the screen, for effects such as a blurred copy behind a popup. Its pixel
+    /// rectangle is then the texture's, and it takes no pointer events.
+    /// </summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>The viewport in screen pixels (in the target texture's pixels when it has one).</summary>
     public Rect PixelRect
     {
         get
         {
-            var s = Screen;
             var v = ViewportRect;
-            return new Rect(v.X * s.Width, v.Y * s.Height, v.Width * s.Width, v.Height * s.Height);
+            var (w, h) = TargetTexture is { } t ? ((float)t.Width, (float)t.Height) : (Screen.Width, Screen.Height);
+            return new Rect(v.X * w, v.Y * h, v.Width * w, v.Height * h);
         }
     }
 

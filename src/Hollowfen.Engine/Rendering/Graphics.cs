@@ -129,18 +129,36 @@ public sealed class Graphics
         try
         {
             var batches = CanvasLayout.Build(_canvases.ToArray());
-            foreach (var camera in _cameras.ToArray())
+            var cameras = _cameras.Where(c => c.IsActiveAndEnabled).ToArray();
+            foreach (var camera in cameras)
             {
-                if (camera.IsActiveAndEnabled)
+                if (camera.TargetTexture is { IsReleased: false } target)
                 {
-                    DrawCamera(camera, batches);
+                    backend.SetClip(null);
+                    backend.BeginRenderTexture(target, camera.BackgroundColor ?? Color.Clear);
+                    try
+                    {
+                        DrawCamera(camera, batches, clip: false);
+                    }
+                    finally
+                    {
+                        backend.EndRenderTexture();
+                    }
+                }
+            }
+
+            foreach (var camera in cameras)
+            {
+                if (camera.TargetTexture is null)
+                {
+                    DrawCamera(camera, batches, clip: true);
                 }
             }
 
             backend.SetClip(Screen.ViewRect);
             foreach (var batch in CanvasLayout.Overlays(batches))
             {
-                DrawBatch(batch);
+                DrawBatch(batch, Screen.ViewRect);
             }
 
             backend.SetClip(null);
@@ -159,12 +177,13 @@ public sealed class Graphics
         }
     }
 
-    private void DrawCamera(Camera camera, List<UiBatch> batches)
+    private void DrawCamera(Camera camera, List<UiBatch> batches, bool clip)
     {
         var view = new CameraView(camera, this);
         var backend = Backend;
-        backend.SetClip(view.WindowRect);
-        if (camera.BackgroundColor is { } background)
+        var baseClip = clip ? view.WindowRect : (Rect?)null;
+        backend.SetClip(baseClip);
+        if (clip && camera.BackgroundColor is { } background)
         {
             backend.DrawRoundedRect(view.WindowRect, 0, background);
         }
@@ -207,7 +226,7 @@ public sealed class Graphics
                 }
                 else if (item.Batch is { } batch)
                 {
-                    DrawBatch(batch);
+                    DrawBatch(batch, baseClip);
                 }
             }
             catch (Exception e)
@@ -219,11 +238,20 @@ public sealed class Graphics
         _drawList.Clear();
     }
 
-    private void DrawBatch(UiBatch batch)
+    private void DrawBatch(UiBatch batch, Rect? baseClip)
     {
         var context = new UiDrawContext(this, batch.Canvas, batch.Root.ScaleFactor);
+        Rect? current = null;
+        var clipped = false;
         foreach (var item in batch.Items)
         {
+            if (item.Clip != current)
+            {
+                current = item.Clip;
+                clipped = current is not null;
+                Backend.SetClip(current is { } c ? Intersect(context.CanvasRectToWindow(c), baseClip) : baseClip);
+            }
+
             try
             {
                 item.Graphic.Draw(context, item.ToCanvas, item.LocalRect, item.Alpha);
@@ -233,5 +261,22 @@ public sealed class Graphics
                 Log.Exception(e, $"Drawing {item.Graphic} failed");
             }
         }
+
+        if (clipped)
+        {
+            Backend.SetClip(baseClip);
+        }
+    }
+
+    private static Rect Intersect(Rect a, Rect? b)
+    {
+        if (b is not { } r)
+        {
+            return a;
+        }
+
+        var x = MathF.Max(a.X, r.X);
+        var y = MathF.Max(a.Y, r.Y);
+        return new Rect(x, y, MathF.Max(0, MathF.Min(a.XMax, r.XMax) - x), MathF.Max(0, MathF.Min(a.YMax, r.YMax) - y));
     }
 }

@@ -103,4 +103,21 @@ public sealed class CanvasTests
         Assert.Contains(host.Drawn, d => d.SpriteName == "UI/no_such_icon");
         Assert.True(logs.Contains("UI/no_such_icon"));
     }
+
+    [Fact]
+    public void A_rect_mask_hides_hits_outside_its_rectangle()
+    {
+        using var host = new HeadlessHost();
+        var (canvas, _) = NewCanvas();
+        var view = Element(canvas.Transform, "view", r => r.Set(new Vector2(200, 200)));
+        view.GetComponent<Image>()!.RaycastTarget = false;
+        view.AddComponent<RectMask2D>();
+        var content = Element(view.Transform, "content", r => r.Set(new Vector2(200, 1000)));
+
+        var inside = CanvasLayout.Hit(host.Graphics.LayoutCanvases(), new Vector2(360, 700));
+        var outside = CanvasLayout.Hit(host.Graphics.LayoutCanvases(), new Vector2(360, 900));
+
+        Assert.Equal(content, inside?.Graphic.GameObject);
+        Assert.Null(outside);
+    }
 }

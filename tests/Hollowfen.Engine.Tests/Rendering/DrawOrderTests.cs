@@ -111,4 +111,20 @@ public sealed class DrawOrderTests
         Assert.Equal(new[] { "lost", "default" }, host.Drawn.Select(d => d.Name));
         Assert.Equal(1, logs.Entries.Count(e => e.Message.Contains("NoSuchLayerForTests")));
     }
+
+    [Fact]
+    public void A_camera_with_a_target_texture_draws_first_and_takes_no_pointer()
+    {
+        using var host = new HeadlessHost();
+        var target = host.Backend.CreateRenderTexture(180, 320);
+        var screen = new GameObject("Screen").AddComponent(new Camera { Depth = -5 });
+        var capture = new GameObject("Capture").AddComponent(new Camera { Depth = 10, TargetTexture = target });
+        Add("field", "Field", 0);
+
+        host.Step();
+
+        Assert.Equal(new[] { "Capture", "Screen" }, host.Drawn.Select(d => d.CameraName));
+        Assert.Equal(180f / 320f, capture.Aspect, 4);
+        Assert.Same(screen, Hollowfen.Engine.Input.PointerRaycaster.TopCamera(host.Graphics, new Vector2(10, 10)));
+    }
 }

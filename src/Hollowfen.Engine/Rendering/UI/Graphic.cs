@@ -46,6 +46,13 @@ public sealed class UiDrawContext
 
     public Vector2 CanvasToWindow(Vector2 p) => new(View.X + p.X * Scale, View.Y + View.Height - p.Y * Scale);
 
+    /// <summary>A canvas rectangle (y up) as a window rectangle (top-left, y down).</summary>
+    public Rect CanvasRectToWindow(Rect r)
+    {
+        var topLeft = CanvasToWindow(new Vector2(r.X, r.YMax));
+        return new Rect(topLeft.X, topLeft.Y, r.Width * Scale, r.Height * Scale);
+    }
+
     public void Record(DrawKind kind, Graphic graphic, string? sprite, Rect canvasBounds, Color color, string? text = null) =>
         Recorder?.Record(new DrawCall(kind, graphic.Name, sprite, Canvas.SortingLayerName, Canvas.SortingOrder, canvasBounds, color, Canvas.WorldCamera?.Name, text));
 
