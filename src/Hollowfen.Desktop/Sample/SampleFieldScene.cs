@@ -165,7 +165,7 @@ public static class SampleFieldScene
         button.AddComponent<RectTransform>().SetAnchor(anchor, new Vector2(112, 112), new Vector2(0.5f), offset);
         button.AddComponent(new Image { Sprite = sprites.Get(face) });
         button.AddComponent(new Button { PressedSprite = sprites.Get(face + "_pressed") })
-            .OnClick.Subscribe(_ => Log.Info($"{name} was clicked."));
+            .OnClick.Subscribe(_ => Log.Info($"{{Hxw}} {name} was clicked."));
         var glyph = new GameObject(name + "Icon", button.Transform);
         glyph.AddComponent<RectTransform>().Set(new Vector2(90, 90), new Vector2(0, 4));
         glyph.AddComponent(new Image { Sprite = sprites.Get(icon), RaycastTarget = false, PreserveAspect = true });

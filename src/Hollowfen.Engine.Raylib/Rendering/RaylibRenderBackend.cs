@@ -55,14 +55,14 @@ public sealed class RaylibRenderBackend : IRenderBackend
     {
         if (!File.Exists(path))
         {
-            Log.Warning($"No image at {path}");
+            Log.Warning($"{{Hxw}} No image at {path}");
             return null;
         }
 
         var texture = RL.LoadTexture(path);
         if (!RL.IsTextureValid(texture))
         {
-            Log.Warning($"Cannot read the image {path}");
+            Log.Warning($"{{Hxw}} Cannot read the image {path}");
             return null;
         }
 
@@ -196,7 +196,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         var font = RL.LoadFontEx(path, baseSize, codepoints, codepoints.Length);
         if (!RL.IsFontValid(font))
         {
-            Log.Warning($"Cannot read the font {path}");
+            Log.Warning($"{{Hxw}} Cannot read the font {path}");
             return null;
         }
 
@@ -263,7 +263,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Cannot write the screenshot {path}: {e.Message}");
+            Log.Error($"{{Hxw}} Cannot write the screenshot {path}: {e.Message}");
             return false;
         }
     }

@@ -92,7 +92,7 @@ public sealed class EventSystem
         }
         catch (Exception e)
         {
-            Log.Exception(e, "Input pre-dispatch check failed");
+            Log.Exception(e, "{Hxw} Input pre-dispatch check failed");
         }
 
         Keyboard.Update();

@@ -167,7 +167,7 @@ public sealed class Graphics
                 PendingScreenshot = null;
                 if (!backend.RequestScreenshot(path))
                 {
-                    Log.Warning($"This backend cannot take screenshots; {path} was not written.");
+                    Log.Warning($"{{Hxw}} This backend cannot take screenshots; {path} was not written.");
                 }
             }
         }
@@ -222,7 +222,7 @@ public sealed class Graphics
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"Drawing {item.Renderer?.ToString() ?? item.Batch?.Canvas.ToString()} failed");
+                Log.Exception(e, $"{{Hxw}} Drawing {item.Renderer?.ToString() ?? item.Batch?.Canvas.ToString()} failed");
             }
         }
 
@@ -249,7 +249,7 @@ public sealed class Graphics
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"Drawing {item.Graphic} failed");
+                Log.Exception(e, $"{{Hxw}} Drawing {item.Graphic} failed");
             }
         }
 

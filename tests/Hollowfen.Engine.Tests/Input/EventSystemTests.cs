@@ -159,6 +159,24 @@ public sealed class EventSystemTests
     }
 
     [Fact]
+    public void A_dim_backdrop_keeps_taps_from_the_field_below()
+    {
+        using var host = new HeadlessHost();
+        var camera = PointerScene.Camera();
+        var part = PointerScene.Square("part", Vector2.Zero, 1).AddComponent<ClickCounter>();
+        var popup = new GameObject("popup");
+        popup.AddComponent(new Canvas { SortingOrder = 29999 });
+        var backdrop = UiShapes.Backdrop(popup.Transform, Color.Black.WithAlpha(0.6f));
+
+        host.TapWorld(Vector2.Zero, camera);
+        Assert.Equal(0, part.Clicks);
+
+        backdrop.SetActive(false);
+        host.TapWorld(Vector2.Zero, camera);
+        Assert.Equal(1, part.Clicks);
+    }
+
+    [Fact]
     public void Among_canvases_the_higher_sorting_order_is_hit_first()
     {
         using var host = new HeadlessHost();
