@@ -19,7 +19,7 @@ public sealed class Graphics
     private readonly HashSet<Renderer> _renderers = new(ReferenceEqualityComparer.Instance);
     private readonly List<Camera> _cameras = new();
     private readonly List<Canvas> _canvases = new();
-    private readonly List<(int Layer, int Order, long Creation, Renderer? Renderer, UiBatch? Batch)> _drawList = new();
+    private readonly List<(DrawKey Key, Renderer? Renderer, UiBatch? Batch)> _drawList = new();
 
     private Graphics(World world)
     {
@@ -193,7 +193,7 @@ public sealed class Graphics
         {
             if (renderer.IsActiveAndEnabled && camera.Shows(renderer.SortingLayerName))
             {
-                _drawList.Add((SortingLayers.ValueOf(renderer.SortingLayerName), renderer.SortingOrder, renderer.CreationIndex, renderer, null));
+                _drawList.Add((DrawKey.Of(renderer), renderer, null));
             }
         }
 
@@ -201,20 +201,11 @@ public sealed class Graphics
         {
             if (batch.Camera == camera)
             {
-                _drawList.Add((SortingLayers.ValueOf(batch.Canvas.SortingLayerName), batch.Canvas.SortingOrder, batch.Canvas.CreationIndex, null, batch));
+                _drawList.Add((new DrawKey(SortingLayers.ValueOf(batch.Canvas.SortingLayerName), batch.Canvas.SortingOrder, batch.Canvas.CreationIndex), null, batch));
             }
         }
 
-        _drawList.Sort(static (a, b) =>
-        {
-            var c = a.Layer.CompareTo(b.Layer);
-            if (c == 0)
-            {
-                c = a.Order.CompareTo(b.Order);
-            }
-
-            return c != 0 ? c : a.Creation.CompareTo(b.Creation);
-        });
+        _drawList.Sort(static (a, b) => a.Key.CompareTo(b.Key));
 
         foreach (var item in _drawList)
         {

@@ -35,9 +35,6 @@ public abstract class Renderer : Component
 
     internal long CreationIndex { get; private set; }
 
-    /// <summary>Breaks ties of layer and order: earlier-created renderers are drawn first.</summary>
-    public long CreationIndexForSorting => CreationIndex;
-
     protected override void Awake()
     {
         CreationIndex = Interlocked.Increment(ref _nextCreation);

@@ -127,4 +127,27 @@ public sealed class DrawOrderTests
         Assert.Equal(180f / 320f, capture.Aspect, 4);
         Assert.Same(screen, Hollowfen.Engine.Input.PointerRaycaster.TopCamera(host.Graphics, new Vector2(10, 10)));
     }
+
+    [Fact]
+    public void A_sorting_group_draws_its_renderers_together_at_the_group_order()
+    {
+        using var host = HostWithCamera(out _);
+        GameObject Group(string name, int order)
+        {
+            var go = new GameObject(name);
+            go.AddComponent(new SortingGroup { SortingLayerName = "Field", SortingOrder = order });
+            return go;
+        }
+
+        var high = Group("high", 10);
+        var low = Group("low", 5);
+        Add("high top", "Field", 2).Transform.SetParent(high.Transform);
+        Add("high bottom", "Field", 1).Transform.SetParent(high.Transform);
+        Add("low only", "Field", 30000).Transform.SetParent(low.Transform);
+        Add("loose", "Field", 7);
+
+        host.Step();
+
+        Assert.Equal(new[] { "low only", "loose", "high bottom", "high top" }, host.Drawn.Select(d => d.Name));
+    }
 }
