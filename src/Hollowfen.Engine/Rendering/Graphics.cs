@@ -191,7 +191,7 @@ public sealed class Graphics
         _drawList.Clear();
         foreach (var renderer in _renderers)
         {
-            if (renderer.IsActiveAndEnabled && camera.Shows(renderer.SortingLayerName))
+            if (renderer.IsActiveAndEnabled && camera.Shows(renderer))
             {
                 _drawList.Add((DrawKey.Of(renderer), renderer, null));
             }

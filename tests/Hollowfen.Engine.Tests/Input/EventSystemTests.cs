@@ -198,6 +198,32 @@ public sealed class EventSystemTests
         Assert.Equal((1, 0), (top.Clicks, below.Clicks));
     }
 
+    private sealed class HoverLog : Component, IPointerEnterHandler, IPointerExitHandler
+    {
+        public List<string> Seen { get; } = new();
+
+        public void OnPointerEnter(PointerEventData eventData) => Seen.Add("enter " + Name);
+
+        public void OnPointerExit(PointerEventData eventData) => Seen.Add("exit " + Name);
+    }
+
+    [Fact]
+    public void A_pressed_pointer_enters_and_exits_objects_and_their_parents_once()
+    {
+        using var host = new HeadlessHost();
+        var camera = PointerScene.Camera();
+        var map = new GameObject("map");
+        var mapLog = map.AddComponent<HoverLog>();
+        var a = PointerScene.Square("a", Vector2.Zero, 1, map.Transform).AddComponent<HoverLog>();
+        var b = PointerScene.Square("b", new Vector2(2, 0), 1, map.Transform).AddComponent<HoverLog>();
+
+        host.DragWorld(Vector2.Zero, new Vector2(2, 0), camera, frames: 1);
+
+        Assert.Equal(new[] { "enter a", "exit a" }, a.Seen);
+        Assert.Equal(new[] { "enter b", "exit b" }, b.Seen);
+        Assert.Equal(new[] { "enter map", "exit map" }, mapLog.Seen);
+    }
+
     [Fact]
     public void Keys_report_held_and_pressed_this_frame()
     {
