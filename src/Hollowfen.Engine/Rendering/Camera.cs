@@ -50,6 +50,9 @@ public sealed class Camera : Component
     /// </summary>
     public RenderTexture? TargetTexture { get; set; }
 
+    /// <summary>With a target texture: blurs it by this radius (its pixels) after each drawing.</summary>
+    public float TargetBlurRadius { get; set; }
+
     /// <summary>The viewport in screen pixels (in the target texture's pixels when it has one).</summary>
     public Rect PixelRect
     {

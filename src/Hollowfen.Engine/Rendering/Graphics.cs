@@ -144,6 +144,11 @@ public sealed class Graphics
                     {
                         backend.EndRenderTexture();
                     }
+
+                    if (camera.TargetBlurRadius > 0 && !backend.Blur(target, camera.TargetBlurRadius))
+                    {
+                        LogOnce("blur", "{Hxw} This backend cannot blur; captured views stay sharp.");
+                    }
                 }
             }
 
@@ -256,6 +261,16 @@ public sealed class Graphics
         if (clipped)
         {
             Backend.SetClip(baseClip);
+        }
+    }
+
+    private readonly HashSet<string> _warned = new();
+
+    private void LogOnce(string key, string message)
+    {
+        if (_warned.Add(key))
+        {
+            Log.Warning(message);
         }
     }
 

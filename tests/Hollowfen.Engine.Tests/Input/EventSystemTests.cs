@@ -177,6 +177,28 @@ public sealed class EventSystemTests
     }
 
     [Fact]
+    public void An_open_hole_in_a_dim_overlay_lets_the_tap_through_and_a_closed_one_does_not()
+    {
+        using var host = new HeadlessHost();
+        var camera = PointerScene.Camera();
+        var part = PointerScene.Square("part", Vector2.Zero, 1).AddComponent<ClickCounter>();
+        var tutorial = new GameObject("tutorial");
+        tutorial.AddComponent(new Canvas { SortingOrder = 500 });
+        var dimObject = new GameObject("dim", tutorial.Transform);
+        dimObject.AddComponent<RectTransform>().Stretch();
+        var dim = dimObject.AddComponent<DimOverlay>();
+        dim.Holes.Add(new DimHole { Rect = new Rect(310, 590, 100, 100), Circle = true });
+
+        host.TapWorld(Vector2.Zero, camera);
+        host.TapWorld(new Vector2(2, 2), camera);
+        Assert.Equal(1, part.Clicks);
+
+        dim.FadeFactor = 1;
+        host.TapWorld(Vector2.Zero, camera);
+        Assert.Equal(1, part.Clicks);
+    }
+
+    [Fact]
     public void Among_canvases_the_higher_sorting_order_is_hit_first()
     {
         using var host = new HeadlessHost();

@@ -124,6 +124,10 @@ public sealed class DrawOrderTests
         host.Step();
 
         Assert.Equal(new[] { "Capture", "Screen" }, host.Drawn.Select(d => d.CameraName));
+        Assert.Equal(0, host.Backend.Blurs);
+        capture.TargetBlurRadius = 8;
+        host.Step();
+        Assert.Equal(1, host.Backend.Blurs);
         Assert.Equal(180f / 320f, capture.Aspect, 4);
         Assert.Same(screen, Hollowfen.Engine.Input.PointerRaycaster.TopCamera(host.Graphics, new Vector2(10, 10)));
     }
