@@ -116,7 +116,7 @@ public sealed class Physics2D
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"Trigger notice to {handler} failed");
+                Log.Exception(e, $"{{Hxw}} Trigger notice to {handler} failed");
             }
         }
     }
