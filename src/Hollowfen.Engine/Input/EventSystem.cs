@@ -181,6 +181,7 @@ public sealed class EventSystem
         var downHandler = Handlers.Find<IPointerDownHandler>(target);
         data.PointerPress = downHandler ?? state.ClickHandler;
         data.PointerDrag = Handlers.Find<IDragHandler>(target) ?? Handlers.Find<IBeginDragHandler>(target);
+        state.Entered = Handlers.Find<IPointerExitHandler>(target);
         Handlers.Send<IPointerDownHandler>(downHandler, data, static (h, d) => h.OnPointerDown(d));
     }
 
@@ -190,6 +191,17 @@ public sealed class EventSystem
         data.Delta = sample.Position - data.Position;
         data.Position = sample.Position;
         data.WorldPosition = PointerRaycaster.WorldAt(data.EventCamera, sample.Position);
+        if (state.Entered is { } entered && data.Delta != Vector2.Zero)
+        {
+            var over = PointerRaycaster.Raycast(World, sample.Position)?.GameObject;
+            data.CurrentTarget = over;
+            if (!IsWithin(over, entered))
+            {
+                state.Entered = null;
+                Handlers.Send<IPointerExitHandler>(entered, data, static (h, d) => h.OnPointerExit(d));
+            }
+        }
+
         if (!data.Dragging)
         {
             var screen = Graphics.Find(World)?.Screen;
@@ -230,9 +242,23 @@ public sealed class EventSystem
         state.Pressed = false;
         state.Interrupted = false;
         state.ClickHandler = null;
+        state.Entered = null;
         data.Dragging = false;
         data.PointerPress = null;
         data.PointerDrag = null;
+    }
+
+    private static bool IsWithin(GameObject? over, GameObject ancestor)
+    {
+        for (var t = over?.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private sealed class PointerState(int id)
@@ -250,5 +276,8 @@ public sealed class EventSystem
         public bool Swallowed { get; set; }
 
         public GameObject? ClickHandler { get; set; }
+
+        /// <summary>The exit handler the press is still over; told once when the pointer leaves it.</summary>
+        public GameObject? Entered { get; set; }
     }
 }
