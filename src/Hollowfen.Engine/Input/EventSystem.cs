@@ -92,7 +92,7 @@ public sealed class EventSystem
         }
         catch (Exception e)
         {
-            Log.Exception(e, "Input pre-dispatch check failed");
+            Log.Exception(e, "{Hxw} Input pre-dispatch check failed");
         }
 
         Keyboard.Update();
@@ -181,7 +181,7 @@ public sealed class EventSystem
         var downHandler = Handlers.Find<IPointerDownHandler>(target);
         data.PointerPress = downHandler ?? state.ClickHandler;
         data.PointerDrag = Handlers.Find<IDragHandler>(target) ?? Handlers.Find<IBeginDragHandler>(target);
-        state.Entered = Handlers.Find<IPointerExitHandler>(target);
+        Hover(state, target);
         Handlers.Send<IPointerDownHandler>(downHandler, data, static (h, d) => h.OnPointerDown(d));
     }
 
@@ -191,15 +191,10 @@ public sealed class EventSystem
         data.Delta = sample.Position - data.Position;
         data.Position = sample.Position;
         data.WorldPosition = PointerRaycaster.WorldAt(data.EventCamera, sample.Position);
-        if (state.Entered is { } entered && data.Delta != Vector2.Zero)
+        if (data.Delta != Vector2.Zero)
         {
-            var over = PointerRaycaster.Raycast(World, sample.Position)?.GameObject;
-            data.CurrentTarget = over;
-            if (!IsWithin(over, entered))
-            {
-                state.Entered = null;
-                Handlers.Send<IPointerExitHandler>(entered, data, static (h, d) => h.OnPointerExit(d));
-            }
+            data.CurrentTarget = PointerRaycaster.Raycast(World, sample.Position)?.GameObject;
+            Hover(state, data.CurrentTarget);
         }
 
         if (!data.Dragging)
@@ -239,26 +234,41 @@ public sealed class EventSystem
             Handlers.Send<IEndDragHandler>(Handlers.Find<IEndDragHandler>(data.PointerDrag), data, static (h, d) => h.OnEndDrag(d));
         }
 
+        Hover(state, null);
         state.Pressed = false;
         state.Interrupted = false;
         state.ClickHandler = null;
-        state.Entered = null;
         data.Dragging = false;
         data.PointerPress = null;
         data.PointerDrag = null;
     }
 
-    private static bool IsWithin(GameObject? over, GameObject ancestor)
+    /// <summary>Sends exit to the objects the pointer left and enter to those it came over (each object once, ancestors included).</summary>
+    private static void Hover(PointerState state, GameObject? now)
     {
-        for (var t = over?.Transform; t is not null; t = t.Parent)
+        var before = state.Hovered;
+        if (before == now)
         {
-            if (t.GameObject == ancestor)
+            return;
+        }
+
+        state.Hovered = now;
+        var data = state.Data;
+        for (var t = before?.Transform; t is not null; t = t.Parent)
+        {
+            if (now is null || !now.Transform.IsChildOf(t))
             {
-                return true;
+                Handlers.Send<IPointerExitHandler>(t.GameObject, data, static (h, d) => h.OnPointerExit(d));
             }
         }
 
-        return false;
+        for (var t = now?.Transform; t is not null; t = t.Parent)
+        {
+            if (before is null || before.IsDestroyed || !before.Transform.IsChildOf(t))
+            {
+                Handlers.Send<IPointerEnterHandler>(t.GameObject, data, static (h, d) => h.OnPointerEnter(d));
+            }
+        }
     }
 
     private sealed class PointerState(int id)
@@ -277,7 +287,6 @@ public sealed class EventSystem
 
         public GameObject? ClickHandler { get; set; }
 
-        /// <summary>The exit handler the press is still over; told once when the pointer leaves it.</summary>
-        public GameObject? Entered { get; set; }
+        public GameObject? Hovered { get; set; }
     }
 }

@@ -43,22 +43,24 @@ public static class PointerRaycaster
 
             var world2 = camera.ScreenToWorld(screen);
             Collider2D? best = null;
-            var bestKey = (long.MinValue, long.MinValue, long.MinValue);
+            var bestKey = default(DrawKey);
+            var bestShown = false;
             foreach (var collider in physics.OverlapPointAll(world2))
             {
                 var renderer = RendererOf(collider);
-                if (renderer is not null && !camera.Shows(renderer.SortingLayerName))
+                if (renderer is not null && !camera.Shows(renderer))
                 {
                     continue;
                 }
 
-                var key = renderer is null
-                    ? (long.MinValue + 1, 0L, collider.Id)
-                    : ((long)SortingLayers.ValueOf(renderer.SortingLayerName), (long)renderer.SortingOrder, RendererCreation(renderer));
-                if (best is null || key.CompareTo(bestKey) > 0)
+                // Colliders that nothing draws lie below everything drawn.
+                var shown = renderer is not null;
+                var key = renderer is null ? new DrawKey(int.MinValue, int.MinValue, collider.Id) : DrawKey.Of(renderer);
+                if (best is null || (shown && !bestShown) || (shown == bestShown && key.CompareTo(bestKey) > 0))
                 {
                     best = collider;
                     bestKey = key;
+                    bestShown = shown;
                 }
             }
 
@@ -90,6 +92,4 @@ public static class PointerRaycaster
 
         return null;
     }
-
-    private static long RendererCreation(Renderer renderer) => renderer.CreationIndexForSorting;
 }

@@ -75,12 +75,12 @@ public sealed partial class Graphics
         }
     }
 
-    /// <summary>Blurs a render texture in place; nothing on a backend without texture effects.</summary>
-    public void Blur(RenderTexture target, int radius, int downsample)
+    /// <summary>Blurs a render texture in place by a radius in its pixels; a backend that cannot leaves it sharp (warned once).</summary>
+    public void Blur(RenderTexture target, float radius)
     {
-        if (Effects() is { } effects && !target.IsReleased && radius > 0)
+        if (!target.IsReleased && radius > 0 && !Backend.Blur(target, radius))
         {
-            effects.Blur(target, radius, Math.Max(1, downsample));
+            LogOnce("blur", "{Hxw} This backend cannot blur; captured views stay sharp.");
         }
     }
 
@@ -94,7 +94,7 @@ public sealed partial class Graphics
         if (!_warnedNoEffects)
         {
             _warnedNoEffects = true;
-            Log.Warning($"The {Backend.GetType().Name} cannot copy or blur textures; backdrops stay sharp.");
+            Log.Warning($"{{Hxw}} The {Backend.GetType().Name} cannot copy textures; backdrops show only their darkness.");
         }
 
         return null;

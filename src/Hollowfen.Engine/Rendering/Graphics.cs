@@ -19,7 +19,7 @@ public sealed partial class Graphics
     private readonly HashSet<Renderer> _renderers = new(ReferenceEqualityComparer.Instance);
     private readonly List<Camera> _cameras = new();
     private readonly List<Canvas> _canvases = new();
-    private readonly List<(int Layer, int Order, long Creation, Renderer? Renderer, UiBatch? Batch)> _drawList = new();
+    private readonly List<(DrawKey Key, Renderer? Renderer, UiBatch? Batch)> _drawList = new();
 
     private Graphics(World world)
     {
@@ -144,6 +144,11 @@ public sealed partial class Graphics
                     {
                         backend.EndRenderTexture();
                     }
+
+                    if (camera.TargetBlurRadius > 0 && !backend.Blur(target, camera.TargetBlurRadius))
+                    {
+                        LogOnce("blur", "{Hxw} This backend cannot blur; captured views stay sharp.");
+                    }
                 }
             }
 
@@ -167,7 +172,7 @@ public sealed partial class Graphics
                 PendingScreenshot = null;
                 if (!backend.RequestScreenshot(path))
                 {
-                    Log.Warning($"This backend cannot take screenshots; {path} was not written.");
+                    Log.Warning($"{{Hxw}} This backend cannot take screenshots; {path} was not written.");
                 }
             }
         }
@@ -191,9 +196,9 @@ public sealed partial class Graphics
         _drawList.Clear();
         foreach (var renderer in _renderers)
         {
-            if (renderer.IsActiveAndEnabled && camera.Shows(renderer.SortingLayerName))
+            if (renderer.IsActiveAndEnabled && camera.Shows(renderer))
             {
-                _drawList.Add((SortingLayers.ValueOf(renderer.SortingLayerName), renderer.SortingOrder, renderer.CreationIndex, renderer, null));
+                _drawList.Add((DrawKey.Of(renderer), renderer, null));
             }
         }
 
@@ -201,20 +206,11 @@ public sealed partial class Graphics
         {
             if (batch.Camera == camera)
             {
-                _drawList.Add((SortingLayers.ValueOf(batch.Canvas.SortingLayerName), batch.Canvas.SortingOrder, batch.Canvas.CreationIndex, null, batch));
+                _drawList.Add((new DrawKey(SortingLayers.ValueOf(batch.Canvas.SortingLayerName), batch.Canvas.SortingOrder, batch.Canvas.CreationIndex), null, batch));
             }
         }
 
-        _drawList.Sort(static (a, b) =>
-        {
-            var c = a.Layer.CompareTo(b.Layer);
-            if (c == 0)
-            {
-                c = a.Order.CompareTo(b.Order);
-            }
-
-            return c != 0 ? c : a.Creation.CompareTo(b.Creation);
-        });
+        _drawList.Sort(static (a, b) => a.Key.CompareTo(b.Key));
 
         foreach (var item in _drawList)
         {
@@ -231,7 +227,7 @@ public sealed partial class Graphics
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"Drawing {item.Renderer?.ToString() ?? item.Batch?.Canvas.ToString()} failed");
+                Log.Exception(e, $"{{Hxw}} Drawing {item.Renderer?.ToString() ?? item.Batch?.Canvas.ToString()} failed");
             }
         }
 
@@ -258,13 +254,23 @@ public sealed partial class Graphics
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"Drawing {item.Graphic} failed");
+                Log.Exception(e, $"{{Hxw}} Drawing {item.Graphic} failed");
             }
         }
 
         if (clipped)
         {
             Backend.SetClip(baseClip);
+        }
+    }
+
+    private readonly HashSet<string> _warned = new();
+
+    private void LogOnce(string key, string message)
+    {
+        if (_warned.Add(key))
+        {
+            Log.Warning(message);
         }
     }
 

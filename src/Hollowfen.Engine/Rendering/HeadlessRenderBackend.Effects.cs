@@ -2,12 +2,8 @@ namespace Hollowfen.Engine.Rendering;
 
 public sealed partial class HeadlessRenderBackend : ITextureEffects
 {
-    /// <summary>How many copies and blurs were asked for, for tests.</summary>
+    /// <summary>How many copies were asked for, for tests.</summary>
     public int Blits { get; private set; }
 
-    public int Blurs { get; private set; }
-
     public void Blit(Texture source, RenderTexture destination, bool clear) => Blits++;
-
-    public void Blur(RenderTexture target, int radius, int downsample) => Blurs++;
 }

@@ -51,7 +51,7 @@ public sealed class CaptureTests
         using var host = new HeadlessHost();
         var texture = host.Graphics.CreateRenderTexture(10, 10);
 
-        new BlurFilter { Radius = 3 }.Apply(host.Graphics, texture);
+        new BlurFilter { Radius = 3f }.Apply(host.Graphics, texture);
         host.Graphics.Blit(texture, texture, clear: false);
         host.Graphics.ReleaseTexture(texture);
         new BlurFilter().Apply(host.Graphics, texture);

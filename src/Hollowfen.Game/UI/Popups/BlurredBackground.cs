@@ -104,7 +104,7 @@ public sealed class BlurredBackground : Component
     {
         _destination = null;
         _pendingCompletion = null;
-        blurFilter = new BlurFilter { Radius = blurFilter.Radius, Downsample = blurFilter.Downsample };
+        blurFilter = new BlurFilter { Radius = blurFilter.Radius };
     }
 
     private async Task MakeBlurredTexture(Action onComplete)

@@ -46,9 +46,8 @@ public sealed record PopupStyle
 
     public float PanelHeight { get; init; } = 560;
 
-    public int BlurRadius { get; init; } = 6;
-
-    public int BlurDownsample { get; init; } = 4;
+    /// <summary>The blur radius in pixels of the captured picture.</summary>
+    public float BlurRadius { get; init; } = 24;
 
     public float ShowDuration { get; init; } = 0.25f;
 

@@ -84,7 +84,7 @@ public static class SimplePopupTemplate
         {
             blurredImage = blurredImage,
             darknessImage = darknessImage,
-            blurFilter = new BlurFilter { Radius = style.BlurRadius, Downsample = style.BlurDownsample },
+            blurFilter = new BlurFilter { Radius = style.BlurRadius },
             blurSettings = new BlurShowSettings
             {
                 ShowDuration = style.ShowDuration,
