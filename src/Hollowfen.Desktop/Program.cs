@@ -1,4 +1,4 @@
-using Hollowfen.Desktop.Sample;
+using Hollowfen.Desktop.Launch;
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Hosting;
 using Hollowfen.Engine.Raylib.Hosting;
@@ -50,7 +50,12 @@ internal static class Program
     private static int RunWindow(DesktopOptions options)
     {
         using var host = new DesktopHost(new DesktopWindowOptions());
-        Start(host.Graphics, options);
+        using var services = GameServices.Start(host.World, withSoundDevice: true);
+        if (!Start(new LaunchContext(host.World, host.Graphics, options, services)))
+        {
+            return 2;
+        }
+
         host.Run(options.Frames, options.Screenshot);
         if (options.Screenshot is not null && host.ScreenshotWritten != true)
         {
@@ -64,7 +69,12 @@ internal static class Program
     private static int RunHeadless(DesktopOptions options)
     {
         using var host = new HeadlessHost();
-        Start(host.Graphics, options);
+        using var services = GameServices.Start(host.World, withSoundDevice: false);
+        if (!Start(new LaunchContext(host.World, host.Graphics, options, services)))
+        {
+            return 2;
+        }
+
         using var stop = new CancellationTokenSource();
         Console.CancelKeyPress += (_, e) =>
         {
@@ -93,13 +103,13 @@ internal static class Program
         return 0;
     }
 
-    private static void Start(Graphics graphics, DesktopOptions options)
+    private static bool Start(LaunchContext context)
     {
         if (DataFolders.StreamingAssetsPath is { } content && Directory.Exists(Path.Combine(content, "Art")))
         {
-            graphics.Sprites.LoadFolder(Path.Combine(content, "Art"));
+            context.Graphics.Sprites.LoadFolder(Path.Combine(content, "Art"));
         }
 
-        SampleFieldScene.Build(graphics);
+        return FirstScene.Start(context);
     }
 }
