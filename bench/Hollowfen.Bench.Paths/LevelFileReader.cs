@@ -1,102 +1,61 @@
-using System.Text.Json;
-using Hollowfen.Game.Rules.Field;
+using Hollowfen.Game.Foundation.Levels;
+using Hollowfen.Game.Level.Data;
 using Hollowfen.Game.Rules.Wolves.Planning;
 
 namespace Hollowfen.Bench.Paths;
 
 /// <summary>
-/// Reads levels from a JSON file by the stored field names of the level format: one level, an
-/// array of levels, or an object that holds an array of levels anywhere inside.
+/// Reads a level set, or a single level, from a JSON file and picks its largest level, preferring
+/// levels that have hunting wolves.
 /// </summary>
 public static class LevelFileReader
 {
-    private const int FollowNearest = 1;
-
     public static BenchField? Largest(string path)
     {
-        using var document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions
+        var json = File.ReadAllText(path);
+        var levels = LevelsContainer.FromJson(json).Levels
+            .Select(l => l.levelData)
+            .OfType<LevelData>()
+            .ToList();
+        if (levels.Count == 0 && LevelJson.Deserialize<LevelData>(json) is { } single)
         {
-            AllowTrailingCommas = true,
-            CommentHandling = JsonCommentHandling.Skip,
-        });
-        return FindLevels(document.RootElement)
-            .Select(level => Read(level, Path.GetFileName(path)))
-            .Where(level => level is not null)
-            .MaxBy(level => level!.Layout.Size.X * level.Layout.Size.Y);
-    }
-
-    private static IEnumerable<JsonElement> FindLevels(JsonElement element)
-    {
-        if (element.ValueKind == JsonValueKind.Object && element.TryGetProperty("_fieldData", out _))
-        {
-            yield return element;
-            yield break;
+            levels.Add(single);
         }
 
-        var children = element.ValueKind switch
-        {
-            JsonValueKind.Object => element.EnumerateObject().Select(p => p.Value),
-            JsonValueKind.Array => element.EnumerateArray(),
-            _ => Enumerable.Empty<JsonElement>(),
-        };
-        foreach (var child in children)
-        {
-            foreach (var level in FindLevels(child))
-            {
-                yield return level;
-            }
-        }
-    }
-
-    private static BenchField? Read(JsonElement level, string source)
-    {
-        var field = level.GetProperty("_fieldData");
-        var sizeElement = field.GetProperty("_size");
-        var size = new GridPoint(sizeElement.GetProperty("x").GetInt32(), sizeElement.GetProperty("y").GetInt32());
-        if (size.X <= 0 || size.Y <= 0)
+        var largest = levels
+            .Where(l => l.FieldData.Size.X > 0 && l.FieldData.Size.Y > 0)
+            .MaxBy(l => (HuntingWolfCells(l).Count > 0, l.FieldData.Size.X * l.FieldData.Size.Y, HuntingWolfCells(l).Count));
+        if (largest is null)
         {
             return null;
         }
 
-        var cells = Array(field, "_fieldCells")
-            .Select(c => new WolfFieldCell(
-                c.GetProperty("_fieldIndex").GetInt32(),
-                c.GetProperty("_isAllowedToPlace").GetBoolean(),
-                c.GetProperty("_isPigPlace").GetBoolean()))
-            .ToList();
-        var fences = Array(level, "_fenceData").Select(f => f.GetProperty("PlaceId").GetInt32()).ToList();
-
-        var hunters = new HashSet<int>();
-        if (level.TryGetProperty("_wolfMovementData", out var wolfData))
-        {
-            foreach (var wolf in Array(wolfData, "wolfs"))
-            {
-                if (wolf.GetProperty("findAlgorithm").GetInt32() == FollowNearest)
-                {
-                    hunters.Add(wolf.GetProperty("id").GetInt32());
-                }
-            }
-        }
-
-        var wolfCells = new List<int>();
-        foreach (var entry in Array(level, "_obstaclesData"))
-        {
-            var cellId = entry.GetProperty("_cellId").GetInt32();
-            wolfCells.AddRange(Array(entry, "_obstacles")
-                .Where(o => hunters.Contains(o.GetProperty("ObstacleOnLevelId").GetInt32()))
-                .Select(_ => cellId));
-        }
-
-        var number = level.TryGetProperty("_levelNumber", out var n) ? n.GetInt32() : 0;
+        // A level starts with its figures on the bar; a fifth of the free cells stands for the
+        // parts the player has put down by the middle of the level.
+        var random = new Random(largest.LevelNumber);
+        var wolves = HuntingWolfCells(largest);
+        var covered = largest.FieldData.FieldCells
+            .Where(c => c.IsAllowedToPlace && !c.IsPigPlace && !wolves.Contains(c.FieldIndex) && random.NextDouble() < 0.2)
+            .Select(c => c.FieldIndex)
+            .ToHashSet();
         return new BenchField(
-            $"level {number} of {source}",
-            new WolfFieldLayout(size, cells, fences),
-            new HashSet<int>(),
-            wolfCells);
+            $"level {largest.LevelNumber} of {Path.GetFileName(path)}",
+            WolfFieldLayout.FromLevel(largest),
+            covered,
+            wolves);
     }
 
-    private static IEnumerable<JsonElement> Array(JsonElement owner, string name) =>
-        owner.TryGetProperty(name, out var list) && list.ValueKind == JsonValueKind.Array
-            ? list.EnumerateArray()
-            : Enumerable.Empty<JsonElement>();
+    /// <summary>The cells of the obstacles that stand for wolves following the nearest pig.</summary>
+    private static List<int> HuntingWolfCells(ILevelData level)
+    {
+        var hunters = level.WolfMovementData.Wolfs
+            .Where(w => w.findAlgorithm == WolfFindAlgorithm.FollowNearest)
+            .Select(w => w.id)
+            .ToHashSet();
+        return level.ObstaclesData
+            .SelectMany(entry => entry.Obstacles
+                .Where(o => hunters.Contains(o.ObstacleOnLevelId))
+                .Select(_ => entry.CellId))
+            .ToList();
+    }
 }

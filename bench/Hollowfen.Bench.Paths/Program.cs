@@ -2,8 +2,9 @@ using Hollowfen.Bench.Paths;
 
 // Prints how long the wolves take to re-plan after one move of the player.
 //   dotnet run -c Release --project bench/Hollowfen.Bench.Paths [-- --level FILE] [--moves N] [--seed S]
-// With --level, FILE is a level file or a level set in JSON with the stored field names; the
-// largest level in it is measured besides the synthetic fields.
+// With --level, FILE is a level set (or a single level) in JSON with the stored field names; the
+// largest level in it is measured besides the synthetic fields. Without it, the shipped level sets
+// under content/Levels/sources are read when the program runs inside the repository.
 var moves = 2000;
 var seed = 20261226;
 string? levelFile = null;
@@ -31,12 +32,13 @@ PlanningRun.Measure(SyntheticFields.Scattered(30, 30, 10, 12, seed), moves, seed
 PlanningRun.Measure(SyntheticFields.Walled(30, 30, 10, 12, seed), moves, seed, Console.Out);
 PlanningRun.Measure(SyntheticFields.Scattered(8, 10, 3, 4, seed), moves, seed, Console.Out);
 
-if (levelFile is not null)
+var levelFiles = levelFile is not null ? [levelFile] : ShippedLevelSets();
+foreach (var file in levelFiles)
 {
-    var level = LevelFileReader.Largest(levelFile);
+    var level = LevelFileReader.Largest(file);
     if (level is null)
     {
-        Console.Error.WriteLine($"No level with a field was found in {levelFile}.");
+        Console.Error.WriteLine($"No level with a field was found in {file}.");
         return 1;
     }
 
@@ -44,3 +46,17 @@ if (levelFile is not null)
 }
 
 return 0;
+
+static string[] ShippedLevelSets()
+{
+    for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+    {
+        var sources = Path.Combine(dir.FullName, "content", "Levels", "sources");
+        if (File.Exists(Path.Combine(dir.FullName, "Hollowfen.slnx")) && Directory.Exists(sources))
+        {
+            return Directory.GetFiles(sources, "*.json").Order(StringComparer.Ordinal).ToArray();
+        }
+    }
+
+    return [];
+}

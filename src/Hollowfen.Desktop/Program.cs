@@ -31,7 +31,7 @@ internal static class Program
         var content = ContentFolder.Find();
         if (content is null)
         {
-            Log.Warning("No content folder was found; the game draws placeholders.");
+            Log.Warning("{Hxw} No content folder was found; the game draws placeholders.");
         }
         else
         {
@@ -44,7 +44,7 @@ internal static class Program
         }
         catch (Exception e)
         {
-            Log.Exception(e, "The game stopped");
+            Log.Exception(e, "{Hxw} The game stopped");
             return 1;
         }
     }
@@ -91,7 +91,7 @@ internal static class Program
             }
         }
 
-        Log.Info($"Ran {frames} frames without a window.");
+        Log.Info($"{{Hxw}} Ran {frames} frames without a window.");
         return 0;
     }
 

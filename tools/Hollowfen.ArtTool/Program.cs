@@ -3,12 +3,22 @@ using Hollowfen.ArtTool.Output;
 using Hollowfen.ArtTool.Preview;
 
 // Usage: Hollowfen.ArtTool <art root> [--sheet file.png] [--mockup file.png]
-// Draws every image of the game into the art root and writes manifest.json beside them.
+//        Hollowfen.ArtTool <art root> --check
+// Draws every image of the game into the art root and writes manifest.json beside them;
+// --check only verifies that the folder and its manifest agree, and exits 1 when they do not.
 var root = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : "content/Art";
 string? Option(string name)
 {
     var i = Array.IndexOf(args, name);
     return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+}
+
+if (args.Contains("--check"))
+{
+    var faults = ManifestCheck.Run(root);
+    foreach (var f in faults) Console.Error.WriteLine(f);
+    Console.WriteLine(faults.Count == 0 ? $"{root}: manifest and images agree" : $"{root}: {faults.Count} faults");
+    return faults.Count == 0 ? 0 : 1;
 }
 
 Directory.CreateDirectory(root);
@@ -29,3 +39,4 @@ if (Option("--mockup") is { } mockup)
     LevelMockup.Write(writer, mockup);
     UiMockup.Write(writer, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(mockup))!, Path.GetFileNameWithoutExtension(mockup)));
 }
+return 0;

@@ -34,8 +34,8 @@ internal static class Music
                 s.Add(start, 5 * beat, Voices.Pad(Osc.Note(note), 3.8f * beat, 0.22f), wrap: true);
             }
 
-            s.Add(start, 2 * beat, Voices.Bass(Osc.Note(bars[bar].Root), 0.5f, 0.6f), wrap: true);
-            s.Add(start + (2 * beat), 2 * beat, Voices.Bass(Osc.Note(bars[bar].Fifth), 0.45f, 0.45f), wrap: true);
+            s.Add(start, 2 * beat, Voices.Bass(Osc.Note(bars[bar].Root), 0.5f, 0.45f), wrap: true);
+            s.Add(start + (2 * beat), 2 * beat, Voices.Bass(Osc.Note(bars[bar].Fifth), 0.45f, 0.34f), wrap: true);
             foreach (var (b, note) in melody[bar])
             {
                 s.Add(start + (b * beat), 1.6f, Voices.Marimba(Osc.Note(note), 0.32f, 0.5f), wrap: true);
@@ -114,7 +114,7 @@ internal static class Music
             for (var b = 0; b < 4; b++)
             {
                 var root = b % 2 == 0 ? bars[bar].Root : bars[bar].Fifth;
-                s.Add(start + (b * beat), beat, Voices.Bass(Osc.Note(root), 0.22f, 0.5f), wrap: true);
+                s.Add(start + (b * beat), beat, Voices.Bass(Osc.Note(root), 0.22f, 0.34f), wrap: true);
             }
 
             s.Add(start, 0.3f, Voices.Thump(110f, 50f, 0.1f, 0.45f), wrap: true);

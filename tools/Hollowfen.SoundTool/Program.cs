@@ -3,9 +3,12 @@ using Hollowfen.Engine.Audio;
 namespace Hollowfen.SoundTool;
 
 /// <summary>
-/// Writes every clip of the game into a clips folder, by sound key, as 16-bit mono WAV files.
-/// The same run always writes the same bytes. Usage: Hollowfen.SoundTool [clips folder]
-/// (default: content/Sounds/Clips under the current folder).
+/// Writes every clip of the game into a clips folder, by sound key, as 16-bit mono WAV files;
+/// the same run always writes the same bytes. Or plays clips through the game's sound manager.
+/// <code>
+/// Hollowfen.SoundTool [clips folder]          (default: content/Sounds/Clips)
+/// Hollowfen.SoundTool play [key ...]          (default: every key; content folder found upwards)
+/// </code>
 /// </summary>
 internal static class Program
 {
@@ -33,6 +36,18 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "play")
+        {
+            var content = FindContent();
+            if (content is null)
+            {
+                Console.Error.WriteLine("No content folder with sounds was found above the current folder.");
+                return 1;
+            }
+
+            return Player.Run(content, args[1..]);
+        }
+
         var folder = Path.GetFullPath(args.Length > 0 ? args[0] : Path.Combine("content", "Sounds", "Clips"));
         foreach (var (key, make) in Clips)
         {
@@ -44,5 +59,19 @@ internal static class Program
         }
 
         return 0;
+    }
+
+    private static string? FindContent()
+    {
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(Path.Combine(candidate, "Sounds")))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
     }
 }

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Physics;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Rendering.UI;
 using Hollowfen.Engine.Scenes;
+using R3;
 
 namespace Hollowfen.Desktop.Sample;
 
@@ -162,7 +164,8 @@ public static class SampleFieldScene
         var button = new GameObject(name, parent);
         button.AddComponent<RectTransform>().SetAnchor(anchor, new Vector2(112, 112), new Vector2(0.5f), offset);
         button.AddComponent(new Image { Sprite = sprites.Get(face) });
-        button.AddComponent<PressableButton>();
+        button.AddComponent(new Button { PressedSprite = sprites.Get(face + "_pressed") })
+            .OnClick.Subscribe(_ => Log.Info($"{{Hxw}} {name} was clicked."));
         var glyph = new GameObject(name + "Icon", button.Transform);
         glyph.AddComponent<RectTransform>().Set(new Vector2(90, 90), new Vector2(0, 4));
         glyph.AddComponent(new Image { Sprite = sprites.Get(icon), RaycastTarget = false, PreserveAspect = true });

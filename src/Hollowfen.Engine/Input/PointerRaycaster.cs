@@ -33,7 +33,7 @@ public static class PointerRaycaster
             return null;
         }
 
-        var cameras = graphics?.Cameras.Where(c => c.IsActiveAndEnabled && c.ReceivesPointer).Reverse().ToArray() ?? [];
+        var cameras = graphics?.Cameras.Where(c => c.IsActiveAndEnabled && c.ReceivesPointer && c.TargetTexture is null).Reverse().ToArray() ?? [];
         foreach (var camera in cameras)
         {
             if (!camera.PixelRect.Contains(screen))
@@ -43,22 +43,24 @@ public static class PointerRaycaster
 
             var world2 = camera.ScreenToWorld(screen);
             Collider2D? best = null;
-            var bestKey = (long.MinValue, long.MinValue, long.MinValue);
+            var bestKey = default(DrawKey);
+            var bestShown = false;
             foreach (var collider in physics.OverlapPointAll(world2))
             {
                 var renderer = RendererOf(collider);
-                if (renderer is not null && !camera.Shows(renderer.SortingLayerName))
+                if (renderer is not null && !camera.Shows(renderer))
                 {
                     continue;
                 }
 
-                var key = renderer is null
-                    ? (long.MinValue + 1, 0L, collider.Id)
-                    : ((long)SortingLayers.ValueOf(renderer.SortingLayerName), (long)renderer.SortingOrder, RendererCreation(renderer));
-                if (best is null || key.CompareTo(bestKey) > 0)
+                // Colliders that nothing draws lie below everything drawn.
+                var shown = renderer is not null;
+                var key = renderer is null ? new DrawKey(int.MinValue, int.MinValue, collider.Id) : DrawKey.Of(renderer);
+                if (best is null || (shown && !bestShown) || (shown == bestShown && key.CompareTo(bestKey) > 0))
                 {
                     best = collider;
                     bestKey = key;
+                    bestShown = shown;
                 }
             }
 
@@ -73,7 +75,7 @@ public static class PointerRaycaster
 
     /// <summary>The pointer camera with the highest depth whose viewport holds the point.</summary>
     public static Camera? TopCamera(Graphics? graphics, Vector2 screen) =>
-        graphics?.Cameras.LastOrDefault(c => c.IsActiveAndEnabled && c.ReceivesPointer && c.PixelRect.Contains(screen));
+        graphics?.Cameras.LastOrDefault(c => c.IsActiveAndEnabled && c.ReceivesPointer && c.TargetTexture is null && c.PixelRect.Contains(screen));
 
     public static Vector3 WorldAt(Camera? camera, Vector2 screen) => camera is null ? Vector3.Zero : new Vector3(camera.ScreenToWorld(screen), 0);
 
@@ -90,6 +92,4 @@ public static class PointerRaycaster
 
         return null;
     }
-
-    private static long RendererCreation(Renderer renderer) => renderer.CreationIndexForSorting;
 }

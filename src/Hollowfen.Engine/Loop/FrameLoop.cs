@@ -129,9 +129,11 @@ public sealed class FrameLoop
     {
         if (wait.Token.IsCancellationRequested)
         {
-            wait.Source.TrySetCanceled(wait.Token);
+            wait.Cancel();
             return wait.Source.Task;
         }
+
+        wait.Attach(Context);
 
         if (wait.Token.CanBeCanceled)
         {
@@ -165,7 +167,7 @@ public sealed class FrameLoop
         for (var i = 0; i < _updateWaits.Count; i++)
         {
             var wait = _updateWaits[i];
-            if (wait.Source.Task.IsCompleted || wait.TryComplete(Time))
+            if (wait.IsSettled || wait.TryComplete(Time))
             {
                 wait.Finish();
                 _updateWaits.RemoveAt(i);
@@ -181,7 +183,7 @@ public sealed class FrameLoop
         _endOfFrameWaits.Clear();
         foreach (var wait in ending)
         {
-            wait.Source.TrySetResult();
+            wait.Succeed();
             wait.Finish();
         }
     }

@@ -15,6 +15,9 @@ internal sealed class PendingWait
     private int _framesLeft;
     private readonly double _target;
 
+    private MainThreadContext? _context;
+    private int _settled;
+
     private PendingWait(WaitKind kind, int frames, double target, Func<bool>? condition, CancellationToken token)
     {
         Kind = kind;
@@ -30,8 +33,15 @@ internal sealed class PendingWait
 
     public CancellationTokenRegistration Registration { get; set; }
 
-    // Continuations must never run inside the loop's bookkeeping; they go through the context.
-    public TaskCompletionSource Source { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    // Completed only from the main-thread queue, never with asynchronous continuations: an awaiting
+    // flow then continues inline in the queue's drain, and so do the inner continuations of
+    // Task.WhenAll/WhenAny, which would otherwise hop to the thread pool and miss their frame.
+    public TaskCompletionSource Source { get; } = new();
+
+    /// <summary>True once a result, a cancellation or a failure has been decided.</summary>
+    public bool IsSettled => Volatile.Read(ref _settled) != 0;
+
+    public void Attach(MainThreadContext context) => _context = context;
 
     public static PendingWait ForFrames(int frames, CancellationToken token) =>
         new(WaitKind.Frames, frames, 0, null, token);
@@ -48,7 +58,26 @@ internal sealed class PendingWait
     public static PendingWait ForEndOfFrame(CancellationToken token) =>
         new(WaitKind.EndOfFrame, 0, 0, null, token);
 
-    public void Cancel() => Source.TrySetCanceled(Token);
+    public void Cancel() => Settle(() => Source.TrySetCanceled(Token));
+
+    public void Succeed() => Settle(() => Source.TrySetResult());
+
+    private void Settle(Action complete)
+    {
+        if (Interlocked.Exchange(ref _settled, 1) != 0)
+        {
+            return;
+        }
+
+        if (_context is null)
+        {
+            complete();
+        }
+        else
+        {
+            _context.Post(complete);
+        }
+    }
 
     public void Finish() => Registration.Dispose();
 
@@ -69,13 +98,13 @@ internal sealed class PendingWait
         }
         catch (Exception e)
         {
-            Source.TrySetException(e);
+            Settle(() => Source.TrySetException(e));
             return true;
         }
 
         if (done)
         {
-            Source.TrySetResult();
+            Succeed();
         }
 
         return done;

@@ -32,6 +32,9 @@ public sealed class Camera : Component
     /// <summary>Sorting layers this camera draws; null draws every layer.</summary>
     public IReadOnlySet<string>? CullingLayers { get; set; }
 
+    /// <summary>The render layers this camera draws, one bit per layer (bit 19 for layer 19); all by default.</summary>
+    public int CullingMask { get; set; } = -1;
+
     /// <summary>Whether pointer events look for colliders through this camera.</summary>
     public bool ReceivesPointer { get; set; } = true;
 
@@ -40,14 +43,24 @@ public sealed class Camera : Component
     /// <summary>The screen the camera draws on (the design screen while it is not in a world).</summary>
     public Screen Screen => GameObject?.World is { } world ? Graphics.Of(world).Screen : DetachedScreen;
 
-    /// <summary>The viewport in screen pixels.</summary>
+    /// <summary>
+    /// When set, the camera draws into this texture (before the cameras that draw on the screen)
+    /// instead of onto the screen, for effects such as a blurred copy behind a popup. Its pixel
+    /// rectangle is then the texture's, and it takes no pointer events.
+    /// </summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>With a target texture: blurs it by this radius (its pixels) after each drawing.</summary>
+    public float TargetBlurRadius { get; set; }
+
+    /// <summary>The viewport in screen pixels (in the target texture's pixels when it has one).</summary>
     public Rect PixelRect
     {
         get
         {
-            var s = Screen;
             var v = ViewportRect;
-            return new Rect(v.X * s.Width, v.Y * s.Height, v.Width * s.Width, v.Height * s.Height);
+            var (w, h) = TargetTexture is { } t ? ((float)t.Width, (float)t.Height) : (Screen.Width, Screen.Height);
+            return new Rect(v.X * w, v.Y * h, v.Width * w, v.Height * h);
         }
     }
 
@@ -76,6 +89,10 @@ public sealed class Camera : Component
     }
 
     public bool Shows(string layerName) => CullingLayers is null || CullingLayers.Contains(layerName);
+
+    /// <summary>Whether this camera draws a renderer: its render layer is in the mask and its sorting layer is not culled.</summary>
+    public bool Shows(Renderer renderer) =>
+        (CullingMask & (1 << Math.Clamp(renderer.RenderLayer, 0, 31))) != 0 && Shows(renderer.SortingLayerName);
 
     public Vector3 WorldToViewportPoint(Vector3 world)
     {

@@ -12,8 +12,8 @@ public sealed class CameraView
         Backend = graphics.Backend;
         Recorder = graphics.Backend as IDrawRecorder;
         var pixel = camera.PixelRect;
-        var view = graphics.Screen.ViewRect;
-        // Window rect of the camera's viewport (y down).
+        var view = camera.TargetTexture is { } target ? new Rect(0, 0, target.Width, target.Height) : graphics.Screen.ViewRect;
+        // Window (or target texture) rect of the camera's viewport, y down.
         WindowRect = new Rect(view.X + pixel.X, view.Y + view.Height - pixel.Y - pixel.Height, pixel.Width, pixel.Height);
         PixelsPerUnit = camera.PixelsPerUnit;
         var p = camera.Transform.Position;

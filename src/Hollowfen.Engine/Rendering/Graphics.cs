@@ -19,7 +19,7 @@ public sealed class Graphics
     private readonly HashSet<Renderer> _renderers = new(ReferenceEqualityComparer.Instance);
     private readonly List<Camera> _cameras = new();
     private readonly List<Canvas> _canvases = new();
-    private readonly List<(int Layer, int Order, long Creation, Renderer? Renderer, UiBatch? Batch)> _drawList = new();
+    private readonly List<(DrawKey Key, Renderer? Renderer, UiBatch? Batch)> _drawList = new();
 
     private Graphics(World world)
     {
@@ -129,18 +129,41 @@ public sealed class Graphics
         try
         {
             var batches = CanvasLayout.Build(_canvases.ToArray());
-            foreach (var camera in _cameras.ToArray())
+            var cameras = _cameras.Where(c => c.IsActiveAndEnabled).ToArray();
+            foreach (var camera in cameras)
             {
-                if (camera.IsActiveAndEnabled)
+                if (camera.TargetTexture is { IsReleased: false } target)
                 {
-                    DrawCamera(camera, batches);
+                    backend.SetClip(null);
+                    backend.BeginRenderTexture(target, camera.BackgroundColor ?? Color.Clear);
+                    try
+                    {
+                        DrawCamera(camera, batches, clip: false);
+                    }
+                    finally
+                    {
+                        backend.EndRenderTexture();
+                    }
+
+                    if (camera.TargetBlurRadius > 0 && !backend.Blur(target, camera.TargetBlurRadius))
+                    {
+                        LogOnce("blur", "{Hxw} This backend cannot blur; captured views stay sharp.");
+                    }
+                }
+            }
+
+            foreach (var camera in cameras)
+            {
+                if (camera.TargetTexture is null)
+                {
+                    DrawCamera(camera, batches, clip: true);
                 }
             }
 
             backend.SetClip(Screen.ViewRect);
             foreach (var batch in CanvasLayout.Overlays(batches))
             {
-                DrawBatch(batch);
+                DrawBatch(batch, Screen.ViewRect);
             }
 
             backend.SetClip(null);
@@ -149,7 +172,7 @@ public sealed class Graphics
                 PendingScreenshot = null;
                 if (!backend.RequestScreenshot(path))
                 {
-                    Log.Warning($"This backend cannot take screenshots; {path} was not written.");
+                    Log.Warning($"{{Hxw}} This backend cannot take screenshots; {path} was not written.");
                 }
             }
         }
@@ -159,12 +182,13 @@ public sealed class Graphics
         }
     }
 
-    private void DrawCamera(Camera camera, List<UiBatch> batches)
+    private void DrawCamera(Camera camera, List<UiBatch> batches, bool clip)
     {
         var view = new CameraView(camera, this);
         var backend = Backend;
-        backend.SetClip(view.WindowRect);
-        if (camera.BackgroundColor is { } background)
+        var baseClip = clip ? view.WindowRect : (Rect?)null;
+        backend.SetClip(baseClip);
+        if (clip && camera.BackgroundColor is { } background)
         {
             backend.DrawRoundedRect(view.WindowRect, 0, background);
         }
@@ -172,9 +196,9 @@ public sealed class Graphics
         _drawList.Clear();
         foreach (var renderer in _renderers)
         {
-            if (renderer.IsActiveAndEnabled && camera.Shows(renderer.SortingLayerName))
+            if (renderer.IsActiveAndEnabled && camera.Shows(renderer))
             {
-                _drawList.Add((SortingLayers.ValueOf(renderer.SortingLayerName), renderer.SortingOrder, renderer.CreationIndex, renderer, null));
+                _drawList.Add((DrawKey.Of(renderer), renderer, null));
             }
         }
 
@@ -182,20 +206,11 @@ public sealed class Graphics
         {
             if (batch.Camera == camera)
             {
-                _drawList.Add((SortingLayers.ValueOf(batch.Canvas.SortingLayerName), batch.Canvas.SortingOrder, batch.Canvas.CreationIndex, null, batch));
+                _drawList.Add((new DrawKey(SortingLayers.ValueOf(batch.Canvas.SortingLayerName), batch.Canvas.SortingOrder, batch.Canvas.CreationIndex), null, batch));
             }
         }
 
-        _drawList.Sort(static (a, b) =>
-        {
-            var c = a.Layer.CompareTo(b.Layer);
-            if (c == 0)
-            {
-                c = a.Order.CompareTo(b.Order);
-            }
-
-            return c != 0 ? c : a.Creation.CompareTo(b.Creation);
-        });
+        _drawList.Sort(static (a, b) => a.Key.CompareTo(b.Key));
 
         foreach (var item in _drawList)
         {
@@ -207,31 +222,67 @@ public sealed class Graphics
                 }
                 else if (item.Batch is { } batch)
                 {
-                    DrawBatch(batch);
+                    DrawBatch(batch, baseClip);
                 }
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"Drawing {item.Renderer?.ToString() ?? item.Batch?.Canvas.ToString()} failed");
+                Log.Exception(e, $"{{Hxw}} Drawing {item.Renderer?.ToString() ?? item.Batch?.Canvas.ToString()} failed");
             }
         }
 
         _drawList.Clear();
     }
 
-    private void DrawBatch(UiBatch batch)
+    private void DrawBatch(UiBatch batch, Rect? baseClip)
     {
         var context = new UiDrawContext(this, batch.Canvas, batch.Root.ScaleFactor);
+        Rect? current = null;
+        var clipped = false;
         foreach (var item in batch.Items)
         {
+            if (item.Clip != current)
+            {
+                current = item.Clip;
+                clipped = current is not null;
+                Backend.SetClip(current is { } c ? Intersect(context.CanvasRectToWindow(c), baseClip) : baseClip);
+            }
+
             try
             {
                 item.Graphic.Draw(context, item.ToCanvas, item.LocalRect, item.Alpha);
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"Drawing {item.Graphic} failed");
+                Log.Exception(e, $"{{Hxw}} Drawing {item.Graphic} failed");
             }
         }
+
+        if (clipped)
+        {
+            Backend.SetClip(baseClip);
+        }
+    }
+
+    private readonly HashSet<string> _warned = new();
+
+    private void LogOnce(string key, string message)
+    {
+        if (_warned.Add(key))
+        {
+            Log.Warning(message);
+        }
+    }
+
+    private static Rect Intersect(Rect a, Rect? b)
+    {
+        if (b is not { } r)
+        {
+            return a;
+        }
+
+        var x = MathF.Max(a.X, r.X);
+        var y = MathF.Max(a.Y, r.Y);
+        return new Rect(x, y, MathF.Max(0, MathF.Min(a.XMax, r.XMax) - x), MathF.Max(0, MathF.Min(a.YMax, r.YMax) - y));
     }
 }

@@ -128,6 +128,35 @@ public sealed class WaitTests
     }
 
     [Fact]
+    public void When_all_and_when_any_over_waits_continue_in_the_frame_their_last_or_first_wait_ends()
+    {
+        var (loop, scope) = NewLoop();
+        using var _ = scope;
+        long allEnded = 0, anyEnded = 0;
+        async Task All()
+        {
+            await Task.WhenAll(Wait.Frames(2), Wait.Frames(3));
+            allEnded = loop.Time.FrameCount;
+        }
+
+        async Task Any()
+        {
+            await Task.WhenAny(Wait.Frames(2), Wait.Until(() => false));
+            anyEnded = loop.Time.FrameCount;
+        }
+
+        All().Forget();
+        Any().Forget();
+        for (var i = 0; i < 5; i++)
+        {
+            loop.Step(Frame);
+        }
+
+        Assert.Equal(3, allEnded);
+        Assert.Equal(2, anyEnded);
+    }
+
+    [Fact]
     public void Work_posted_from_another_thread_runs_on_the_main_thread_in_the_next_frame()
     {
         var (loop, scope) = NewLoop();

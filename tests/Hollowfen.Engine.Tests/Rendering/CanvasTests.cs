@@ -46,6 +46,7 @@ public sealed class CanvasTests
         Assert.Equal(1.5f, component.ScaleFactor, 4);
         Assert.Equal(new Vector2(720, 1560), component.CanvasSize);
         Assert.Equal(new Rect(0, 0, 720, 100), bottom.GetComponent<RectTransform>()!.CanvasRect);
+        Assert.Equal(new Rect(0, 0, 1080, 150), bottom.GetComponent<RectTransform>()!.ScreenRect);
     }
 
     [Fact]
@@ -102,5 +103,22 @@ public sealed class CanvasTests
         Assert.Contains(host.Drawn, d => d.Kind == DrawKind.Text && d.Text == "Level 7");
         Assert.Contains(host.Drawn, d => d.SpriteName == "UI/no_such_icon");
         Assert.True(logs.Contains("UI/no_such_icon"));
+    }
+
+    [Fact]
+    public void A_rect_mask_hides_hits_outside_its_rectangle()
+    {
+        using var host = new HeadlessHost();
+        var (canvas, _) = NewCanvas();
+        var view = Element(canvas.Transform, "view", r => r.Set(new Vector2(200, 200)));
+        view.GetComponent<Image>()!.RaycastTarget = false;
+        view.AddComponent<RectMask2D>();
+        var content = Element(view.Transform, "content", r => r.Set(new Vector2(200, 1000)));
+
+        var inside = CanvasLayout.Hit(host.Graphics.LayoutCanvases(), new Vector2(360, 700));
+        var outside = CanvasLayout.Hit(host.Graphics.LayoutCanvases(), new Vector2(360, 900));
+
+        Assert.Equal(content, inside?.Graphic.GameObject);
+        Assert.Null(outside);
     }
 }

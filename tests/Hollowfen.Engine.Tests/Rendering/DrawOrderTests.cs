@@ -111,4 +111,76 @@ public sealed class DrawOrderTests
         Assert.Equal(new[] { "lost", "default" }, host.Drawn.Select(d => d.Name));
         Assert.Equal(1, logs.Entries.Count(e => e.Message.Contains("NoSuchLayerForTests")));
     }
+
+    [Fact]
+    public void A_camera_with_a_target_texture_draws_first_and_takes_no_pointer()
+    {
+        using var host = new HeadlessHost();
+        var target = host.Backend.CreateRenderTexture(180, 320);
+        var screen = new GameObject("Screen").AddComponent(new Camera { Depth = -5 });
+        var capture = new GameObject("Capture").AddComponent(new Camera { Depth = 10, TargetTexture = target });
+        Add("field", "Field", 0);
+
+        host.Step();
+
+        Assert.Equal(new[] { "Capture", "Screen" }, host.Drawn.Select(d => d.CameraName));
+        Assert.Equal(0, host.Backend.Blurs);
+        capture.TargetBlurRadius = 8;
+        host.Step();
+        Assert.Equal(1, host.Backend.Blurs);
+        Assert.Equal(180f / 320f, capture.Aspect, 4);
+        Assert.Same(screen, Hollowfen.Engine.Input.PointerRaycaster.TopCamera(host.Graphics, new Vector2(10, 10)));
+    }
+
+    [Fact]
+    public void A_sorting_group_draws_its_renderers_together_at_the_group_order()
+    {
+        using var host = HostWithCamera(out _);
+        GameObject Group(string name, int order)
+        {
+            var go = new GameObject(name);
+            go.AddComponent(new SortingGroup { SortingLayerName = "Field", SortingOrder = order });
+            return go;
+        }
+
+        var high = Group("high", 10);
+        var low = Group("low", 5);
+        Add("high top", "Field", 2).Transform.SetParent(high.Transform);
+        Add("high bottom", "Field", 1).Transform.SetParent(high.Transform);
+        Add("low only", "Field", 30000).Transform.SetParent(low.Transform);
+        Add("loose", "Field", 7);
+
+        host.Step();
+
+        Assert.Equal(new[] { "low only", "loose", "high bottom", "high top" }, host.Drawn.Select(d => d.Name));
+    }
+
+    [Fact]
+    public void A_camera_draws_only_the_render_layers_of_its_culling_mask()
+    {
+        using var host = new HeadlessHost();
+        new GameObject("Game").AddComponent(new Camera { CullingMask = ~(1 << 19) });
+        new GameObject("Tutorial").AddComponent(new Camera { Depth = 80, CullingMask = 1 << 19 });
+        Add("figure", "Field", 100).RenderLayer = 19;
+        Add("cell", "Field", 8);
+
+        host.Step();
+
+        Assert.Equal(new[] { ("cell", "Game"), ("figure", "Tutorial") }, host.Drawn.Select(d => (d.Name, d.CameraName!)));
+    }
+
+    [Fact]
+    public void World_text_sorts_with_the_sprites()
+    {
+        using var host = HostWithCamera(out _);
+        Add("node", "Field", 10);
+        var label = new GameObject("number").AddComponent(new TextRenderer { Text = "12", SortingLayerName = "Field", SortingOrder = 11 });
+
+        host.Step();
+
+        Assert.Equal(new[] { "node", "number" }, host.Drawn.Select(d => d.Name));
+        Assert.Equal("12", host.Drawn[1].Text);
+        Assert.Equal(DrawKind.Text, host.Drawn[1].Kind);
+        Assert.NotNull(label);
+    }
 }

@@ -26,6 +26,31 @@ public sealed class ShippedSoundContentTests
         Assert.InRange(info.LengthSeconds, music ? 8f : 0.03f, music ? 16f : 2.5f);
     }
 
+    [Theory]
+    [InlineData(SoundKeys.LevelMapMusic)]
+    [InlineData(SoundKeys.ForestLevelMapMusic)]
+    [InlineData(SoundKeys.GameLevelMusic)]
+    public void A_music_loop_joins_its_end_to_its_start_without_a_click(string key)
+    {
+        var file = File.ReadAllBytes(Path.Combine(ContentRoot, SoundKey.ClipsResourcePath + key + ".wav"));
+        Assert.True(WavFile.TryReadInfo(file, out var info));
+        var samples = new float[info.Frames];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = BitConverter.ToInt16(file, file.Length - info.DataBytes + (i * 2)) / 32768f;
+        }
+
+        var steps = new float[samples.Length - 1];
+        for (var i = 0; i < steps.Length; i++)
+        {
+            steps[i] = Math.Abs(samples[i + 1] - samples[i]);
+        }
+
+        Array.Sort(steps);
+        var seam = Math.Abs(samples[0] - samples[^1]);
+        Assert.True(seam <= steps[(int)(steps.Length * 0.99)], $"the seam jumps by {seam}");
+    }
+
     [Fact]
     public void The_settings_read_and_give_every_category_of_the_game_a_pool()
     {

@@ -107,6 +107,24 @@ public sealed class SoundsManagerTests
     }
 
     [Fact]
+    public void A_large_pool_is_filled_ten_players_a_frame()
+    {
+        var container = new SoundsManagerContainer([new CategorySettings("Ingame", 25, -1)]);
+        using var rig = new SoundRig(container, ["Ingame"], initialize: false);
+        rig.Manager.Initialize(null);
+        var counts = new List<int>();
+
+        for (var frame = 0; frame < 5; frame++)
+        {
+            rig.Host.Step();
+            counts.Add(rig.Manager.ControllerOf("Ingame")!.PlayersCount);
+        }
+
+        Assert.Equal([0, 10, 20, 25, 25], counts);
+        Assert.True(rig.Manager.IsInitialized);
+    }
+
+    [Fact]
     public void A_burst_grows_the_pool_and_it_shrinks_back_to_one_over_its_maximum()
     {
         var container = new SoundsManagerContainer([new CategorySettings("Ingame", 5, 3)]);

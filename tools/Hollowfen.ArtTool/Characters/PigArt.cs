@@ -23,7 +23,7 @@ public static class PigArt
         rig.AddParts(w);
         rig.AddComposite(w, "pig_full", 150, 150, 72, 142);
         rig.AddComposite(w, "pig_frightened", 150, 150, 72, 142,
-            new Dictionary<string, string?> { ["eyes"] = "eyes_frightened", ["mouth"] = "mouth_open" }, lean: -6);
+            new Dictionary<string, string?> { ["eyes"] = "eyes_frightened", ["mouth"] = "mouth_open", ["sweat"] = "sweat" }, lean: -6);
         rig.AddComposite(w, "pig_hop", 150, 150, 72, 142,
             new Dictionary<string, string?> { ["eyes"] = "eyes_happy", ["mouth"] = "mouth_open" }, lean: 5);
     }
@@ -42,6 +42,7 @@ public static class PigArt
         new("snout", "snout", 40, 80, 7),
         new("eyes", "eyes_idle", 24, 97, 7),
         new("mouth", "mouth_smile", 39, 63, 7),
+        new("sweat", "sweat", -6, 110, 8, Shown: false),
     ];
 
     private static IReadOnlyList<PartImage> Parts() =>
@@ -60,6 +61,7 @@ public static class PigArt
         new("eyes_frightened", 52, 28, 26, 14, c => Eyes(c, 3)),
         new("mouth_smile", 24, 14, 12, 5, MouthSmile),
         new("mouth_open", 24, 18, 12, 6, MouthOpen),
+        new("sweat", 20, 28, 10, 14, Sweat),
     ];
 
     private static void Body(SKCanvas c)
@@ -165,6 +167,18 @@ public static class PigArt
             c.DrawLine(8, 5, 18, 2, brow);
             c.DrawLine(33, 2, 43, 5, brow);
         }
+    }
+
+    private static void Sweat(SKCanvas c)
+    {
+        using var drop = new SKPath();
+        drop.MoveTo(10, 3);
+        drop.CubicTo(16, 12, 18, 17, 17, 20);
+        drop.CubicTo(15, 27, 5, 27, 3, 20);
+        drop.CubicTo(2, 17, 4, 12, 10, 3);
+        drop.Close();
+        Shapes.Outlined(c, drop, Tone.Hex("#8FD3FF"), Tone.Hex("#3F83C4"), 1.5f);
+        Shapes.Ellipse(c, 7.5f, 17, 2, 3, Tone.Alpha(SKColors.White, 0.8f));
     }
 
     private static void MouthSmile(SKCanvas c)

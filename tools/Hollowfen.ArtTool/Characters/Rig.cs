@@ -7,8 +7,8 @@ namespace Hollowfen.ArtTool.Characters;
 /// <summary>One drawn part of a character: its image size, its pivot (the joint it turns about) and how to draw it.</summary>
 public sealed record PartImage(string Name, int Width, int Height, float PivotX, float PivotY, Action<SKCanvas> Draw);
 
-/// <summary>Where a part sits in the rest pose: pixels from the character's root (between the feet), y up.</summary>
-public sealed record PosedPart(string Slot, string Image, float X, float Y, int Order, float Rotation = 0);
+/// <summary>Where a part sits in the rest pose: pixels from the character's root (between the feet), y up. A slot that is not shown at rest carries Shown = false.</summary>
+public sealed record PosedPart(string Slot, string Image, float X, float Y, int Order, float Rotation = 0, bool Shown = true);
 
 /// <summary>
 /// A character as part images plus a rest pose. The parts are written one by one for the skeletal
@@ -36,12 +36,10 @@ public sealed class Rig(string folder, IReadOnlyList<PartImage> parts, IReadOnly
             if (lean != 0) c.RotateDegrees(lean);
             foreach (var slot in Pose.OrderBy(p => p.Order))
             {
-                var image = slot.Image;
+                var image = slot.Shown ? slot.Image : null;
                 if (swaps != null && swaps.TryGetValue(slot.Slot, out var swap))
-                {
-                    if (swap == null) continue;
                     image = swap;
-                }
+                if (image == null) continue;
                 var part = byName[image];
                 c.Save();
                 c.Translate(slot.X, -slot.Y);
@@ -65,6 +63,7 @@ public sealed class Rig(string folder, IReadOnlyList<PartImage> parts, IReadOnly
                 ["y"] = MathF.Round(p.Y / ArtUnits.PixelsPerCell, 4),
                 ["rotation"] = p.Rotation,
                 ["order"] = p.Order,
+                ["shown"] = p.Shown,
             });
         return new JsonObject { ["root"] = "between the feet", ["slots"] = slots };
     }

@@ -57,6 +57,7 @@ public static class WolfArt
         new("eyes_angry", 60, 34, 30, 17, c => Eyes(c, 1)),
         new("eyes_sad", 60, 34, 30, 17, c => Eyes(c, 2)),
         new("eyes_closed", 60, 34, 30, 17, c => Eyes(c, 3)),
+        new("eyes_dizzy", 60, 34, 30, 17, c => Eyes(c, 4)),
         new("mouth_idle", 30, 16, 15, 6, c => Mouth(c, 0)),
         new("mouth_grin", 30, 16, 15, 6, c => Mouth(c, 1)),
         new("mouth_sad", 30, 16, 15, 6, c => Mouth(c, 2)),
@@ -153,13 +154,26 @@ public static class WolfArt
         c.DrawPath(tip, p);
     }
 
-    /// <summary>Eyes: 0 open, 1 angry (brows down, narrowed), 2 sad (brows up, looking down, a tear), 3 closed.</summary>
+    /// <summary>Eyes: 0 open, 1 angry (brows down, narrowed), 2 sad (brows up, looking down, a tear), 3 closed, 4 dizzy (no pig in sight).</summary>
     private static void Eyes(SKCanvas c, int kind)
     {
         var spots = new[] { new SKPoint(18, 19), new SKPoint(42, 18) };
         using var line = Ink.Stroke(InkC, 3);
         foreach (var p in spots)
         {
+            if (kind == 4)
+            {
+                using var eye = new SKPath();
+                eye.AddOval(new SKRect(p.X - 7, p.Y - 8, p.X + 7, p.Y + 8));
+                Shapes.Outlined(c, eye, SKColors.White, InkC, 1.3f);
+                using var spiral = new SKPath();
+                spiral.MoveTo(p.X, p.Y);
+                for (var a = 0f; a < MathF.PI * 4; a += 0.3f)
+                    spiral.LineTo(p.X + MathF.Cos(a) * a * 0.45f, p.Y + MathF.Sin(a) * a * 0.5f);
+                using var sp = Ink.Stroke(InkC, 1.8f);
+                c.DrawPath(spiral, sp);
+                continue;
+            }
             if (kind == 3)
             {
                 c.DrawArc(new SKRect(p.X - 6, p.Y - 4, p.X + 6, p.Y + 4), 10, 160, false, line);

@@ -14,12 +14,22 @@ public static class FieldArt
     public static void AddAll(ArtWriter w)
     {
         w.Add("Field/cell", Cell, Cell, DrawCell);
+        w.Add("Field/cell_highlight", Cell, Cell, DrawHighlight);
         w.Add("Field/pig_place", Cell, Cell, DrawPigPlace);
         w.Add("Field/fence_line", Cell, 30, DrawFenceLine);
         w.Add("Field/fence_post", 34, 34, DrawFencePost);
     }
 
+    /// <summary>The play-field cell lies over its ground piece, so it only adds a faint inner rim.</summary>
     private static void DrawCell(SKCanvas c)
+    {
+        var rect = new SKRect(9, 8, Cell - 9, Cell - 11);
+        using var s = Ink.Stroke(Tone.Alpha(SKColors.White, 0.16f), 2.5f);
+        c.DrawRoundRect(rect, 17, 17, s);
+    }
+
+    /// <summary>A cell lit up (a target, a tutorial hint): a white wash with a bright rim.</summary>
+    private static void DrawHighlight(SKCanvas c)
     {
         var rect = new SKRect(6, 6, Cell - 6, Cell - 6);
         using (var f = Ink.Fill(Tone.Alpha(SKColors.White, 0.22f))) c.DrawRoundRect(rect, 22, 22, f);

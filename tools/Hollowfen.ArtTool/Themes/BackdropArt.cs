@@ -160,6 +160,16 @@ public static class BackdropArt
         RoundTree(c, 700, 1190, 1.6f, Tone.Deep(t.Accent2, 0.1f));
         Scatter(c, rnd, 60, Horizon + 70, (x, y) =>
             GroundArt.Leaf(c, x, y, (float)rnd.NextDouble() * 360, rnd.Next(3) switch { 0 => t.Accent, 1 => t.Accent2, _ => t.Near }, 10));
+        // branches reaching in at the top corners, and leaves drifting down the sky
+        foreach (var (x, y, r, col) in new[] { (-20f, 40f, 90f, t.Near), (60f, -30f, 70f, t.Accent2), (740f, 60f, 95f, t.Accent), (660f, -40f, 70f, t.Near) })
+        {
+            using var crown = Shapes.Cloud((x, y, r), (x + r * 0.6f, y + r * 0.3f, r * 0.6f), (x - r * 0.2f, y + r * 0.7f, r * 0.55f));
+            using var f = Ink.Fill(Tone.Deep(col, 0.05f));
+            c.DrawPath(crown, f);
+        }
+        for (var i = 0; i < 14; i++)
+            GroundArt.Leaf(c, 30 + (float)rnd.NextDouble() * 660, 120 + (float)rnd.NextDouble() * 340, (float)rnd.NextDouble() * 360,
+                i % 2 == 0 ? t.Accent : t.Accent2, 9);
     }
 
     private static void Snow(SKCanvas c, ThemePalette t, Random rnd)

@@ -22,6 +22,17 @@ public static class TutorialArt
             using var i = Ink.Fill(Tone.Alpha(SKColors.White, 0.25f));
             c.DrawCircle(60, 60, 44, i);
         }, SpriteOptions.Ui());
+        w.Add("UI/tutorial/trail_dot", 32, 32, c =>
+        {
+            using var g = Ink.Radial(new SKPoint(16, 16), 16, Tone.Alpha(SKColors.White, 0.95f), Tone.Alpha(SKColors.White, 0));
+            c.DrawCircle(16, 16, 16, g);
+        }, SpriteOptions.Ui());
+        w.Add("UI/effects/sparkle", 64, 64, Sparkle, SpriteOptions.Ui());
+        w.Add("UI/effects/glow", 128, 128, c =>
+        {
+            using var g = Ink.Radial(new SKPoint(64, 64), 64, Tone.Alpha(SKColors.White, 0.85f), Tone.Alpha(SKColors.White, 0));
+            c.DrawCircle(64, 64, 64, g);
+        }, SpriteOptions.Ui());
         for (var i = 0; i < 8; i++)
         {
             var k = i;
@@ -66,6 +77,22 @@ public static class TutorialArt
         c.DrawRoundRect(new SKRect(30, 10, 46, 26), 7, 7, shade);
         using var shine = Ink.Stroke(Tone.Alpha(GloveShade, 1), 3);
         c.DrawLine(31, 40, 31, 70, shine);
+    }
+
+    /// <summary>A four-pointed twinkle, white so a tint can colour it.</summary>
+    private static void Sparkle(SKCanvas c)
+    {
+        using (var g = Ink.Radial(new SKPoint(32, 32), 22, Tone.Alpha(SKColors.White, 0.7f), Tone.Alpha(SKColors.White, 0)))
+            c.DrawCircle(32, 32, 22, g);
+        using var star = new SKPath();
+        star.MoveTo(32, 2);
+        star.QuadTo(35, 29, 62, 32);
+        star.QuadTo(35, 35, 32, 62);
+        star.QuadTo(29, 35, 2, 32);
+        star.QuadTo(29, 29, 32, 2);
+        star.Close();
+        using var f = Ink.Fill(SKColors.White);
+        c.DrawPath(star, f);
     }
 
     private static void Confetti(SKCanvas c, int kind)

@@ -3,8 +3,8 @@ using Hollowfen.Engine.Scenes;
 
 namespace Hollowfen.Engine.Rendering.UI;
 
-/// <summary>One element laid out for this frame.</summary>
-public readonly record struct UiItem(Graphic Graphic, Matrix3x2 ToCanvas, Rect LocalRect, float Alpha, bool BlocksRaycasts);
+/// <summary>One element laid out for this frame; <see cref="Clip"/> is the masks' rectangle in canvas units, if any.</summary>
+public readonly record struct UiItem(Graphic Graphic, Matrix3x2 ToCanvas, Rect LocalRect, float Alpha, bool BlocksRaycasts, Rect? Clip);
 
 /// <summary>A canvas (a root, or a nested one that overrides the sorting) with its elements in drawing order.</summary>
 public sealed class UiBatch
@@ -48,7 +48,7 @@ public static class CanvasLayout
             var (matrix, rect) = UiLayout.RootPlacement(canvas);
             var batch = new UiBatch(canvas, canvas, batches.Count);
             batches.Add(batch);
-            Visit(canvas.Transform, matrix, rect, 1f, true, batch, batches);
+            Visit(canvas.Transform, matrix, rect, 1f, true, null, batch, batches);
         }
 
         return batches;
@@ -74,12 +74,13 @@ public static class CanvasLayout
             for (var i = batch.Items.Count - 1; i >= 0; i--)
             {
                 var item = batch.Items[i];
-                if (!item.BlocksRaycasts || !item.Graphic.RaycastTarget)
+                if (!item.BlocksRaycasts || !item.Graphic.RaycastTarget || (item.Clip is { } clip && !clip.Contains(point)))
                 {
                     continue;
                 }
 
-                if (Matrix3x2.Invert(item.ToCanvas, out var inverse) && item.LocalRect.Contains(Vector2.Transform(point, inverse)))
+                if (Matrix3x2.Invert(item.ToCanvas, out var inverse) && item.LocalRect.Contains(Vector2.Transform(point, inverse))
+                    && item.Graphic.IsRaycastLocationValid(point))
                 {
                     return item;
                 }
@@ -89,7 +90,7 @@ public static class CanvasLayout
         return null;
     }
 
-    private static void Visit(Transform t, Matrix3x2 matrix, Rect rect, float alpha, bool blocks, UiBatch batch, List<UiBatch> batches)
+    private static void Visit(Transform t, Matrix3x2 matrix, Rect rect, float alpha, bool blocks, Rect? clip, UiBatch batch, List<UiBatch> batches)
     {
         foreach (var group in t.GameObject.GetComponents<CanvasGroup>())
         {
@@ -106,8 +107,14 @@ public static class CanvasLayout
         {
             if (component is Graphic { IsActiveAndEnabled: true } graphic)
             {
-                batch.Items.Add(new UiItem(graphic, matrix, rect, alpha, blocks));
+                batch.Items.Add(new UiItem(graphic, matrix, rect, alpha, blocks, clip));
             }
+        }
+
+        if (t.GameObject.GetComponent<RectMask2D>() is { IsActiveAndEnabled: true })
+        {
+            var own = UiDrawContext.Bounds(matrix, rect);
+            clip = clip is { } outer ? Intersect(own, outer) : own;
         }
 
         foreach (var child in t.Children)
@@ -126,7 +133,14 @@ public static class CanvasLayout
                 batches.Add(childBatch);
             }
 
-            Visit(child, childMatrix, childRect, alpha, blocks, childBatch, batches);
+            Visit(child, childMatrix, childRect, alpha, blocks, clip, childBatch, batches);
         }
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        var x = MathF.Max(a.X, b.X);
+        var y = MathF.Max(a.Y, b.Y);
+        return new Rect(x, y, MathF.Max(0, MathF.Min(a.XMax, b.XMax) - x), MathF.Max(0, MathF.Min(a.YMax, b.YMax) - y));
     }
 }

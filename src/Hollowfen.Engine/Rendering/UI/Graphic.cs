@@ -13,6 +13,9 @@ public abstract class Graphic : Component
 
     public RectTransform? RectTransform => GetComponent<RectTransform>();
 
+    /// <summary>Whether a hit inside the rectangle counts (a canvas point); an overlay with holes lets hits through them.</summary>
+    public virtual bool IsRaycastLocationValid(Vector2 canvasPoint) => true;
+
     /// <summary>Draws in the element's rectangle; <paramref name="alpha"/> is the groups' alpha above it.</summary>
     protected internal abstract void Draw(UiDrawContext context, Matrix3x2 toCanvas, Rect rect, float alpha);
 }
@@ -45,6 +48,13 @@ public sealed class UiDrawContext
     private Rect View { get; }
 
     public Vector2 CanvasToWindow(Vector2 p) => new(View.X + p.X * Scale, View.Y + View.Height - p.Y * Scale);
+
+    /// <summary>A canvas rectangle (y up) as a window rectangle (top-left, y down).</summary>
+    public Rect CanvasRectToWindow(Rect r)
+    {
+        var topLeft = CanvasToWindow(new Vector2(r.X, r.YMax));
+        return new Rect(topLeft.X, topLeft.Y, r.Width * Scale, r.Height * Scale);
+    }
 
     public void Record(DrawKind kind, Graphic graphic, string? sprite, Rect canvasBounds, Color color, string? text = null) =>
         Recorder?.Record(new DrawCall(kind, graphic.Name, sprite, Canvas.SortingLayerName, Canvas.SortingOrder, canvasBounds, color, Canvas.WorldCamera?.Name, text));

@@ -8,6 +8,15 @@ public enum ImageType
 
     /// <summary>Nine-slice: corners keep their size, edges and centre stretch.</summary>
     Sliced,
+
+    /// <summary>Shows <see cref="Image.FillAmount"/> of the image along <see cref="Image.FillMethod"/> (progress bars).</summary>
+    Filled,
+}
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
 }
 
 /// <summary>
@@ -25,6 +34,14 @@ public sealed class Image : Graphic
 
     /// <summary>Whether a sliced image draws its middle part.</summary>
     public bool FillCenter { get; set; } = true;
+
+    public FillMethod FillMethod { get; set; }
+
+    /// <summary>0 fills from the left (or the bottom), 1 from the right (or the top).</summary>
+    public int FillOrigin { get; set; }
+
+    /// <summary>The part shown by a filled image, 0 to 1.</summary>
+    public float FillAmount { get; set; } = 1f;
 
     /// <summary>Corner radius in canvas units, for an image without a sprite.</summary>
     public float CornerRadius { get; set; }
@@ -62,6 +79,10 @@ public sealed class Image : Graphic
         if (Type == ImageType.Sliced && !sprite.Border.IsEmpty)
         {
             DrawSliced(context, sprite, toCanvas, rect, color);
+        }
+        else if (Type == ImageType.Filled)
+        {
+            DrawFilled(context, sprite, toCanvas, rect, color);
         }
         else
         {
@@ -110,6 +131,36 @@ public sealed class Image : Graphic
                 }
             }
         }
+    }
+
+    private void DrawFilled(UiDrawContext context, Sprite sprite, Matrix3x2 toCanvas, Rect rect, Color color)
+    {
+        var amount = Math.Clamp(FillAmount, 0f, 1f);
+        if (amount <= 0f)
+        {
+            return;
+        }
+
+        var s = sprite.Rect;
+        Rect local;
+        Rect source;
+        if (FillMethod == FillMethod.Horizontal)
+        {
+            var w = rect.Width * amount;
+            var sw = s.Width * amount;
+            local = FillOrigin == 0 ? rect with { Width = w } : new Rect(rect.XMax - w, rect.Y, w, rect.Height);
+            source = FillOrigin == 0 ? s with { Width = sw } : new Rect(s.XMax - sw, s.Y, sw, s.Height);
+        }
+        else
+        {
+            var h = rect.Height * amount;
+            var sh = s.Height * amount;
+            // Texture rows run down from the top: filling from the bottom keeps the lower rows.
+            local = FillOrigin == 0 ? rect with { Height = h } : new Rect(rect.X, rect.YMax - h, rect.Width, h);
+            source = FillOrigin == 0 ? new Rect(s.X, s.YMax - sh, s.Width, sh) : s with { Height = sh };
+        }
+
+        context.DrawTexturePart(sprite.Texture, source, toCanvas, local, color);
     }
 
     private static Rect Fit(Rect rect, Vector2 content)

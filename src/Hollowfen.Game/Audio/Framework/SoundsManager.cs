@@ -22,6 +22,7 @@ public sealed class SoundsManager : Component
     private readonly List<string> soundCategories;
     private readonly Dictionary<string, SoundClipsController> soundClipsControllers = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reportedNotReady = new(StringComparer.Ordinal);
     private SoundsManagerContainer? container;
     private bool isInitalized;
     private bool _isReady;
@@ -176,6 +177,11 @@ public sealed class SoundsManager : Component
         }
 
         await Wait.Until(() => loading.IsCompleted);
+        if (loading.Exception is { } failure)
+        {
+            Log.Exception(failure.GetBaseException(), "{Hxw} Can't load the sound settings");
+        }
+
         var loaded = loading.IsCompletedSuccessfully ? loading.Result : null;
         if (loaded is null)
         {
@@ -197,9 +203,14 @@ public sealed class SoundsManager : Component
         OnInitialized?.Invoke();
     }
 
+    // A button pressed during the start-up may ask again and again; once per key is enough.
     private ISoundDescriptor? NotReady(string key)
     {
-        Log.Warning($"{{Hxw}} Can't play sound {key}: the sound manager is not ready");
+        if (_reportedNotReady.Add(key))
+        {
+            Log.Warning($"{{Hxw}} Can't play sound {key}: the sound manager is not ready");
+        }
+
         return null;
     }
 }

@@ -13,7 +13,8 @@ namespace Hollowfen.Game.Foundation.Locks;
 /// </summary>
 /// <remarks>
 /// One instance is placed in the first scene and lives for the whole run; the static operations
-/// work on it and do nothing while there is none.
+/// work on it and do nothing while there is none. Unless told otherwise it switches the event
+/// system of its world.
 /// </remarks>
 public sealed class TouchLocker : Component
 {
@@ -76,7 +77,12 @@ public sealed class TouchLocker : Component
     protected override void Awake()
     {
         Instance = this;
-        GameObject.World?.Scenes.DontDestroyOnLoad(GameObject);
+        if (GameObject.World is { } world)
+        {
+            world.Scenes.DontDestroyOnLoad(GameObject);
+            // Scene data may name another event system; otherwise it is the world's own.
+            EventSystem ??= new EventSystemSwitch(Engine.Input.EventSystem.Of(world));
+        }
     }
 
     protected override void OnDestroy()

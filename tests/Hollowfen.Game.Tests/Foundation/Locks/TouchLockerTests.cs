@@ -203,3 +203,39 @@ public sealed class TouchLockerTests : IDisposable
         Assert.False(TouchLocker.IsLocked);
     }
 }
+
+[Collection(ProcessWideState.Name)]
+public sealed class TouchLockerInputTests : IDisposable
+{
+    private sealed class Owner : Component
+    {
+    }
+
+    private readonly HeadlessHost _host = new();
+
+    public TouchLockerInputTests() => TouchLocker.Reset();
+
+    public void Dispose()
+    {
+        TouchLocker.Reset();
+        _host.Dispose();
+    }
+
+    [Fact]
+    public void The_worlds_event_system_comes_back_on_when_a_holding_owner_is_destroyed()
+    {
+        new GameObject("TouchLocker").AddComponent<TouchLocker>();
+        var events = Hollowfen.Engine.Input.EventSystem.Of(_host.World);
+        var owner = new GameObject("popup").AddComponent<Owner>();
+
+        TouchLocker.Lock(owner);
+        _host.Step();
+        Assert.False(events.Enabled);
+
+        GameObject.Destroy(owner.GameObject);
+        _host.Step();
+        _host.Step();
+
+        Assert.True(events.Enabled);
+    }
+}
