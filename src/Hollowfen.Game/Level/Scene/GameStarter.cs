@@ -85,6 +85,7 @@ public sealed class GameStarter : Component, IInstaller, IInitializable
         builder.RegisterType<GameItemProvider>().As<IGameItemProvider>().SingleInstance();
         builder.RegisterType<GameItemFactory>().As<IGameItemFactory>().SingleInstance();
         builder.RegisterType<DispersionService>().AsImplementedInterfaces().SingleInstance();
+        LevelRulesInstaller.Install(builder);
         if (gameFieldBackgroundController is not null)
         {
             builder.RegisterInstance(gameFieldBackgroundController).As<IFieldBackgroundController>().ExternallyOwned();
