@@ -17,6 +17,7 @@ public sealed record DesktopOptions
           --debug            show the debug options
           --showcase NAME    with --debug: open a showcase of one part of the game instead of the game
           --popup NAME       with --debug: show the popup of that type (e.g. RateTnx) over the first scene
+          --popup-cycles N   with --popup: show and hide it N times first, logging the live render textures
           --help             show this text
         """;
 
@@ -39,6 +40,8 @@ public sealed record DesktopOptions
 
     /// <summary>A popup type to show over the first scene, for a look at the popups (see Launch/DebugPopup).</summary>
     public string? Popup { get; init; }
+
+    public int PopupCycles { get; init; }
 
     public bool Help { get; init; }
 
@@ -124,6 +127,15 @@ public sealed record DesktopOptions
                     }
 
                     options = options with { Showcase = showcase };
+                    break;
+                case "--popup-cycles":
+                    if (!TryPositive(Value(), out var cycles))
+                    {
+                        error = "--popup-cycles needs a whole number above 0.";
+                        return null;
+                    }
+
+                    options = options with { PopupCycles = cycles };
                     break;
                 case "--popup":
                     if (Value() is not { Length: > 0 } popup)

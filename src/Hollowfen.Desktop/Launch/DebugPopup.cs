@@ -41,7 +41,8 @@ internal static class DebugPopup
             PopupType.RateTnx,
             "Thank you!",
             "Your stars help the pigs.\nSee you on the next level!",
-            "OK");
+            "OK",
+            "UI/icons/heart");
 
         if (TouchLocker.Instance is null)
         {
@@ -52,16 +53,35 @@ internal static class DebugPopup
         var gui = GuiRoot.Build(context.Graphics.Sprites, [sample]);
         _project = ProjectContext.Build(context.World, new Services(), new GuiInstaller(gui));
         GuiInstaller.InjectObjects(_project.Scope, gui);
-        context.World.Loop.Dispatcher.Post(() => ShowWhenSettled(context, gui, type).Forget("{Hxw} Debug popup"));
+        var cycles = context.Options.PopupCycles;
+        context.World.Loop.Dispatcher.Post(() => ShowWhenSettled(context, gui, type, cycles).Forget("{Hxw} Debug popup"));
         return true;
     }
 
-    private static async Task ShowWhenSettled(LaunchContext context, GuiRoot gui, PopupType type)
+    private static async Task ShowWhenSettled(LaunchContext context, GuiRoot gui, PopupType type, int cycles)
     {
         var loop = context.World.Loop;
         await Wait.Until(loop, () => context.Graphics.Cameras.Any(c => c.Name != "UiCamera"));
         await Wait.Frames(loop, SettleFrames);
         MoveOverlaysUnderThePopups(context.Graphics, gui);
+        if (cycles > 0)
+        {
+            var before = context.Graphics.LiveRenderTextures;
+            for (var i = 0; i < cycles; i++)
+            {
+                if (await gui.Manager.Popups.Get<IPopup>(type) is not { } cycled)
+                {
+                    break;
+                }
+
+                await cycled.Show();
+                await cycled.Hide();
+                await Wait.Frames(loop, 2);
+            }
+
+            Log.Info($"{{Hxw}} {cycles} shows and hides of {type}: {before} render textures live before, {context.Graphics.LiveRenderTextures} after.");
+        }
+
         Log.Info($"{{Hxw}} Showing the popup {type}.");
         var popup = await gui.Manager.Popups.Get<IPopup>(type);
         if (popup is not null)
