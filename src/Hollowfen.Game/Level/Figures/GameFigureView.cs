@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hollowfen.Engine.Physics;
 using Hollowfen.Engine.Scenes;
-using Hollowfen.Game.Audio.Effects;
+using Hollowfen.Game.Audio.Framework;
 using Hollowfen.Game.Foundation.Buses;
 using Hollowfen.Game.Foundation.Streams;
 using Hollowfen.Game.Level.Data;
@@ -80,7 +80,7 @@ public sealed class GameFigureView : BaseFigureView, IGameFigureView
 
     private List<BaseFieldCell> _figureParts = new();
     private Subject<float> figureWasRotated = new();
-    private ISFXService? _sfx;
+    private SoundsManager? _soundsManager;
 
     public int Id { get; private set; }
 
@@ -131,7 +131,7 @@ public sealed class GameFigureView : BaseFigureView, IGameFigureView
         }
     }
 
-    public void Construct(ISFXService? sfx = null) => _sfx = sfx;
+    public void Construct(SoundsManager? soundsManager = null) => _soundsManager = soundsManager;
 
     public void Configure(IGameFieldFigure figure)
     {
@@ -149,7 +149,7 @@ public sealed class GameFigureView : BaseFigureView, IGameFigureView
 
     public void TurnAround(float additiveAngle)
     {
-        _sfx?.PlayWithMultipleBlock(RotateSound);
+        _soundsManager?.PlaySound(RotateSound);
         Turn(additiveAngle);
         figureWasRotated.OnNext(additiveAngle);
     }
