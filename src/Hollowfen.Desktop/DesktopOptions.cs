@@ -15,6 +15,7 @@ public sealed record DesktopOptions
           --level N          start at level N
           --group NAME       use the difficulty group NAME
           --debug            show the debug options
+          --showcase NAME    with --debug: show a debug stage instead of the game (characters)
           --help             show this text
         """;
 
@@ -31,6 +32,8 @@ public sealed record DesktopOptions
     public string? Group { get; init; }
 
     public bool Debug { get; init; }
+
+    public string? Showcase { get; init; }
 
     public bool Help { get; init; }
 
@@ -99,6 +102,15 @@ public sealed record DesktopOptions
 
                     options = options with { DataDir = Path.GetFullPath(dir) };
                     break;
+                case "--showcase":
+                    if (Value() is not { Length: > 0 } showcase)
+                    {
+                        error = "--showcase needs the name of a stage.";
+                        return null;
+                    }
+
+                    options = options with { Showcase = showcase };
+                    break;
                 case "--group":
                     if (Value() is not { Length: > 0 } group)
                     {
@@ -112,6 +124,12 @@ public sealed record DesktopOptions
                     error = $"Unknown option '{arg}'.";
                     return null;
             }
+        }
+
+        if (options.Showcase is not null && !options.Debug)
+        {
+            error = "--showcase is a debug stage; it needs --debug.";
+            return null;
         }
 
         if (options.Headless && options.Screenshot is not null)

@@ -100,6 +100,13 @@ internal static class Program
             graphics.Sprites.LoadFolder(Path.Combine(content, "Art"));
         }
 
+        if (options.Showcase == CharacterShowcase.Name)
+        {
+            var rigs = new Hollowfen.Engine.Animation.AnimationLibrary(DataFolders.StreamingAssetsPath is { } root ? Path.Combine(root, "Characters") : null);
+            CharacterShowcase.Build(graphics, rigs);
+            return;
+        }
+
         SampleFieldScene.Build(graphics);
     }
 }
