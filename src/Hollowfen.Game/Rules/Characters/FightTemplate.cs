@@ -13,7 +13,7 @@ public static class FightTemplate
 
     public static GameObject Build(AnimationLibrary rigs, string layer = "Field")
     {
-        var root = new GameObject("Fight");
+        var root = new GameObject("Fight", (Transform?)null);
         var skeleton = root.AddComponent(new SkeletonAnimation { SkeletonData = rigs.GetSkeleton(RigName) });
         root.AddComponent(new SkeletonRenderer { SortingLayerName = layer });
         root.AddComponent(new SimpleFightAnimator { _animation = skeleton, fightAnimationName = "fight", minuisTime = SkipSeconds });

@@ -13,13 +13,13 @@ public static class PigTemplate
     /// <summary>The highest idle variant of the rig (idle_0 to idle_2).</summary>
     public const int IdleVariants = 2;
 
-    public static readonly Vector3 ArtOffset = new(0, -0.36f, 0);
+    public static readonly Vector3 ArtOffset = new(0, -0.34f, 0);
 
-    public const float ArtScale = 0.8f;
+    public const float ArtScale = 0.74f;
 
     public static GameObject Build(AnimationLibrary rigs, string layer = "Field")
     {
-        var root = new GameObject("Pig");
+        var root = new GameObject("Pig", (Transform?)null);
         var flip = new GameObject("Flip", root.Transform);
         var art = new GameObject("Skeleton", flip.Transform);
         art.Transform.LocalPosition = ArtOffset;

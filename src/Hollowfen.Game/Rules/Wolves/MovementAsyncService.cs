@@ -1,5 +1,6 @@
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Tweening;
+using TweenFactory = Hollowfen.Engine.Tweening.Tweens;
 using Hollowfen.Game.Rules.Obstacles;
 
 namespace Hollowfen.Game.Rules.Wolves;
@@ -35,7 +36,7 @@ public sealed class MovementAsyncService(IWolfStepField field) : IMovementAsyncS
 
         var wrapper = obstacle.PositionWrapper;
         var from = wrapper.WorldPosition;
-        await Tweens.Value(0f, 1f, Math.Max(0f, duration), v => wrapper.SetTargetPosition(from + (to - from) * v), wrapper)
+        await TweenFactory.Value(0f, 1f, Math.Max(0f, duration), v => wrapper.SetTargetPosition(from + (to - from) * v), wrapper)
             .SetEase(ease)
             .WithCancellation(token);
     }

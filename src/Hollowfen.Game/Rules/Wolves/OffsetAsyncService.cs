@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hollowfen.Engine.Tweening;
+using TweenFactory = Hollowfen.Engine.Tweening.Tweens;
 using Hollowfen.Game.Rules.Obstacles;
 
 namespace Hollowfen.Game.Rules.Wolves;
@@ -25,7 +26,7 @@ public sealed class OffsetAsyncService : IOffsetAsyncService
 
         var key = owner.GetHashCode();
         var wrapper = obstacle.PositionWrapper;
-        await Tweens.Value(0f, 1f, Math.Max(0f, duration), t => wrapper.UpdateOffset(offset * curve.Evaluate(t), key), wrapper)
+        await TweenFactory.Value(0f, 1f, Math.Max(0f, duration), t => wrapper.UpdateOffset(offset * curve.Evaluate(t), key), wrapper)
             .SetEase(Ease.Linear)
             .WithCancellation(token);
         if (!wrapper.IsDestroyed)

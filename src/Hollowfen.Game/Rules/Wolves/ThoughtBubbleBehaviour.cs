@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hollowfen.Engine.Animation;
 using Hollowfen.Engine.Tweening;
+using TweenFactory = Hollowfen.Engine.Tweening.Tweens;
 
 namespace Hollowfen.Game.Rules.Wolves;
 
@@ -28,7 +29,7 @@ public sealed class ThoughtBubbleBehaviour(string bubbleName) : AnimatorStateBeh
     {
         if (animator.Transform.Find(BubbleName) is { } bubble)
         {
-            Tweens.Kill(bubble);
+            TweenFactory.Kill(bubble);
             bubble.GameObject.SetActive(false);
         }
     }

@@ -45,7 +45,8 @@ public sealed class WolfFieldItem : ObstacleFieldItem
     /// <summary>Hidden at once, then, a second later, the appearance and idle.</summary>
     public async Task OnViewCreated()
     {
-        wrapper?.SetSortingOrder(FieldUtils.CalculateOrderByCoordinates(Transform.Position) + 1);
+        // The cloud and the question mark take the order with the art, so they never start under the cells.
+        SetSortingOrder(FieldUtils.CalculateOrderByCoordinates(Transform.Position) + 1);
         var container = _container ?? throw new InvalidOperationException($"{this} was not constructed with its container.");
         WolfBehaviour.Initialize(container);
         await Wait.Milliseconds(AppearanceDelayMilliseconds);

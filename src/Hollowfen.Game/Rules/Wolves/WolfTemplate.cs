@@ -17,13 +17,13 @@ public static class WolfTemplate
     public const string ThinkState = "Think";
 
     /// <summary>Feet a little below the cell's middle, so the wolf stands on its cell.</summary>
-    public static readonly Vector3 ArtOffset = new(0, -0.4f, 0);
+    public static readonly Vector3 ArtOffset = new(0, -0.38f, 0);
 
-    public const float ArtScale = 0.85f;
+    public const float ArtScale = 0.64f;
 
     public static GameObject Build(AnimationLibrary rigs, SpriteLibrary sprites, string layer = "Field")
     {
-        var root = new GameObject("Wolf");
+        var root = new GameObject("Wolf", (Transform?)null);
         var flip = new GameObject("Flip", root.Transform);
         var art = new GameObject("Art", flip.Transform);
         art.Transform.LocalPosition = ArtOffset;
@@ -43,11 +43,11 @@ public static class WolfTemplate
         root.AddComponent<AnimatorEventListener>();
 
         var cloud = new GameObject(CloudName, root.Transform);
-        cloud.Transform.LocalPosition = new Vector3(0.45f, 1.25f, 0);
+        cloud.Transform.LocalPosition = new Vector3(0.3f, 0.72f, 0);
         var cloudRenderer = cloud.AddComponent(new SpriteRenderer { Sprite = sprites.Get("Characters/wolf/think_cloud"), SortingLayerName = layer });
         var question = new GameObject("QuestionMark", cloud.Transform);
         question.Transform.LocalPosition = new Vector3(0, 0.04f, 0);
-        question.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1);
+        question.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1);
         var questionRenderer = question.AddComponent(new SpriteRenderer { Sprite = sprites.Get("Characters/wolf/question_mark"), SortingLayerName = layer });
         cloud.SetActive(false);
 
