@@ -1,4 +1,4 @@
-using Hollowfen.Desktop.Sample;
+using Hollowfen.Desktop.Launch;
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Hosting;
 using Hollowfen.Engine.Raylib.Hosting;
@@ -29,7 +29,7 @@ internal static class Program
         var content = ContentFolder.Find();
         if (content is null)
         {
-            Log.Warning("No content folder was found; the game draws placeholders.");
+            Log.Warning("{Hxw} No content folder was found; the game draws placeholders.");
         }
         else
         {
@@ -42,7 +42,7 @@ internal static class Program
         }
         catch (Exception e)
         {
-            Log.Exception(e, "The game stopped");
+            Log.Exception(e, "{Hxw} The game stopped");
             return 1;
         }
     }
@@ -50,7 +50,12 @@ internal static class Program
     private static int RunWindow(DesktopOptions options)
     {
         using var host = new DesktopHost(new DesktopWindowOptions());
-        Start(host.Graphics, options);
+        using var services = GameServices.Start(host.World, withSoundDevice: true);
+        if (!Start(new LaunchContext(host.World, host.Graphics, options, services)))
+        {
+            return 2;
+        }
+
         host.Run(options.Frames, options.Screenshot);
         if (options.Screenshot is not null && host.ScreenshotWritten != true)
         {
@@ -64,7 +69,12 @@ internal static class Program
     private static int RunHeadless(DesktopOptions options)
     {
         using var host = new HeadlessHost();
-        Start(host.Graphics, options);
+        using var services = GameServices.Start(host.World, withSoundDevice: false);
+        if (!Start(new LaunchContext(host.World, host.Graphics, options, services)))
+        {
+            return 2;
+        }
+
         using var stop = new CancellationTokenSource();
         Console.CancelKeyPress += (_, e) =>
         {
@@ -89,24 +99,17 @@ internal static class Program
             }
         }
 
-        Log.Info($"Ran {frames} frames without a window.");
+        Log.Info($"{{Hxw}} Ran {frames} frames without a window.");
         return 0;
     }
 
-    private static void Start(Graphics graphics, DesktopOptions options)
+    private static bool Start(LaunchContext context)
     {
         if (DataFolders.StreamingAssetsPath is { } content && Directory.Exists(Path.Combine(content, "Art")))
         {
-            graphics.Sprites.LoadFolder(Path.Combine(content, "Art"));
+            context.Graphics.Sprites.LoadFolder(Path.Combine(content, "Art"));
         }
 
-        if (options.Showcase == CharacterShowcase.Name)
-        {
-            var rigs = new Hollowfen.Engine.Animation.AnimationLibrary(DataFolders.StreamingAssetsPath is { } root ? Path.Combine(root, "Characters") : null);
-            CharacterShowcase.Build(graphics, rigs);
-            return;
-        }
-
-        SampleFieldScene.Build(graphics);
+        return FirstScene.Start(context);
     }
 }

@@ -13,6 +13,8 @@ public static class Program
               builds the level sets from solutions into <levels folder>/sources
           validate <levels folder | level set .json>
               checks every level of the sources, the built-in set and the packed bundles
+          winnable <levels folder | level set .json>
+              plays every level's solution through the rules and names each level no wolf-safe order wins
           pack <levels folder>
               seals the sources into encrypted bundles and writes the catalogue and level_sets.json
         The bundle key and IV come from <content>/Levels/content_settings.json or the environment.
@@ -27,6 +29,7 @@ public static class Program
                 "generate" => Generate(new ContentLayout(args[1]), Option(args, "--seed", 1), Option(args, "--levels", 42), Option(args, "--candidates", 24)),
                 "validate" => Validate(args[1]),
                 "pack" => Pack(new ContentLayout(args[1])),
+                "winnable" => Winnable.Run(args[1]),
                 _ => Fail(Usage),
             };
         }
@@ -63,10 +66,10 @@ public static class Program
     {
         var failures = new List<string>();
         var checkedSets = 0;
-        void CheckFile(string name, string path)
+        void CheckFile(string name, string path, LevelWinType? winType = null)
         {
             checkedSets++;
-            failures.AddRange(ContentChecks.CheckSet(name, LevelsContainer.FromJson(File.ReadAllText(path))));
+            failures.AddRange(ContentChecks.CheckSet(name, LevelsContainer.FromJson(File.ReadAllText(path)), winType));
         }
 
         if (File.Exists(target))
@@ -77,12 +80,12 @@ public static class Program
         {
             var layout = new ContentLayout(target);
             var settings = ContentSettings.Load(layout.ContentRoot);
-            foreach (var (name, _, _, _) in ContentLayout.Sets)
+            foreach (var (name, _, winType, _) in ContentLayout.Sets)
             {
-                CheckFile("sources/" + name, layout.Source(name));
+                CheckFile("sources/" + name, layout.Source(name), winType);
             }
 
-            CheckFile("default_levels", layout.DefaultSet);
+            CheckFile("default_levels", layout.DefaultSet, ContentLayout.Sets[0].WinType);
             var sets = LevelSetsConfig.Load(layout.ContentRoot);
             var catalog = ContentCatalog.Parse(File.ReadAllText(layout.Catalog));
             foreach (var group in sets.Groups)
@@ -102,7 +105,13 @@ public static class Program
                     var opened = AssetBundle.LoadFromMemory(Cryptor.Decrypt(File.ReadAllBytes(path), settings.BundleKey, settings.BundleIv))
                         ?? throw new InvalidDataException("the decrypted bytes are no bundle");
                     var set = opened.LoadAsset<LevelsContainer>(Packer.AssetName, LevelJson.Options);
-                    failures.AddRange(ContentChecks.CheckSet(bundle.Id, set));
+                    var expected = ContentLayout.Sets.Where(s => "levels_" + s.Name == bundle.Id).Select(s => (LevelWinType?)s.WinType).FirstOrDefault();
+                    failures.AddRange(ContentChecks.CheckSet(bundle.Id, set, expected));
+                    var source = ContentLayout.Sets.Where(s => "levels_" + s.Name == bundle.Id).Select(s => layout.Source(s.Name)).FirstOrDefault();
+                    if (source is not null && set.ToJson() != LevelsContainer.FromJson(File.ReadAllText(source)).ToJson())
+                    {
+                        failures.Add($"{bundle.Id}: bundle-matches-source: the bundle does not hold the levels of {Path.GetFileName(source)}; pack again");
+                    }
                 }
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {

@@ -29,6 +29,10 @@ public static class CharacterShowcase
     private const float PixelsPerCell = 150f;
     private const string Theme = "Themes/theme_01";
 
+    /// <summary>The rigs of the shipped content folder.</summary>
+    public static AnimationLibrary Rigs() =>
+        new(Hollowfen.Engine.Storage.DataFolders.StreamingAssetsPath is { } root ? Path.Combine(root, "Characters") : null);
+
     public static void Build(Graphics graphics, AnimationLibrary rigs)
     {
         var sprites = graphics.Sprites;

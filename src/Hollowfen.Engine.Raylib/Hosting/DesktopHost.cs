@@ -54,11 +54,11 @@ public sealed class DesktopHost : IDisposable
             ScreenshotWritten = ok;
             if (ok)
             {
-                Log.Info($"Screenshot saved to {path}");
+                Log.Info($"{{Hxw}} Screenshot saved to {path}");
             }
             else
             {
-                Log.Error($"The screenshot {path} could not be written.");
+                Log.Error($"{{Hxw}} The screenshot {path} could not be written.");
             }
         };
         Graphics = Graphics.Of(World);
@@ -120,7 +120,7 @@ public sealed class DesktopHost : IDisposable
             }
             catch (Exception e)
             {
-                Log.Exception(e, "Audio update failed");
+                Log.Exception(e, "{Hxw} Audio update failed");
             }
 
             if (last)

@@ -8,11 +8,13 @@ using RL = Raylib_cs.Raylib;
 namespace Hollowfen.Engine.Raylib.Rendering;
 
 /// <summary>Draws through Raylib into the window that <see cref="Hosting.DesktopHost"/> opened.</summary>
-public sealed class RaylibRenderBackend : IRenderBackend
+public sealed partial class RaylibRenderBackend : IRenderBackend
 {
     private readonly List<Texture> _textures = new();
     private readonly List<Font> _fonts = new();
     private readonly List<string> _screenshots = new();
+    private readonly RaylibEffects _effects = new();
+    private Rect? _clip;
     private bool _clipping;
 
     public RaylibRenderBackend()
@@ -55,14 +57,14 @@ public sealed class RaylibRenderBackend : IRenderBackend
     {
         if (!File.Exists(path))
         {
-            Log.Warning($"No image at {path}");
+            Log.Warning($"{{Hxw}} No image at {path}");
             return null;
         }
 
         var texture = RL.LoadTexture(path);
         if (!RL.IsTextureValid(texture))
         {
-            Log.Warning($"Cannot read the image {path}");
+            Log.Warning($"{{Hxw}} Cannot read the image {path}");
             return null;
         }
 
@@ -133,6 +135,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
     public void SetClip(Rect? windowRect)
     {
+        _clip = windowRect;
         if (_clipping)
         {
             RL.EndScissorMode();
@@ -184,6 +187,28 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Hollowfen.Engine.Rendering.Color color) => RL.DrawLineEx(from, to, thickness, ToRaylib(color));
 
+    public void DrawDim(Rect windowRect, Hollowfen.Engine.Rendering.Color color, IReadOnlyList<DimCutout> holes)
+    {
+        var clip = _clip;
+        SetClip(null);
+        _effects.DrawDim(windowRect, color, holes, WindowSize);
+        SetClip(clip);
+    }
+
+    public bool Blur(RenderTexture target, float radius)
+    {
+        if (target.Handle is not RenderTexture2D t || target.IsReleased)
+        {
+            return false;
+        }
+
+        var clip = _clip;
+        SetClip(null);
+        var done = _effects.Blur(t, target.Width, target.Height, radius);
+        SetClip(clip);
+        return done;
+    }
+
     public Hollowfen.Engine.Rendering.Font? LoadFont(string path, int baseSize)
     {
         if (!File.Exists(path))
@@ -196,7 +221,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         var font = RL.LoadFontEx(path, baseSize, codepoints, codepoints.Length);
         if (!RL.IsFontValid(font))
         {
-            Log.Warning($"Cannot read the font {path}");
+            Log.Warning($"{{Hxw}} Cannot read the font {path}");
             return null;
         }
 
@@ -226,6 +251,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
     public void Dispose()
     {
+        _effects.Dispose();
         foreach (var texture in _textures.ToArray())
         {
             ReleaseTexture(texture);
@@ -263,7 +289,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Cannot write the screenshot {path}: {e.Message}");
+            Log.Error($"{{Hxw}} Cannot write the screenshot {path}: {e.Message}");
             return false;
         }
     }

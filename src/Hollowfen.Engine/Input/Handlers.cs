@@ -38,7 +38,7 @@ internal static class Handlers
                 }
                 catch (Exception e)
                 {
-                    Log.Exception(e, $"Pointer handler {component} failed");
+                    Log.Exception(e, $"{{Hxw}} Pointer handler {component} failed");
                 }
             }
         }

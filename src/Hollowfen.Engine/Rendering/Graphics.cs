@@ -11,7 +11,7 @@ namespace Hollowfen.Engine.Rendering;
 /// camera canvases sorted by layer, order, creation), then the overlay canvases by sorting order.
 /// A world gets a headless backend until a host gives it a real one.
 /// </summary>
-public sealed class Graphics
+public sealed partial class Graphics
 {
     private static readonly ConditionalWeakTable<World, Graphics> ByWorld = new();
     private static readonly object CreateGate = new();
@@ -144,6 +144,11 @@ public sealed class Graphics
                     {
                         backend.EndRenderTexture();
                     }
+
+                    if (camera.TargetBlurRadius > 0 && !backend.Blur(target, camera.TargetBlurRadius))
+                    {
+                        LogOnce("blur", "{Hxw} This backend cannot blur; captured views stay sharp.");
+                    }
                 }
             }
 
@@ -167,7 +172,7 @@ public sealed class Graphics
                 PendingScreenshot = null;
                 if (!backend.RequestScreenshot(path))
                 {
-                    Log.Warning($"This backend cannot take screenshots; {path} was not written.");
+                    Log.Warning($"{{Hxw}} This backend cannot take screenshots; {path} was not written.");
                 }
             }
         }
@@ -191,7 +196,7 @@ public sealed class Graphics
         _drawList.Clear();
         foreach (var renderer in _renderers)
         {
-            if (renderer.IsActiveAndEnabled && camera.Shows(renderer.SortingLayerName))
+            if (renderer.IsActiveAndEnabled && camera.Shows(renderer))
             {
                 _drawList.Add((DrawKey.Of(renderer), renderer, null));
             }
@@ -222,7 +227,7 @@ public sealed class Graphics
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"Drawing {item.Renderer?.ToString() ?? item.Batch?.Canvas.ToString()} failed");
+                Log.Exception(e, $"{{Hxw}} Drawing {item.Renderer?.ToString() ?? item.Batch?.Canvas.ToString()} failed");
             }
         }
 
@@ -249,13 +254,23 @@ public sealed class Graphics
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"Drawing {item.Graphic} failed");
+                Log.Exception(e, $"{{Hxw}} Drawing {item.Graphic} failed");
             }
         }
 
         if (clipped)
         {
             Backend.SetClip(baseClip);
+        }
+    }
+
+    private readonly HashSet<string> _warned = new();
+
+    private void LogOnce(string key, string message)
+    {
+        if (_warned.Add(key))
+        {
+            Log.Warning(message);
         }
     }
 

@@ -8,7 +8,7 @@ namespace Hollowfen.Engine.Rendering;
 /// Draws nothing and records what would have been drawn in the last frame, for tests. Textures
 /// keep only their size, read from the PNG header.
 /// </summary>
-public sealed class HeadlessRenderBackend : IRenderBackend, IDrawRecorder
+public sealed partial class HeadlessRenderBackend : IRenderBackend, IDrawRecorder
 {
     private readonly List<DrawCall> _current = new();
     private List<DrawCall> _lastFrame = new();
@@ -55,7 +55,7 @@ public sealed class HeadlessRenderBackend : IRenderBackend, IDrawRecorder
             using var stream = File.OpenRead(path);
             if (stream.Read(header) < 24 || header[1] != (byte)'P' || header[2] != (byte)'N' || header[3] != (byte)'G')
             {
-                Log.Warning($"Not a PNG image: {path}");
+                Log.Warning($"{{Hxw}} Not a PNG image: {path}");
                 return null;
             }
 
@@ -65,12 +65,12 @@ public sealed class HeadlessRenderBackend : IRenderBackend, IDrawRecorder
         }
         catch (IOException e)
         {
-            Log.Warning($"Cannot read the image {path}: {e.Message}");
+            Log.Warning($"{{Hxw}} Cannot read the image {path}: {e.Message}");
             return null;
         }
         catch (UnauthorizedAccessException e)
         {
-            Log.Warning($"Cannot read the image {path}: {e.Message}");
+            Log.Warning($"{{Hxw}} Cannot read the image {path}: {e.Message}");
             return null;
         }
     }
@@ -108,6 +108,19 @@ public sealed class HeadlessRenderBackend : IRenderBackend, IDrawRecorder
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
     {
     }
+
+    public void DrawDim(Rect windowRect, Color color, IReadOnlyList<DimCutout> holes)
+    {
+    }
+
+    /// <summary>Counts the blurs asked for; there are no pixels to blur.</summary>
+    public bool Blur(RenderTexture target, float radius)
+    {
+        Blurs++;
+        return true;
+    }
+
+    public int Blurs { get; private set; }
 
     public Font? LoadFont(string path, int baseSize) => File.Exists(path) ? new Font(Path.GetFileNameWithoutExtension(path)) : null;
 

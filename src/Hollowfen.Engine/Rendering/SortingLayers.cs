@@ -75,7 +75,7 @@ public static class SortingLayers
 
             if (Warned.Add(name ?? string.Empty))
             {
-                Log.Warning($"Unknown sorting layer '{name}'; drawing in '{Default}'.");
+                Log.Warning($"{{Hxw}} Unknown sorting layer '{name}'; drawing in '{Default}'.");
             }
 
             return Layers.Find(l => l.Name == Default)!;

@@ -41,7 +41,7 @@ public sealed class SpriteLibrary
         var path = Path.Combine(root, "manifest.json");
         if (!File.Exists(path))
         {
-            Log.Warning($"No sprite manifest at {path}; sprites will be placeholders.");
+            Log.Warning($"{{Hxw}} No sprite manifest at {path}; sprites will be placeholders.");
             return;
         }
 
@@ -50,7 +50,7 @@ public sealed class SpriteLibrary
             Manifest = JsonDocument.Parse(File.ReadAllText(path));
             if (!Manifest.RootElement.TryGetProperty("sprites", out var sprites) || sprites.ValueKind != JsonValueKind.Array)
             {
-                Log.Warning($"The sprite manifest {path} lists no sprites.");
+                Log.Warning($"{{Hxw}} The sprite manifest {path} lists no sprites.");
                 return;
             }
 
@@ -62,13 +62,13 @@ public sealed class SpriteLibrary
                 }
                 else
                 {
-                    Log.Warning($"Skipping a sprite entry without a name or file in {path}.");
+                    Log.Warning($"{{Hxw}} Skipping a sprite entry without a name or file in {path}.");
                 }
             }
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Cannot read the sprite manifest {path}: {e.Message}");
+            Log.Warning($"{{Hxw}} Cannot read the sprite manifest {path}: {e.Message}");
         }
     }
 
@@ -109,7 +109,7 @@ public sealed class SpriteLibrary
         var file = Path.GetFullPath(Path.Combine(root, entry.File));
         if (!file.StartsWith(root, StringComparison.Ordinal))
         {
-            Log.Warning($"Sprite '{name}' points outside the art folder: {entry.File}");
+            Log.Warning($"{{Hxw}} Sprite '{name}' points outside the art folder: {entry.File}");
             return null;
         }
 
@@ -130,7 +130,7 @@ public sealed class SpriteLibrary
 
     private Sprite Placeholder(string name)
     {
-        Log.Warning($"Sprite '{name}' is missing; drawing a placeholder.");
+        Log.Warning($"{{Hxw}} Sprite '{name}' is missing; drawing a placeholder.");
         if (_placeholderTexture is null)
         {
             const int size = 64;

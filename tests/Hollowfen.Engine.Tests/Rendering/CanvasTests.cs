@@ -46,6 +46,7 @@ public sealed class CanvasTests
         Assert.Equal(1.5f, component.ScaleFactor, 4);
         Assert.Equal(new Vector2(720, 1560), component.CanvasSize);
         Assert.Equal(new Rect(0, 0, 720, 100), bottom.GetComponent<RectTransform>()!.CanvasRect);
+        Assert.Equal(new Rect(0, 0, 1080, 150), bottom.GetComponent<RectTransform>()!.ScreenRect);
     }
 
     [Fact]

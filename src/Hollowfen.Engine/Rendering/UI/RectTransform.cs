@@ -73,6 +73,17 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>The element's box in screen pixels (y up), for placing world objects under UI anchors.</summary>
+    public Rect ScreenRect
+    {
+        get
+        {
+            var r = CanvasRect;
+            var scale = GameObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+            return new Rect(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale);
+        }
+    }
+
     /// <summary>Lays out a child of a parent rectangle: its matrix into the parent's space and its own rectangle.</summary>
     internal static (Matrix3x2 ToParent, Rect LocalRect) Place(Transform t, Rect parentRect)
     {
