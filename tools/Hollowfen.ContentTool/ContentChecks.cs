@@ -14,8 +14,13 @@ public static class ContentChecks
     private static readonly int[] BarLayouts = { 1, 3, 4, 5, 6 };
     private static readonly string[] KnownObstacles = { LevelDraft.WolfTemplateId };
 
-    public static IEnumerable<string> CheckSet(string setName, LevelsContainer set)
+    public static IEnumerable<string> CheckSet(string setName, LevelsContainer set, LevelWinType? winType = null)
     {
+        foreach (var level in set.levels.Select(e => e?.levelData).OfType<LevelData>().Where(l => winType is { } w && l.LevelWinType != w))
+        {
+            yield return $"{setName} level {level.LevelNumber}: set-win-type: the set's levels are {winType}, this one is {level.LevelWinType}";
+        }
+
         var numbers = new HashSet<int>();
         foreach (var (entry, position) in set.levels.Select((e, i) => (e, i)))
         {

@@ -63,10 +63,10 @@ public static class Program
     {
         var failures = new List<string>();
         var checkedSets = 0;
-        void CheckFile(string name, string path)
+        void CheckFile(string name, string path, LevelWinType? winType = null)
         {
             checkedSets++;
-            failures.AddRange(ContentChecks.CheckSet(name, LevelsContainer.FromJson(File.ReadAllText(path))));
+            failures.AddRange(ContentChecks.CheckSet(name, LevelsContainer.FromJson(File.ReadAllText(path)), winType));
         }
 
         if (File.Exists(target))
@@ -77,12 +77,12 @@ public static class Program
         {
             var layout = new ContentLayout(target);
             var settings = ContentSettings.Load(layout.ContentRoot);
-            foreach (var (name, _, _, _) in ContentLayout.Sets)
+            foreach (var (name, _, winType, _) in ContentLayout.Sets)
             {
-                CheckFile("sources/" + name, layout.Source(name));
+                CheckFile("sources/" + name, layout.Source(name), winType);
             }
 
-            CheckFile("default_levels", layout.DefaultSet);
+            CheckFile("default_levels", layout.DefaultSet, ContentLayout.Sets[0].WinType);
             var sets = LevelSetsConfig.Load(layout.ContentRoot);
             var catalog = ContentCatalog.Parse(File.ReadAllText(layout.Catalog));
             foreach (var group in sets.Groups)
@@ -102,7 +102,13 @@ public static class Program
                     var opened = AssetBundle.LoadFromMemory(Cryptor.Decrypt(File.ReadAllBytes(path), settings.BundleKey, settings.BundleIv))
                         ?? throw new InvalidDataException("the decrypted bytes are no bundle");
                     var set = opened.LoadAsset<LevelsContainer>(Packer.AssetName, LevelJson.Options);
-                    failures.AddRange(ContentChecks.CheckSet(bundle.Id, set));
+                    var expected = ContentLayout.Sets.Where(s => "levels_" + s.Name == bundle.Id).Select(s => (LevelWinType?)s.WinType).FirstOrDefault();
+                    failures.AddRange(ContentChecks.CheckSet(bundle.Id, set, expected));
+                    var source = ContentLayout.Sets.Where(s => "levels_" + s.Name == bundle.Id).Select(s => layout.Source(s.Name)).FirstOrDefault();
+                    if (source is not null && set.ToJson() != LevelsContainer.FromJson(File.ReadAllText(source)).ToJson())
+                    {
+                        failures.Add($"{bundle.Id}: bundle-matches-source: the bundle does not hold the levels of {Path.GetFileName(source)}; pack again");
+                    }
                 }
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {

@@ -13,6 +13,8 @@ public sealed class RaylibRenderBackend : IRenderBackend
     private readonly List<Texture> _textures = new();
     private readonly List<Font> _fonts = new();
     private readonly List<string> _screenshots = new();
+    private readonly RaylibEffects _effects = new();
+    private Rect? _clip;
     private bool _clipping;
 
     public RaylibRenderBackend()
@@ -133,6 +135,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
     public void SetClip(Rect? windowRect)
     {
+        _clip = windowRect;
         if (_clipping)
         {
             RL.EndScissorMode();
@@ -184,6 +187,28 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Hollowfen.Engine.Rendering.Color color) => RL.DrawLineEx(from, to, thickness, ToRaylib(color));
 
+    public void DrawDim(Rect windowRect, Hollowfen.Engine.Rendering.Color color, IReadOnlyList<DimCutout> holes)
+    {
+        var clip = _clip;
+        SetClip(null);
+        _effects.DrawDim(windowRect, color, holes, WindowSize);
+        SetClip(clip);
+    }
+
+    public bool Blur(RenderTexture target, float radius)
+    {
+        if (target.Handle is not RenderTexture2D t || target.IsReleased)
+        {
+            return false;
+        }
+
+        var clip = _clip;
+        SetClip(null);
+        var done = _effects.Blur(t, target.Width, target.Height, radius);
+        SetClip(clip);
+        return done;
+    }
+
     public Hollowfen.Engine.Rendering.Font? LoadFont(string path, int baseSize)
     {
         if (!File.Exists(path))
@@ -226,6 +251,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
     public void Dispose()
     {
+        _effects.Dispose();
         foreach (var texture in _textures.ToArray())
         {
             ReleaseTexture(texture);

@@ -15,6 +15,10 @@ public sealed class AssetLoader
     private readonly Dictionary<string, LoadedBundle> _loaded = new(StringComparer.Ordinal);
     private readonly Dictionary<AssetOperation, List<string>> _held = new();
 
+    // Loads normally run on the main thread; the gate keeps the books straight when a caller
+    // without a main-thread context lets continuations run on pool threads.
+    private readonly object _gate = new();
+
     public AssetLoader(AssetLoaderSettings settings, HttpClient http, IEnumerable<IBundleProvider> providers)
     {
         Settings = settings ?? throw new ArgumentNullException(nameof(settings));
@@ -64,14 +68,17 @@ public sealed class AssetLoader
             }
 
             var catalog = ContentCatalog.Parse(text);
-            foreach (var bundle in catalog.Bundles)
+            lock (_gate)
             {
-                _bundles[bundle.Id] = (bundle, source);
-            }
+                foreach (var bundle in catalog.Bundles)
+                {
+                    _bundles[bundle.Id] = (bundle, source);
+                }
 
-            foreach (var asset in catalog.Assets)
-            {
-                _assets[asset.Key] = (asset, source);
+                foreach (var asset in catalog.Assets)
+                {
+                    _assets[asset.Key] = (asset, source);
+                }
             }
 
             return catalog;
@@ -102,10 +109,16 @@ public sealed class AssetLoader
         Run(operation, async () =>
         {
             var asset = await AcquireBundles(operation, key);
-            var resource = _loaded[asset.Bundle].Operation.Result
+            LoadedBundle loaded;
+            lock (_gate)
+            {
+                loaded = _loaded[asset.Bundle];
+            }
+
+            var resource = loaded.Operation.Result
                 ?? throw new InvalidOperationException($"The bundle '{asset.Bundle}' is not loaded.");
             var bundle = resource.GetAssetBundle()
-                ?? throw new BundleLoadException($"Unable to load asset bundle from : {_loaded[asset.Bundle].Location}");
+                ?? throw new BundleLoadException($"Unable to load asset bundle from : {loaded.Location}");
             return (object?)bundle.LoadAsset<T>(asset.Name, Settings.JsonOptions);
         });
         return operation;
@@ -121,18 +134,27 @@ public sealed class AssetLoader
         }
 
         operation.IsReleased = true;
-        if (!_held.Remove(operation, out var bundleIds))
+        var released = new List<LoadedBundle>();
+        lock (_gate)
         {
-            return;
+            if (!_held.Remove(operation, out var bundleIds))
+            {
+                return;
+            }
+
+            foreach (var id in bundleIds)
+            {
+                if (_loaded.TryGetValue(id, out var loaded) && --loaded.References <= 0)
+                {
+                    _loaded.Remove(id);
+                    released.Add(loaded);
+                }
+            }
         }
 
-        foreach (var id in bundleIds)
+        foreach (var loaded in released)
         {
-            if (_loaded.TryGetValue(id, out var loaded) && --loaded.References <= 0)
-            {
-                _loaded.Remove(id);
-                loaded.Provider.Release(loaded.Location, loaded.Operation.Result);
-            }
+            loaded.Provider.Release(loaded.Location, loaded.Operation.Result);
         }
     }
 
@@ -140,7 +162,13 @@ public sealed class AssetLoader
     public static Exception InvalidPath(ResourceLocation location) =>
         new BundleLoadException($"Invalid path in AssetBundleProvider: '{location.InternalId}'.");
 
-    public bool IsBundleLoaded(string bundleId) => _loaded.ContainsKey(bundleId);
+    public bool IsBundleLoaded(string bundleId)
+    {
+        lock (_gate)
+        {
+            return _loaded.ContainsKey(bundleId);
+        }
+    }
 
     private async Task<CatalogAsset> AcquireBundles(AssetOperation operation, object key)
     {
@@ -150,20 +178,24 @@ public sealed class AssetLoader
             string s => s,
             _ => key?.ToString() ?? string.Empty,
         };
-        if (!_assets.TryGetValue(text, out var entry))
-        {
-            throw new KeyNotFoundException($"No content catalogue lists an asset with the key '{text}'.");
-        }
-
-        var ids = new List<string>();
-        Collect(entry.Asset.Bundle, ids);
-        var held = new List<string>();
-        _held[operation] = held;
+        (CatalogAsset Asset, CatalogSource Source) entry;
         var loads = new List<AssetOperation<IAssetBundleResource>>();
-        foreach (var id in ids)
+        lock (_gate)
         {
-            loads.Add(Acquire(id));
-            held.Add(id);
+            if (!_assets.TryGetValue(text, out entry))
+            {
+                throw new KeyNotFoundException($"No content catalogue lists an asset with the key '{text}'.");
+            }
+
+            var ids = new List<string>();
+            Collect(entry.Asset.Bundle, ids);
+            var held = new List<string>();
+            _held[operation] = held;
+            foreach (var id in ids)
+            {
+                loads.Add(Acquire(id));
+                held.Add(id);
+            }
         }
 
         operation.ProgressSource = () => loads.Count == 0 ? 1f : loads.Average(l => l.PercentComplete);

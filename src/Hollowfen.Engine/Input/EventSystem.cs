@@ -181,6 +181,7 @@ public sealed class EventSystem
         var downHandler = Handlers.Find<IPointerDownHandler>(target);
         data.PointerPress = downHandler ?? state.ClickHandler;
         data.PointerDrag = Handlers.Find<IDragHandler>(target) ?? Handlers.Find<IBeginDragHandler>(target);
+        Hover(state, target);
         Handlers.Send<IPointerDownHandler>(downHandler, data, static (h, d) => h.OnPointerDown(d));
     }
 
@@ -190,6 +191,12 @@ public sealed class EventSystem
         data.Delta = sample.Position - data.Position;
         data.Position = sample.Position;
         data.WorldPosition = PointerRaycaster.WorldAt(data.EventCamera, sample.Position);
+        if (data.Delta != Vector2.Zero)
+        {
+            data.CurrentTarget = PointerRaycaster.Raycast(World, sample.Position)?.GameObject;
+            Hover(state, data.CurrentTarget);
+        }
+
         if (!data.Dragging)
         {
             var screen = Graphics.Find(World)?.Screen;
@@ -227,12 +234,41 @@ public sealed class EventSystem
             Handlers.Send<IEndDragHandler>(Handlers.Find<IEndDragHandler>(data.PointerDrag), data, static (h, d) => h.OnEndDrag(d));
         }
 
+        Hover(state, null);
         state.Pressed = false;
         state.Interrupted = false;
         state.ClickHandler = null;
         data.Dragging = false;
         data.PointerPress = null;
         data.PointerDrag = null;
+    }
+
+    /// <summary>Sends exit to the objects the pointer left and enter to those it came over (each object once, ancestors included).</summary>
+    private static void Hover(PointerState state, GameObject? now)
+    {
+        var before = state.Hovered;
+        if (before == now)
+        {
+            return;
+        }
+
+        state.Hovered = now;
+        var data = state.Data;
+        for (var t = before?.Transform; t is not null; t = t.Parent)
+        {
+            if (now is null || !now.Transform.IsChildOf(t))
+            {
+                Handlers.Send<IPointerExitHandler>(t.GameObject, data, static (h, d) => h.OnPointerExit(d));
+            }
+        }
+
+        for (var t = now?.Transform; t is not null; t = t.Parent)
+        {
+            if (before is null || before.IsDestroyed || !before.Transform.IsChildOf(t))
+            {
+                Handlers.Send<IPointerEnterHandler>(t.GameObject, data, static (h, d) => h.OnPointerEnter(d));
+            }
+        }
     }
 
     private sealed class PointerState(int id)
@@ -250,5 +286,7 @@ public sealed class EventSystem
         public bool Swallowed { get; set; }
 
         public GameObject? ClickHandler { get; set; }
+
+        public GameObject? Hovered { get; set; }
     }
 }

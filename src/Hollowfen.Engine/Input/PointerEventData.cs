@@ -51,6 +51,18 @@ public interface IPointerDownHandler
     void OnPointerDown(PointerEventData eventData);
 }
 
+/// <summary>The pressed pointer came over this object or one of its children.</summary>
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}
+
+/// <summary>The pressed pointer left this object and its children, or was released over them.</summary>
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}
+
 public interface IPointerUpHandler
 {
     void OnPointerUp(PointerEventData eventData);

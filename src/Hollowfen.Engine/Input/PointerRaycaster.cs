@@ -48,7 +48,7 @@ public static class PointerRaycaster
             foreach (var collider in physics.OverlapPointAll(world2))
             {
                 var renderer = RendererOf(collider);
-                if (renderer is not null && !camera.Shows(renderer.SortingLayerName))
+                if (renderer is not null && !camera.Shows(renderer))
                 {
                     continue;
                 }

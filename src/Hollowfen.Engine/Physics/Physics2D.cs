@@ -56,6 +56,12 @@ public sealed class Physics2D
     public void Step()
     {
         var colliders = _live.Where(c => c.IsActiveAndEnabled && !c.IsDestroying).ToArray();
+        var shapes = new WorldShape[colliders.Length];
+        for (var i = 0; i < colliders.Length; i++)
+        {
+            shapes[i] = WorldShape.Of(colliders[i]);
+        }
+
         var now = new HashSet<(Collider2D, Collider2D)>();
         for (var i = 0; i < colliders.Length; i++)
         {
@@ -63,7 +69,7 @@ public sealed class Physics2D
             {
                 var a = colliders[i];
                 var b = colliders[j];
-                if ((a.IsTrigger || b.IsTrigger) && a.GameObject != b.GameObject && a.Overlaps(b))
+                if ((a.IsTrigger || b.IsTrigger) && a.GameObject != b.GameObject && ShapeMath.Overlap(shapes[i], shapes[j]))
                 {
                     now.Add(a.Id < b.Id ? (a, b) : (b, a));
                 }

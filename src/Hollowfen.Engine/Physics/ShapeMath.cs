@@ -6,26 +6,65 @@ namespace Hollowfen.Engine.Physics;
 /// Overlap tests between boxes and circles. Shapes that only touch along an edge do not overlap,
 /// so that cells lying side by side do not all report a part resting on one of them.
 /// </summary>
+/// <summary>A collider's shape in the world, worked out once per query or trigger pass.</summary>
+internal readonly struct WorldShape
+{
+    public WorldShape(Vector2[] corners)
+    {
+        Corners = corners;
+        Min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
+        Max = Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3]));
+        Center = (Min + Max) / 2;
+        Radius = 0;
+    }
+
+    public WorldShape(Vector2 center, float radius)
+    {
+        Corners = null;
+        Center = center;
+        Radius = radius;
+        Min = center - new Vector2(radius);
+        Max = center + new Vector2(radius);
+    }
+
+    /// <summary>The box's corners; null for a circle.</summary>
+    public Vector2[]? Corners { get; }
+
+    public Vector2 Center { get; }
+
+    public float Radius { get; }
+
+    public Vector2 Min { get; }
+
+    public Vector2 Max { get; }
+
+    public static WorldShape Of(Collider2D collider) => collider switch
+    {
+        BoxCollider2D box => new WorldShape(box.WorldCorners()),
+        CircleCollider2D circle => new WorldShape(circle.WorldCenter, circle.WorldRadius),
+        _ => new WorldShape(collider.WorldCenter, 0),
+    };
+}
+
 internal static class ShapeMath
 {
     private const float Epsilon = 1e-4f;
 
-    public static bool Overlap(Collider2D a, Collider2D b)
+    public static bool Overlap(Collider2D a, Collider2D b) => Overlap(WorldShape.Of(a), WorldShape.Of(b));
+
+    public static bool Overlap(in WorldShape a, in WorldShape b)
     {
-        var (aMin, aMax) = a.WorldBounds;
-        var (bMin, bMax) = b.WorldBounds;
-        if (aMin.X >= bMax.X - Epsilon || bMin.X >= aMax.X - Epsilon || aMin.Y >= bMax.Y - Epsilon || bMin.Y >= aMax.Y - Epsilon)
+        if (a.Min.X >= b.Max.X - Epsilon || b.Min.X >= a.Max.X - Epsilon || a.Min.Y >= b.Max.Y - Epsilon || b.Min.Y >= a.Max.Y - Epsilon)
         {
             return false;
         }
 
-        return (a, b) switch
+        return (a.Corners, b.Corners) switch
         {
-            (BoxCollider2D x, BoxCollider2D y) => PolygonsOverlap(x.WorldCorners(), y.WorldCorners()),
-            (CircleCollider2D x, CircleCollider2D y) => Vector2.Distance(x.WorldCenter, y.WorldCenter) < x.WorldRadius + y.WorldRadius - Epsilon,
-            (BoxCollider2D x, CircleCollider2D y) => CirclePolygon(y.WorldCenter, y.WorldRadius, x.WorldCorners()),
-            (CircleCollider2D x, BoxCollider2D y) => CirclePolygon(x.WorldCenter, x.WorldRadius, y.WorldCorners()),
-            _ => false,
+            ({ } x, { } y) => PolygonsOverlap(x, y),
+            (null, null) => Vector2.Distance(a.Center, b.Center) < a.Radius + b.Radius - Epsilon,
+            ({ } x, null) => CirclePolygon(b.Center, b.Radius, x),
+            (null, { } y) => CirclePolygon(a.Center, a.Radius, y),
         };
     }
 

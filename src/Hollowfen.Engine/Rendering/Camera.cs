@@ -32,6 +32,9 @@ public sealed class Camera : Component
     /// <summary>Sorting layers this camera draws; null draws every layer.</summary>
     public IReadOnlySet<string>? CullingLayers { get; set; }
 
+    /// <summary>The render layers this camera draws, one bit per layer (bit 19 for layer 19); all by default.</summary>
+    public int CullingMask { get; set; } = -1;
+
     /// <summary>Whether pointer events look for colliders through this camera.</summary>
     public bool ReceivesPointer { get; set; } = true;
 
@@ -46,6 +49,9 @@ public sealed class Camera : Component
     /// rectangle is then the texture's, and it takes no pointer events.
     /// </summary>
     public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>With a target texture: blurs it by this radius (its pixels) after each drawing.</summary>
+    public float TargetBlurRadius { get; set; }
 
     /// <summary>The viewport in screen pixels (in the target texture's pixels when it has one).</summary>
     public Rect PixelRect
@@ -83,6 +89,10 @@ public sealed class Camera : Component
     }
 
     public bool Shows(string layerName) => CullingLayers is null || CullingLayers.Contains(layerName);
+
+    /// <summary>Whether this camera draws a renderer: its render layer is in the mask and its sorting layer is not culled.</summary>
+    public bool Shows(Renderer renderer) =>
+        (CullingMask & (1 << Math.Clamp(renderer.RenderLayer, 0, 31))) != 0 && Shows(renderer.SortingLayerName);
 
     public Vector3 WorldToViewportPoint(Vector3 world)
     {

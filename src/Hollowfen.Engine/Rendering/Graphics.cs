@@ -144,6 +144,11 @@ public sealed class Graphics
                     {
                         backend.EndRenderTexture();
                     }
+
+                    if (camera.TargetBlurRadius > 0 && !backend.Blur(target, camera.TargetBlurRadius))
+                    {
+                        LogOnce("blur", "{Hxw} This backend cannot blur; captured views stay sharp.");
+                    }
                 }
             }
 
@@ -191,7 +196,7 @@ public sealed class Graphics
         _drawList.Clear();
         foreach (var renderer in _renderers)
         {
-            if (renderer.IsActiveAndEnabled && camera.Shows(renderer.SortingLayerName))
+            if (renderer.IsActiveAndEnabled && camera.Shows(renderer))
             {
                 _drawList.Add((DrawKey.Of(renderer), renderer, null));
             }
@@ -256,6 +261,16 @@ public sealed class Graphics
         if (clipped)
         {
             Backend.SetClip(baseClip);
+        }
+    }
+
+    private readonly HashSet<string> _warned = new();
+
+    private void LogOnce(string key, string message)
+    {
+        if (_warned.Add(key))
+        {
+            Log.Warning(message);
         }
     }
 

@@ -109,6 +109,19 @@ public sealed class HeadlessRenderBackend : IRenderBackend, IDrawRecorder
     {
     }
 
+    public void DrawDim(Rect windowRect, Color color, IReadOnlyList<DimCutout> holes)
+    {
+    }
+
+    /// <summary>Counts the blurs asked for; there are no pixels to blur.</summary>
+    public bool Blur(RenderTexture target, float radius)
+    {
+        Blurs++;
+        return true;
+    }
+
+    public int Blurs { get; private set; }
+
     public Font? LoadFont(string path, int baseSize) => File.Exists(path) ? new Font(Path.GetFileNameWithoutExtension(path)) : null;
 
     /// <summary>A rough measure (an average glyph is a little over half as wide as tall).</summary>

@@ -52,6 +52,15 @@ public interface IRenderBackend : IDisposable
 
     void DrawLine(Vector2 from, Vector2 to, float thickness, Color color);
 
+    /// <summary>
+    /// Fills a window rectangle with a dimming colour, leaving holes: each hole's own area is
+    /// cleared by its openness (1 fully clear, 0 not at all).
+    /// </summary>
+    void DrawDim(Rect windowRect, Color color, IReadOnlyList<DimCutout> holes);
+
+    /// <summary>Blurs a render texture in place (radius in its pixels); false when this backend cannot blur.</summary>
+    bool Blur(RenderTexture target, float radius);
+
     /// <summary>Loads a TrueType font; null (and a logged warning) when it cannot be read.</summary>
     Font? LoadFont(string path, int baseSize);
 
@@ -63,6 +72,9 @@ public interface IRenderBackend : IDisposable
     /// <summary>Saves the frame being drawn as a PNG at its end; false when this backend cannot.</summary>
     bool RequestScreenshot(string path);
 }
+
+/// <summary>A hole in a dimming fill, in window pixels (top-left, y down).</summary>
+public readonly record struct DimCutout(Rect Rect, float CornerRadius, bool Circle, float Openness);
 
 /// <summary>A backend that wants to know what each draw stands for (the recording backend of tests).</summary>
 public interface IDrawRecorder

@@ -28,6 +28,9 @@ public abstract class Renderer : Component
 
     public int SortingOrder { get; set; }
 
+    /// <summary>The render layer (0 to 31) that cameras' culling masks select; 0 by default.</summary>
+    public int RenderLayer { get; set; }
+
     public Color Color { get; set; } = Color.White;
 
     /// <summary>The world-space box around what is drawn.</summary>

@@ -177,6 +177,28 @@ public sealed class EventSystemTests
     }
 
     [Fact]
+    public void An_open_hole_in_a_dim_overlay_lets_the_tap_through_and_a_closed_one_does_not()
+    {
+        using var host = new HeadlessHost();
+        var camera = PointerScene.Camera();
+        var part = PointerScene.Square("part", Vector2.Zero, 1).AddComponent<ClickCounter>();
+        var tutorial = new GameObject("tutorial");
+        tutorial.AddComponent(new Canvas { SortingOrder = 500 });
+        var dimObject = new GameObject("dim", tutorial.Transform);
+        dimObject.AddComponent<RectTransform>().Stretch();
+        var dim = dimObject.AddComponent<DimOverlay>();
+        dim.Holes.Add(new DimHole { Rect = new Rect(310, 590, 100, 100), Circle = true });
+
+        host.TapWorld(Vector2.Zero, camera);
+        host.TapWorld(new Vector2(2, 2), camera);
+        Assert.Equal(1, part.Clicks);
+
+        dim.FadeFactor = 1;
+        host.TapWorld(Vector2.Zero, camera);
+        Assert.Equal(1, part.Clicks);
+    }
+
+    [Fact]
     public void Among_canvases_the_higher_sorting_order_is_hit_first()
     {
         using var host = new HeadlessHost();
@@ -196,6 +218,32 @@ public sealed class EventSystemTests
         host.Tap(new Vector2(360, 640));
 
         Assert.Equal((1, 0), (top.Clicks, below.Clicks));
+    }
+
+    private sealed class HoverLog : Component, IPointerEnterHandler, IPointerExitHandler
+    {
+        public List<string> Seen { get; } = new();
+
+        public void OnPointerEnter(PointerEventData eventData) => Seen.Add("enter " + Name);
+
+        public void OnPointerExit(PointerEventData eventData) => Seen.Add("exit " + Name);
+    }
+
+    [Fact]
+    public void A_pressed_pointer_enters_and_exits_objects_and_their_parents_once()
+    {
+        using var host = new HeadlessHost();
+        var camera = PointerScene.Camera();
+        var map = new GameObject("map");
+        var mapLog = map.AddComponent<HoverLog>();
+        var a = PointerScene.Square("a", Vector2.Zero, 1, map.Transform).AddComponent<HoverLog>();
+        var b = PointerScene.Square("b", new Vector2(2, 0), 1, map.Transform).AddComponent<HoverLog>();
+
+        host.DragWorld(Vector2.Zero, new Vector2(2, 0), camera, frames: 1);
+
+        Assert.Equal(new[] { "enter a", "exit a" }, a.Seen);
+        Assert.Equal(new[] { "enter b", "exit b" }, b.Seen);
+        Assert.Equal(new[] { "enter map", "exit map" }, mapLog.Seen);
     }
 
     [Fact]

@@ -124,6 +124,10 @@ public sealed class DrawOrderTests
         host.Step();
 
         Assert.Equal(new[] { "Capture", "Screen" }, host.Drawn.Select(d => d.CameraName));
+        Assert.Equal(0, host.Backend.Blurs);
+        capture.TargetBlurRadius = 8;
+        host.Step();
+        Assert.Equal(1, host.Backend.Blurs);
         Assert.Equal(180f / 320f, capture.Aspect, 4);
         Assert.Same(screen, Hollowfen.Engine.Input.PointerRaycaster.TopCamera(host.Graphics, new Vector2(10, 10)));
     }
@@ -149,5 +153,19 @@ public sealed class DrawOrderTests
         host.Step();
 
         Assert.Equal(new[] { "low only", "loose", "high bottom", "high top" }, host.Drawn.Select(d => d.Name));
+    }
+
+    [Fact]
+    public void A_camera_draws_only_the_render_layers_of_its_culling_mask()
+    {
+        using var host = new HeadlessHost();
+        new GameObject("Game").AddComponent(new Camera { CullingMask = ~(1 << 19) });
+        new GameObject("Tutorial").AddComponent(new Camera { Depth = 80, CullingMask = 1 << 19 });
+        Add("figure", "Field", 100).RenderLayer = 19;
+        Add("cell", "Field", 8);
+
+        host.Step();
+
+        Assert.Equal(new[] { ("cell", "Game"), ("figure", "Tutorial") }, host.Drawn.Select(d => (d.Name, d.CameraName!)));
     }
 }

@@ -79,7 +79,8 @@ public static class CanvasLayout
                     continue;
                 }
 
-                if (Matrix3x2.Invert(item.ToCanvas, out var inverse) && item.LocalRect.Contains(Vector2.Transform(point, inverse)))
+                if (Matrix3x2.Invert(item.ToCanvas, out var inverse) && item.LocalRect.Contains(Vector2.Transform(point, inverse))
+                    && item.Graphic.IsRaycastLocationValid(point))
                 {
                     return item;
                 }

@@ -13,6 +13,9 @@ public abstract class Graphic : Component
 
     public RectTransform? RectTransform => GetComponent<RectTransform>();
 
+    /// <summary>Whether a hit inside the rectangle counts (a canvas point); an overlay with holes lets hits through them.</summary>
+    public virtual bool IsRaycastLocationValid(Vector2 canvasPoint) => true;
+
     /// <summary>Draws in the element's rectangle; <paramref name="alpha"/> is the groups' alpha above it.</summary>
     protected internal abstract void Draw(UiDrawContext context, Matrix3x2 toCanvas, Rect rect, float alpha);
 }

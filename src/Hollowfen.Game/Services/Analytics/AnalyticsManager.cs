@@ -1,3 +1,4 @@
+using Hollowfen.Engine.Storage;
 using Hollowfen.Game.Foundation.Session;
 
 namespace Hollowfen.Game.Services.Analytics;
@@ -7,8 +8,9 @@ namespace Hollowfen.Game.Services.Analytics;
 /// in the order they were registered.
 /// </summary>
 /// <remarks>
-/// No network broadcaster exists yet, so nothing is registered and every event reaches nobody;
-/// <see cref="Initialize"/> already does its last step, the session start.
+/// On the desktop every network is a recorder: <see cref="Initialize"/> registers, for each network
+/// of the standard mask that has no broadcaster yet, one that writes a JSON-lines file
+/// ("analytics_" + network + ".jsonl") in the data folder. Tests add their own broadcasters.
 /// </remarks>
 public sealed class AnalyticsManager : IAnalyticsManager
 {
@@ -44,8 +46,25 @@ public sealed class AnalyticsManager : IAnalyticsManager
         }
     }
 
+    /// <summary>Adds the sending side of a network; events reach broadcasters in the order added.</summary>
+    public void AddBroadcaster(AnalyticsNetwork network, IAnalyticsBroadcaster broadcaster)
+    {
+        ArgumentNullException.ThrowIfNull(broadcaster);
+        _broadcasters.Add((network, broadcaster));
+    }
+
     public void Initialize()
     {
+        var folder = DataFolders.EnsurePersistentDataPath();
+        foreach (var network in Enum.GetValues<AnalyticsNetwork>())
+        {
+            if (network != AnalyticsNetwork.None && (AnalyticsConstants.Actual & network) != 0
+                && _broadcasters.All(b => b.Network != network))
+            {
+                AddBroadcaster(network, new RecordingAnalyticsBroadcaster(Path.Combine(folder, $"analytics_{network}.jsonl")));
+            }
+        }
+
         Instance = this;
         ApplicationSessionService.ApplicationWasReady();
     }

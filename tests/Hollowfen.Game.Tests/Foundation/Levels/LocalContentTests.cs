@@ -125,3 +125,23 @@ public sealed class LocalContentTests : IDisposable
         return task.Result;
     }
 }
+
+public sealed class LevelContentTests
+{
+    [Fact]
+    public async Task The_shipped_content_opens_with_the_default_set_current_and_loads_the_stored_group()
+    {
+        using var http = new HttpClient();
+        var prefs = new MemoryPrefs();
+        prefs.SetInt(LevelsDifficultProvider.DifficultKey, (int)LevelDifficult.no_houses, true, true);
+        using var content = await LevelContent.Open(ContentTestBed.ShippedContentRoot, http, prefs, _ => null);
+        Assert.True(content.Containers.IsDefaultContainer);
+        Assert.NotNull(content.Containers.Value.GetLevelByNumber(1));
+
+        var applied = await content.Sets.LoadCurrent();
+
+        Assert.Same(applied, content.Containers.Value);
+        Assert.False(content.Containers.IsDefaultContainer);
+        Assert.False(content.Containers.Value.GetLevelByNumber(1)!.ShowHousesOnBlocks);
+    }
+}
