@@ -4,6 +4,8 @@ using Hollowfen.Engine.Hosting;
 using Hollowfen.Engine.Raylib.Hosting;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Storage;
+using Hollowfen.Engine.Loop;
+using Hollowfen.Game.Level.Scene;
 
 namespace Hollowfen.Desktop;
 
@@ -100,6 +102,33 @@ internal static class Program
             graphics.Sprites.LoadFolder(Path.Combine(content, "Art"));
         }
 
+        if (options.Level is { } level)
+        {
+            StartLevel(graphics, level, options.Group);
+            return;
+        }
+
         SampleFieldScene.Build(graphics);
     }
+
+    /// <summary>Opens one level of a set in the level scene; the launcher lives as long as the run.</summary>
+    private static void StartLevel(Graphics graphics, int level, string? group)
+    {
+        if (!LevelLauncher.TryParseGroup(group, out var difficult))
+        {
+            Log.Error($"Unknown group '{group}'; the default level set is used.");
+        }
+
+        if (DataFolders.StreamingAssetsPath is not { } content)
+        {
+            Log.Error("No content folder was found; a level cannot be opened.");
+            return;
+        }
+
+        Launcher = new LevelLauncher();
+        // Started from the frame loop, so that every await of the launch resumes on the main thread.
+        graphics.World.Loop.Dispatcher.Post(() => Launcher.Launch(graphics.World, graphics.Sprites, content, level, difficult).Forget("Opening the level"));
+    }
+
+    private static LevelLauncher? Launcher { get; set; }
 }

@@ -168,4 +168,19 @@ public sealed class DrawOrderTests
 
         Assert.Equal(new[] { ("cell", "Game"), ("figure", "Tutorial") }, host.Drawn.Select(d => (d.Name, d.CameraName!)));
     }
+
+    [Fact]
+    public void World_text_sorts_with_the_sprites()
+    {
+        using var host = HostWithCamera(out _);
+        Add("node", "Field", 10);
+        var label = new GameObject("number").AddComponent(new TextRenderer { Text = "12", SortingLayerName = "Field", SortingOrder = 11 });
+
+        host.Step();
+
+        Assert.Equal(new[] { "node", "number" }, host.Drawn.Select(d => d.Name));
+        Assert.Equal("12", host.Drawn[1].Text);
+        Assert.Equal(DrawKind.Text, host.Drawn[1].Kind);
+        Assert.NotNull(label);
+    }
 }

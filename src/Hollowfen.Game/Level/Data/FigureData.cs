@@ -1,5 +1,5 @@
-using Hollowfen.Game.Foundation.Buses;
 using System.Text.Json.Serialization;
+using Hollowfen.Game.Foundation.Buses;
 
 namespace Hollowfen.Game.Level.Data;
 

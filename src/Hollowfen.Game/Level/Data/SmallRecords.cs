@@ -1,4 +1,5 @@
 using Hollowfen.Game.Foundation.Buses;
+
 namespace Hollowfen.Game.Level.Data;
 
 /// <summary>The colour the editor picked for one figure.</summary>

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Hollowfen.Engine.Scenes;
+using Hollowfen.Game.Level.Cells;
+using Hollowfen.Game.Level.Data;
+using Hollowfen.Game.Level.Supply;
+using Hollowfen.Game.Level.Views;
+using Hollowfen.Game.Rules.Level;
+using R3;
+
+namespace Hollowfen.Game.Level.Layout;
+
+/// <summary>Moves the field so that the centre of its ground cells lies on the anchor of the free area.</summary>
+public sealed class CenteringFieldSystem : ITickableSystem
+{
+    private readonly ItemsCollector<BaseView> anyFieldItemCollector = new();
+    private readonly List<BaseView> cellViews = new();
+    private readonly CompositeDisposable _compositeDisposable = new();
+
+    public CenteringFieldSystem(
+        IFieldCellProvider fieldCellProvider,
+        GameLevel.FieldTransformTargetProvider fieldTransformTargetProvider,
+        GameLevel.FieldCenterPositionProvider fieldCenterPositionProvider,
+        IActualLevelData actualLevelData)
+    {
+        FieldTransformTarget = fieldTransformTargetProvider.Value;
+        FieldCenterPosition = fieldCenterPositionProvider.Value;
+        fieldCellProvider.OnCellProvided
+            .Where(c => c.Type == FieldCellType.BLOCK)
+            .Subscribe(c => anyFieldItemCollector.PushItem(c))
+            .AddTo(_compositeDisposable);
+    }
+
+    public Transform FieldTransformTarget { get; }
+
+    public Transform FieldCenterPosition { get; }
+
+    public void Tick()
+    {
+        var pending = anyFieldItemCollector.PopAllItems();
+        if (pending.Count == 0)
+        {
+            return;
+        }
+
+        cellViews.AddRange(pending);
+        var centre = CalculateCenterOfCells(cellViews.Where(v => !v.IsDestroyed).Select(v => v.Transform.Position).ToList());
+        FieldTransformTarget.Position = FieldCenterPosition.Position - centre + FieldTransformTarget.Position;
+    }
+
+    /// <summary>The middle of the box of the positions; one position is its own centre; none gives zero.</summary>
+    public static Vector3 CalculateCenterOfCells(IReadOnlyList<Vector3> positions)
+    {
+        if (positions.Count == 0)
+        {
+            return Vector3.Zero;
+        }
+
+        var min = positions.Aggregate(Vector3.Min);
+        var max = positions.Aggregate(Vector3.Max);
+        return (min + max) / 2f;
+    }
+
+    public void Dispose() => _compositeDisposable.Dispose();
+}

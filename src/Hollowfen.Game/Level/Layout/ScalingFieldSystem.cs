@@ -1,0 +1,151 @@
+using System.Numerics;
+using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Scenes;
+using Hollowfen.Game.Foundation.Utilities;
+using Hollowfen.Game.Level.Bar;
+using Hollowfen.Game.Level.Data;
+using Hollowfen.Game.Level.Scene;
+using Hollowfen.Game.Level.Supply;
+using Hollowfen.Game.Rules.Level;
+using R3;
+
+namespace Hollowfen.Game.Level.Layout;
+
+/// <summary>The free area of the screen for the field, in world units.</summary>
+public readonly record struct FreeBox(float XMin, float XMax, float YMin, float YMax)
+{
+    public Vector2 Center => new(XMax - (XMax - XMin) / 2f, YMax - (YMax - YMin) / 2f);
+
+    /// <summary>The box beside and above the bar: 90% of the view's width, from a little above the bar to three quarters up.</summary>
+    public static FreeBox Of(float orthographicSize, float aspect, float barTop) =>
+        new(-0.9f * orthographicSize * aspect, 0.9f * orthographicSize * aspect, barTop + 0.05f * orthographicSize, 0.75f * orthographicSize);
+}
+
+/// <summary>
+/// Chooses one scale for the whole field: it shrinks in steps of 0.05 while the field overflows
+/// the free area at scale 1, and otherwise takes the size table's scale for the field's width.
+/// </summary>
+public sealed class ScalingFieldSystem : ITickableSystem
+{
+    public const float ShrinkStep = 0.05f;
+    public const float MinimumScale = 0.05f;
+
+    private readonly ItemsCollector<FieldCellData> anyFieldItemCollector = new();
+    private readonly List<FieldCellData> cellViews = new();
+    private readonly LevelBySizeSettings _levelBySizeSettings;
+    private readonly LevelScaleProvider _levelScaleProvider;
+    private readonly ICamerasProvider _camerasProvider;
+    private readonly FieldBar _fieldBar;
+    private readonly CompositeDisposable _compositeDisposable = new();
+    private ILevelData? _levelData;
+
+    public ScalingFieldSystem(
+        IActualLevelData actualLevelData,
+        LevelScaleProvider levelScaleProvider,
+        LevelBySizeSettings levelBySizeSettings,
+        ICamerasProvider camerasProvider,
+        FieldBar fieldBar,
+        GameLevel.FieldTransformTargetProvider fieldTransformTargetProvider,
+        GameLevel.FieldCenterPositionProvider fieldCenterPositionProvider)
+    {
+        _levelScaleProvider = levelScaleProvider;
+        _levelBySizeSettings = levelBySizeSettings;
+        _camerasProvider = camerasProvider;
+        _fieldBar = fieldBar;
+        FieldTransformTarget = fieldTransformTargetProvider.Value;
+        FieldCenterPosition = fieldCenterPositionProvider.Value;
+        actualLevelData.LevelData.Subscribe(FillBlocks).AddTo(_compositeDisposable);
+    }
+
+    public Transform FieldTransformTarget { get; }
+
+    public Transform FieldCenterPosition { get; }
+
+    public void Tick()
+    {
+        var pending = anyFieldItemCollector.PopAllItems();
+        if (pending.Count == 0 || _levelData is null)
+        {
+            return;
+        }
+
+        cellViews.AddRange(pending);
+        var camera = _camerasProvider.GameCamera;
+        var box = FreeBox.Of(camera.OrthographicSize, camera.Aspect, _fieldBar.FieldBarTopPoint);
+        var center = box.Center;
+        FieldCenterPosition.Position = new Vector3(center, 0);
+        UpdateScale(CalculateScale(cellViews, _levelData.FieldData.Size.X, box, _levelBySizeSettings));
+    }
+
+    /// <summary>
+    /// The field's scale in the box. A field that overflows at 1 shrinks until it fits, but never
+    /// below <see cref="MinimumScale"/>: an empty or tiny box is logged and the minimum is used.
+    /// </summary>
+    public static float CalculateScale(IReadOnlyList<FieldCellData> cells, int width, FreeBox box, LevelBySizeSettings table)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        var any = false;
+        foreach (var cell in cells.Where(c => c.Type == FieldCellType.BLOCK))
+        {
+            any = true;
+            var x = width > 0 ? cell.FieldIndex % width : 0;
+            var y = width > 0 ? -(cell.FieldIndex / width) : 0;
+            minX = MathF.Min(minX, x);
+            maxX = MathF.Max(maxX, x);
+            minY = MathF.Min(minY, y);
+            maxY = MathF.Max(maxY, y);
+        }
+
+        if (!any)
+        {
+            return 1f;
+        }
+
+        var hx = (maxX - minX + 1) / 2f;
+        var hy = (maxY - minY + 1) / 2f;
+        var (cx, cy) = (box.Center.X, box.Center.Y);
+        bool Out(float s) => cx - hx * s < box.XMin || box.XMax < cx + hx * s || cy - hy * s < box.YMin || box.YMax < cy + hy * s;
+
+        if (!Out(1f))
+        {
+            return table.GetScale((int)MathF.Round(2 * hx));
+        }
+
+        var scale = 1f;
+        while (Out(scale))
+        {
+            var next = scale - ShrinkStep;
+            if (next < MinimumScale)
+            {
+                Log.Warning($"{ConstantStorage.TagForLogs} The field does not fit the free screen area; it is shown at the minimum scale {MinimumScale}");
+                return MinimumScale;
+            }
+
+            scale = next;
+        }
+
+        return scale;
+    }
+
+    public void Dispose() => _compositeDisposable.Dispose();
+
+    private void FillBlocks(ILevelData? levelData)
+    {
+        _levelData = levelData;
+        if (levelData is null)
+        {
+            return;
+        }
+
+        foreach (var cell in levelData.FieldData.FieldCells.Where(c => c.Type == FieldCellType.BLOCK))
+        {
+            anyFieldItemCollector.PushItem(cell);
+        }
+    }
+
+    private void UpdateScale(float s)
+    {
+        FieldTransformTarget.LocalScale = new Vector3(s, s, s);
+        _levelScaleProvider.Update(s);
+    }
+}

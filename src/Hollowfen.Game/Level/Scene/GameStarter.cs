@@ -1,0 +1,105 @@
+using Autofac;
+using Hollowfen.Engine.Injection;
+using Hollowfen.Engine.Rendering;
+using Hollowfen.Engine.Scenes;
+using Hollowfen.Game.Level.Background;
+using Hollowfen.Game.Level.Bar;
+using Hollowfen.Game.Level.Cells;
+using Hollowfen.Game.Level.Data;
+using Hollowfen.Game.Level.Dispersion;
+using Hollowfen.Game.Level.Fences;
+using Hollowfen.Game.Level.Figures;
+using Hollowfen.Game.Level.Handlers;
+using Hollowfen.Game.Level.Layout;
+using Hollowfen.Game.Level.Supply;
+using Hollowfen.Game.Level.Themes;
+using Hollowfen.Game.Rules.Level;
+
+namespace Hollowfen.Game.Level.Scene;
+
+/// <summary>
+/// The installer of the level scene: it binds every service of one level in the scene's scope
+/// (disposed with the scene, so no level service outlives it) and, once the scope is built,
+/// creates the level view.
+/// </summary>
+public sealed class GameStarter : Component, IInstaller, IInitializable
+{
+    private ILifetimeScope? _scope;
+
+    public Transform? _levelTargetTransform { get; set; }
+
+    public GameFieldBackgroundController? gameFieldBackgroundController { get; set; }
+
+    public FieldBar? fieldBar { get; set; }
+
+    public Camera? GameCamera { get; set; }
+
+    /// <summary>The level data of the session the scene shows.</summary>
+    public ILevelData? LevelData { get; set; }
+
+    public GameLevel? Level => _scope?.Resolve<LevelSessionLoader>().Level;
+
+    public ILifetimeScope? Scope => _scope;
+
+    public void Install(ContainerBuilder builder)
+    {
+        builder.RegisterType<FiguresOnLevelHandler>().As<IFiguresOnLevelHandler>().SingleInstance().AutoActivate();
+        builder.RegisterType<FigureOnFieldHandler>().As<IFigureOnFieldHandler>().SingleInstance().AutoActivate();
+        builder.RegisterType<FigureOnBarHandler>().AsImplementedInterfaces().SingleInstance().AutoActivate();
+        builder.RegisterType<FencePlacesProvider>().AsImplementedInterfaces().SingleInstance();
+        builder.RegisterType<FenceInstancesContainer>().AsImplementedInterfaces().SingleInstance();
+        builder.Register(c => new FenceEditorCreator(c.Resolve<LevelTemplates>().Fence)).As<IFenceCreator>().SingleInstance();
+        builder.RegisterType<LevelScaleProvider>().AsSelf().SingleInstance();
+        builder.RegisterType<ScreenPositionProvider>().As<IScreenPositionProvider>().SingleInstance();
+        builder.RegisterType<FigureScaleProvider>().AsSelf().SingleInstance();
+        builder.RegisterInstance(LevelData ?? throw new InvalidOperationException("The level scene needs the level data of its session.")).As<ILevelData>().ExternallyOwned();
+        builder.RegisterInstance(this).As<IInitializable>().ExternallyOwned();
+        builder.Register(c => c.Resolve<LevelTemplates>().Cells).SingleInstance();
+        builder.RegisterType<FieldCellFactory>().As<IFieldCellFactory>().SingleInstance();
+        builder.RegisterType<FieldBottomBackgroundCellFactory>().As<IFieldBottomBackgroundCellFactory>().SingleInstance();
+        builder.RegisterType<FieldCellProvider>().As<IFieldCellProvider>().SingleInstance();
+        builder.RegisterType<LevelFieldCellContainer>().AsSelf().SingleInstance().AutoActivate();
+        builder.RegisterType<BackgroundCellService>().As<IBackgroundCellService>().SingleInstance();
+        builder.RegisterType<FigureGhostCellService>().As<IFigureGhostCellService>().SingleInstance();
+        builder.RegisterType<BackgroundFieldCellDecorator>().As<IBackgroundFieldCellDecorator>().SingleInstance()
+            .UsingConstructor(typeof(ILifetimeScope), typeof(ThemesContainer), typeof(ShadowsContainer));
+        builder.Register(c => new LevelFactory.Settings(LevelViewTemplate.Create())).SingleInstance();
+        builder.RegisterType<LevelLocationBroadcaster>().As<ILevelLocationBroadcaster>().SingleInstance();
+        builder.RegisterType<LevelSessionLoader>().AsSelf().SingleInstance().AutoActivate();
+        builder.RegisterType<LevelFactory>().As<ILevelFactory>().SingleInstance();
+        builder.RegisterType<FigureFactory>().As<IFigureFactory>().SingleInstance();
+        builder.RegisterType<FieldFigureProvider>().As<IFieldFigureProvider>().SingleInstance();
+        builder.RegisterType<FigureCustomizer>().As<IFigureCustomizer>().SingleInstance();
+        builder.Register(c => c.Resolve<LevelTemplates>().Views).SingleInstance();
+        builder.RegisterType<GameFigureViewFactory>().As<IGameFigureViewFactory>().SingleInstance();
+        builder.Register(c => c.Resolve<LevelTemplates>().Colors).SingleInstance();
+        builder.RegisterType<FigureViewProvider>().AsImplementedInterfaces().SingleInstance().AutoActivate();
+        builder.RegisterType<FigureSpawnStrategyProvider>().As<IFigureSpawnStrategyProvider>().SingleInstance();
+        builder.RegisterType<SpawnStrategyFactory>().As<ISpawnStrategyFactory>().SingleInstance();
+        builder.Register(c => c.Resolve<LevelTemplates>().Slots).SingleInstance();
+        builder.RegisterType<PositionCoordinatorProvider>().As<IPositionCoordinatorProvider>().SingleInstance();
+        builder.Register(c => new GameItemFactory.Settings(c.Resolve<LevelTemplates>().Elements)).SingleInstance();
+        builder.RegisterType<GameItemProvider>().As<IGameItemProvider>().SingleInstance();
+        builder.RegisterType<GameItemFactory>().As<IGameItemFactory>().SingleInstance();
+        builder.RegisterType<DispersionService>().AsImplementedInterfaces().SingleInstance();
+        if (gameFieldBackgroundController is not null)
+        {
+            builder.RegisterInstance(gameFieldBackgroundController).As<IFieldBackgroundController>().ExternallyOwned();
+        }
+
+        if (fieldBar is not null)
+        {
+            builder.RegisterInstance(fieldBar).ExternallyOwned();
+        }
+
+        if (GameCamera is not null)
+        {
+            builder.RegisterInstance(new CamerasProvider(GameCamera)).As<ICamerasProvider>();
+        }
+    }
+
+    public void Construct(ILifetimeScope scope) => _scope = scope;
+
+    /// <summary>Once the scope is built: the level view, which the session's loader then prepares.</summary>
+    public void Initialize() => _scope!.Resolve<ILevelFactory>().Create(_levelTargetTransform ?? Transform);
+}

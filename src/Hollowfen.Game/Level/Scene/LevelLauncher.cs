@@ -1,0 +1,117 @@
+using Hollowfen.Engine.Assets;
+using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Injection;
+using Hollowfen.Engine.Rendering;
+using Hollowfen.Engine.Scenes;
+using Hollowfen.Game.Foundation.Content;
+using Hollowfen.Game.Foundation.Levels;
+using Hollowfen.Game.Foundation.Utilities;
+using Hollowfen.Game.Level.Data;
+
+namespace Hollowfen.Game.Level.Scene;
+
+/// <summary>
+/// Opens one level of a level set straight in the level scene, before the start-up and the map
+/// exist: the set of the group is read from the content folder (the group sets through their
+/// encrypted bundles), and a level that the set lacks is logged and the set's first level shown.
+/// </summary>
+public sealed class LevelLauncher : IDisposable
+{
+    private readonly HttpClient _http = new();
+    private ProjectContext? _project;
+
+    public LevelSceneDefinition? Definition { get; private set; }
+
+    public LevelContent? Content { get; private set; }
+
+    public static bool TryParseGroup(string? name, out LevelDifficult group)
+    {
+        group = LevelDifficult.Default;
+        return name is null || Enum.TryParse(name, ignoreCase: true, out group) && Enum.IsDefined(group);
+    }
+
+    /// <summary>Reads the set, picks the level and loads the level scene; the task ends once the load has started.</summary>
+    public async Task<SceneLoadOperation?> Launch(World world, SpriteLibrary sprites, string contentRoot, int levelNumber, LevelDifficult group)
+    {
+        var set = await LoadSet(contentRoot, group);
+        if (set is null)
+        {
+            return null;
+        }
+
+        var level = set.GetLevelByNumber(levelNumber);
+        if (level is null)
+        {
+            level = set.levels.Select(l => l.levelData).FirstOrDefault(l => l is not null);
+            Log.Error($"{ConstantStorage.TagForLogs} The {group} level set has no level {levelNumber}; level {level?.LevelNumber} is shown instead");
+            if (level is null)
+            {
+                return null;
+            }
+        }
+
+        return Open(world, sprites, contentRoot, level);
+    }
+
+    /// <summary>Loads the level scene for one level record.</summary>
+    public SceneLoadOperation Open(World world, SpriteLibrary sprites, string? contentRoot, ILevelData level)
+    {
+        Content = LevelContent.Load(contentRoot, sprites);
+        _project?.Dispose();
+        _project = ProjectContext.Build(world, new LevelProjectInstaller(sprites, Content));
+        Definition = new LevelSceneDefinition(level, Content.Scene);
+        return world.Scenes.LoadSceneAsync(Definition);
+    }
+
+    public async Task<LevelsContainer?> LoadSet(string contentRoot, LevelDifficult group)
+    {
+        var sets = LevelSetsConfig.Load(contentRoot);
+        if (group == LevelDifficult.Default)
+        {
+            return sets.LoadDefaultSet(contentRoot);
+        }
+
+        try
+        {
+            var settings = ContentSettings.Load(contentRoot);
+            var loader = ContentAssetLoaderFactory.Create(settings, contentRoot, _http);
+            var catalog = loader.LoadContentCatalogAsync(settings.Catalog);
+            await catalog.Task;
+            if (catalog.Status != OperationStatus.Succeeded)
+            {
+                Log.Error($"{ConstantStorage.TagForLogs} The content catalogue did not load: {catalog.OperationException?.Message}");
+                return null;
+            }
+
+            using var difficult = new LevelsDifficultProvider(new NoPrefs(), loader, sets.ToData(), sets.LoadDefaultSet(contentRoot));
+            return await difficult.GetContainer(group);
+        }
+        catch (Exception e) when (e is LevelSetLoadException or ContentSettingsException or IOException)
+        {
+            Log.Error($"{ConstantStorage.TagForLogs} The {group} level set did not load: {e.Message}");
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        _project?.Dispose();
+        _http.Dispose();
+    }
+
+    /// <summary>Opening a level directly remembers nothing.</summary>
+    private sealed class NoPrefs : ILevelsPrefs
+    {
+        public int GetInt(string key, int defaultValue, bool secured) => defaultValue;
+
+        public void SetInt(string key, int value, bool save, bool secured)
+        {
+        }
+
+        public bool GetBool(string key, bool defaultValue, bool secured) => defaultValue;
+
+        public void SetBool(string key, bool value, bool save, bool secured)
+        {
+        }
+    }
+}

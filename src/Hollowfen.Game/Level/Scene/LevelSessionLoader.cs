@@ -1,0 +1,37 @@
+using Hollowfen.Game.Level.Data;
+using Hollowfen.Game.Level.Supply;
+using Hollowfen.Game.Rules.Level;
+using R3;
+
+namespace Hollowfen.Game.Level.Scene;
+
+/// <summary>
+/// Builds the level of the session on the level view the scene announces: prepares the view with
+/// the session's data, then asks the supply for as many figures as the level has records.
+/// </summary>
+public sealed class LevelSessionLoader : IDisposable
+{
+    private readonly LevelData _levelData;
+    private readonly ISpawnStrategyService _spawnStrategyService;
+    private IDisposable? _subscription;
+
+    public LevelSessionLoader(ILevelLocationBroadcaster broadcaster, ILevelData levelData, ISpawnStrategyService spawnStrategyService)
+    {
+        _levelData = levelData as LevelData ?? new LevelData(levelData);
+        _spawnStrategyService = spawnStrategyService;
+        _subscription = broadcaster.OnLevelPushed.Subscribe(Load);
+    }
+
+    public GameLevel? Level { get; private set; }
+
+    public void Dispose() => _subscription?.Dispose();
+
+    private void Load(GameLevel level)
+    {
+        _subscription?.Dispose();
+        _subscription = null;
+        Level = level;
+        level.Prepare(_levelData);
+        _spawnStrategyService.SpawnFigure(new BaseStrategyRequestData { FiguresAmount = _levelData.FiguresData.Count });
+    }
+}

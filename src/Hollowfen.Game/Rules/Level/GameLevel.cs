@@ -1,0 +1,191 @@
+using Autofac;
+using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Injection;
+using Hollowfen.Engine.Loop;
+using Hollowfen.Engine.Scenes;
+using Hollowfen.Game.Foundation.Buses;
+using Hollowfen.Game.Foundation.Locks;
+using Hollowfen.Game.Foundation.Utilities;
+using Hollowfen.Game.Level.Background;
+using Hollowfen.Game.Level.Bar;
+using Hollowfen.Game.Level.Bus;
+using Hollowfen.Game.Level.Cells;
+using Hollowfen.Game.Level.Data;
+using Hollowfen.Game.Level.Fences;
+using Hollowfen.Game.Level.Layout;
+using Hollowfen.Game.Level.Scene;
+using Hollowfen.Game.Level.Supply;
+using Hollowfen.Game.Level.Themes;
+using Hollowfen.Game.Level.Views;
+using Hollowfen.Game.Rules.Field;
+using R3;
+
+namespace Hollowfen.Game.Rules.Level;
+
+/// <summary>
+/// The level view: it builds one level's field from its data (cells in id order, fences, the
+/// rim and ground, the bar's theme) and fits the field to the screen every frame.
+/// </summary>
+public sealed class GameLevel : BaseLevelView
+{
+    public const int CellSortingOrder = 8;
+    public const int StartTouchLockMilliseconds = 1000;
+
+    private readonly List<ITickableSystem> _systems = new();
+    private IActualLevelData _actualLevelData = null!;
+    private IFieldBackgroundController _backgroundController = null!;
+    private IFigureSpawnStrategyProvider _spawnStrategyProvider = null!;
+    private IFieldCellProvider _fieldCellProvider = null!;
+    private IFencePlacesProvider _fencePlacesProvider = null!;
+    private IFenceInstancesContainer _fenceInstancesContainer = null!;
+    private IBackgroundCellService _backgroundCellService = null!;
+    private IEventBusesProvider _buses = null!;
+    private bool _prepared;
+
+    /// <summary>The parent of the cells and of the fences; its scale is the field scale.</summary>
+    public Transform FieldTransform { get; set; } = null!;
+
+    /// <summary>The anchor the fit puts in the middle of the free area.</summary>
+    public Transform FieldCenter { get; set; } = null!;
+
+    public LevelFencePlacesProvider FencePlaces { get; set; } = null!;
+
+    public FieldBar? FieldBar { get; private set; }
+
+    public System.Numerics.Vector3 CenterFieldPosition => FieldCenter.Position;
+
+    public IReadOnlyList<ITickableSystem> Systems => _systems;
+
+    public void Construct(
+        ILifetimeScope container,
+        IActualLevelData actualLevelData,
+        IFieldBackgroundController backgroundController,
+        IFigureSpawnStrategyProvider spawnStrategyProvider,
+        IFieldCellProvider fieldCellProvider,
+        IFencePlacesProvider fencePlacesProvider,
+        IFenceInstancesContainer fenceInstancesContainer,
+        IBackgroundCellService backgroundCellService,
+        IEventBusesProvider buses,
+        FieldBar fieldBar)
+    {
+        _actualLevelData = actualLevelData;
+        _backgroundController = backgroundController;
+        _spawnStrategyProvider = spawnStrategyProvider;
+        _fieldCellProvider = fieldCellProvider;
+        _fencePlacesProvider = fencePlacesProvider;
+        _fenceInstancesContainer = fenceInstancesContainer;
+        _backgroundCellService = backgroundCellService;
+        _buses = buses;
+        FieldBar = fieldBar;
+        fencePlacesProvider.PutProvider(FencePlaces);
+        var target = new FieldTransformTargetProvider(FieldTransform);
+        var centre = new FieldCenterPositionProvider(FieldCenter);
+        _systems.Add(container.Create<ScalingFieldSystem>(fieldBar, target, centre));
+        _systems.Add(container.Create<CenteringFieldSystem>(target, centre));
+    }
+
+    public override void Prepare(IPreparedData data)
+    {
+        if (_prepared)
+        {
+            Log.Warning($"{ConstantStorage.TagForLogs} A level view is prepared once; a second preparation is ignored");
+            return;
+        }
+
+        if (data.Cast<LevelData>() is not { } levelData)
+        {
+            Log.Error($"{ConstantStorage.TagForLogs} The level view was given no level data");
+            return;
+        }
+
+        _prepared = true;
+        _actualLevelData.SetLevelData(levelData);
+        var theme = levelData.FieldData.Theme;
+        _backgroundController.SetBackground(theme);
+        _spawnStrategyProvider.ConfigureHandlers(levelData);
+        var blocks = new ItemsCollector<IFieldCellView>();
+        using (_fieldCellProvider.OnCellProvided.Subscribe(c =>
+        {
+            if (c.Type == FieldCellType.BLOCK)
+            {
+                blocks.PushItem(c);
+            }
+        }))
+        {
+            GenerateFieldCells(levelData);
+        }
+
+        GenerateFences(levelData);
+        _backgroundCellService.FillBackgroundForCells(theme, blocks.PopAllItems());
+        FieldBar?.SetBarTheme(theme);
+        _buses.GetWritable(IngameBusConstants.Level.Key).Send(IngameBusConstants.Level.LevelPrepared, new ItemData<ILevelData>(levelData));
+        LockTouchAtStart().Forget("Locking touch at the level start");
+    }
+
+    /// <summary>One cell per record, in record order (which is id order), placed at its field position.</summary>
+    public void GenerateFieldCells(ILevelData levelData)
+    {
+        var width = Math.Max(1, levelData.FieldData.Size.X);
+        foreach (var record in levelData.FieldData.FieldCells)
+        {
+            var cell = _fieldCellProvider.ProvideFieldCell(record);
+            cell.IsPigPlace = record.IsPigPlace;
+            cell.SetSortingOrder(CellSortingOrder);
+            cell.Transform.SetParent(FieldTransform, worldPositionStays: false);
+            var at = LevelCoordinates.FieldPosition(record.FieldIndex, width);
+            cell.Transform.LocalPosition = new System.Numerics.Vector3(at, 0);
+        }
+    }
+
+    /// <summary>The fences of the level at their places; a fence whose place the field does not have is logged and left out.</summary>
+    public void GenerateFences(ILevelData levelData)
+    {
+        var size = levelData.FieldData.Size;
+        _fencePlacesProvider.Prepare(size);
+        foreach (var fence in levelData.FenceData)
+        {
+            if (!Hollowfen.Game.Rules.Field.FencePlaces.IsPlace(fence.PlaceId, new GridPoint(size.X, size.Y)))
+            {
+                Log.Error($"{ConstantStorage.TagForLogs} The fence place {fence.PlaceId} is not on the {size.X} x {size.Y} field; the fence is left out");
+                continue;
+            }
+
+            _fenceInstancesContainer.SpawnFence(fence.PlaceId, FieldTransform);
+        }
+    }
+
+    protected override void Update()
+    {
+        foreach (var system in _systems)
+        {
+            system.Tick();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var system in _systems)
+        {
+            system.Dispose();
+        }
+
+        _systems.Clear();
+    }
+
+    private async Task LockTouchAtStart()
+    {
+        TouchLocker.Lock(this);
+        try
+        {
+            await Wait.Milliseconds(StartTouchLockMilliseconds);
+        }
+        finally
+        {
+            TouchLocker.Unlock(this);
+        }
+    }
+
+    public sealed class FieldTransformTargetProvider(Transform transform) : ValueProvider<Transform>(transform);
+
+    public sealed class FieldCenterPositionProvider(Transform transform) : ValueProvider<Transform>(transform);
+}
