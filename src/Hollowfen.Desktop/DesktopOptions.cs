@@ -15,6 +15,7 @@ public sealed record DesktopOptions
           --level N          start at level N
           --group NAME       use the difficulty group NAME
           --debug            show the debug options
+          --showcase NAME    with --debug: open a showcase of one part of the game instead of the game
           --help             show this text
         """;
 
@@ -31,6 +32,9 @@ public sealed record DesktopOptions
     public string? Group { get; init; }
 
     public bool Debug { get; init; }
+
+    /// <summary>A debug showcase to open instead of the game (see Launch/Showcases).</summary>
+    public string? Showcase { get; init; }
 
     public bool Help { get; init; }
 
@@ -108,10 +112,25 @@ public sealed record DesktopOptions
 
                     options = options with { Group = group };
                     break;
+                case "--showcase":
+                    if (Value() is not { Length: > 0 } showcase)
+                    {
+                        error = "--showcase needs a name.";
+                        return null;
+                    }
+
+                    options = options with { Showcase = showcase };
+                    break;
                 default:
                     error = $"Unknown option '{arg}'.";
                     return null;
             }
+        }
+
+        if (options.Showcase is not null && !options.Debug)
+        {
+            error = "--showcase is a debug option; add --debug.";
+            return null;
         }
 
         if (options.Headless && options.Screenshot is not null)

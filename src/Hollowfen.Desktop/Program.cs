@@ -1,11 +1,9 @@
-using Hollowfen.Desktop.Sample;
+using Hollowfen.Desktop.Launch;
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Hosting;
 using Hollowfen.Engine.Raylib.Hosting;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Storage;
-using Hollowfen.Engine.Loop;
-using Hollowfen.Game.Level.Scene;
 
 namespace Hollowfen.Desktop;
 
@@ -52,7 +50,12 @@ internal static class Program
     private static int RunWindow(DesktopOptions options)
     {
         using var host = new DesktopHost(new DesktopWindowOptions());
-        Start(host.Graphics, options);
+        using var services = GameServices.Start(host.World, withSoundDevice: true);
+        if (!Start(new LaunchContext(host.World, host.Graphics, options, services)))
+        {
+            return 2;
+        }
+
         host.Run(options.Frames, options.Screenshot);
         if (options.Screenshot is not null && host.ScreenshotWritten != true)
         {
@@ -66,7 +69,12 @@ internal static class Program
     private static int RunHeadless(DesktopOptions options)
     {
         using var host = new HeadlessHost();
-        Start(host.Graphics, options);
+        using var services = GameServices.Start(host.World, withSoundDevice: false);
+        if (!Start(new LaunchContext(host.World, host.Graphics, options, services)))
+        {
+            return 2;
+        }
+
         using var stop = new CancellationTokenSource();
         Console.CancelKeyPress += (_, e) =>
         {
@@ -95,40 +103,13 @@ internal static class Program
         return 0;
     }
 
-    private static void Start(Graphics graphics, DesktopOptions options)
+    private static bool Start(LaunchContext context)
     {
         if (DataFolders.StreamingAssetsPath is { } content && Directory.Exists(Path.Combine(content, "Art")))
         {
-            graphics.Sprites.LoadFolder(Path.Combine(content, "Art"));
+            context.Graphics.Sprites.LoadFolder(Path.Combine(content, "Art"));
         }
 
-        if (options.Level is { } level)
-        {
-            StartLevel(graphics, level, options.Group);
-            return;
-        }
-
-        SampleFieldScene.Build(graphics);
+        return FirstScene.Start(context);
     }
-
-    /// <summary>Opens one level of a set in the level scene; the launcher lives as long as the run.</summary>
-    private static void StartLevel(Graphics graphics, int level, string? group)
-    {
-        if (!LevelLauncher.TryParseGroup(group, out var difficult))
-        {
-            Log.Error($"Unknown group '{group}'; the default level set is used.");
-        }
-
-        if (DataFolders.StreamingAssetsPath is not { } content)
-        {
-            Log.Error("No content folder was found; a level cannot be opened.");
-            return;
-        }
-
-        Launcher = new LevelLauncher();
-        // Started from the frame loop, so that every await of the launch resumes on the main thread.
-        graphics.World.Loop.Dispatcher.Post(() => Launcher.Launch(graphics.World, graphics.Sprites, content, level, difficult).Forget("Opening the level"));
-    }
-
-    private static LevelLauncher? Launcher { get; set; }
 }

@@ -13,6 +13,8 @@ public static class Program
               builds the level sets from solutions into <levels folder>/sources
           validate <levels folder | level set .json>
               checks every level of the sources, the built-in set and the packed bundles
+          winnable <levels folder | level set .json>
+              plays every level's solution through the rules and names each level no wolf-safe order wins
           pack <levels folder>
               seals the sources into encrypted bundles and writes the catalogue and level_sets.json
         The bundle key and IV come from <content>/Levels/content_settings.json or the environment.
@@ -27,6 +29,7 @@ public static class Program
                 "generate" => Generate(new ContentLayout(args[1]), Option(args, "--seed", 1), Option(args, "--levels", 42), Option(args, "--candidates", 24)),
                 "validate" => Validate(args[1]),
                 "pack" => Pack(new ContentLayout(args[1])),
+                "winnable" => Winnable.Run(args[1]),
                 _ => Fail(Usage),
             };
         }

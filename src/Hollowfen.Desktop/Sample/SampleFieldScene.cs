@@ -145,11 +145,11 @@ public static class SampleFieldScene
         hud.AddComponent(new Canvas { SortingOrder = 10 });
 
         var ribbon = new GameObject("Title", hud.Transform);
-        ribbon.AddComponent<RectTransform>().SetAnchor(new Vector2(0.5f, 1f), new Vector2(340, 100), new Vector2(0.5f, 1f), new Vector2(0, -30));
+        ribbon.AddComponent<RectTransform>().SetAnchor(new Vector2(0.5f, 1f), new Vector2(360, 120), new Vector2(0.5f, 1f), new Vector2(0, -22));
         ribbon.AddComponent(new Image { Sprite = sprites.Get("UI/title_ribbon"), Type = ImageType.Sliced });
         var title = new GameObject("TitleText", ribbon.Transform);
         title.AddComponent<RectTransform>().Stretch(0, 12, 0, 0);
-        title.AddComponent(new Label { Text = "Level 1", FontSize = 44, Bold = true, Color = Color.White });
+        title.AddComponent(new Label { Text = "Level 1", FontSize = 44, Bold = true, Color = Color.White, OutlineColor = Color.FromHex("#C2456BFF"), OutlineWidth = 2.5f });
 
         RoundButton(sprites, hud.Transform, "Settings", "UI/buttons/round_blue", "UI/icons/settings", new Vector2(0, 1), new Vector2(66, -76));
         RoundButton(sprites, hud.Transform, "Replay", "UI/buttons/round_orange", "UI/icons/replay", new Vector2(1, 1), new Vector2(-66, -76));

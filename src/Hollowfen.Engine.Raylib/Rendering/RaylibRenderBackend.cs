@@ -8,7 +8,7 @@ using RL = Raylib_cs.Raylib;
 namespace Hollowfen.Engine.Raylib.Rendering;
 
 /// <summary>Draws through Raylib into the window that <see cref="Hosting.DesktopHost"/> opened.</summary>
-public sealed class RaylibRenderBackend : IRenderBackend
+public sealed partial class RaylibRenderBackend : IRenderBackend
 {
     private readonly List<Texture> _textures = new();
     private readonly List<Font> _fonts = new();

@@ -11,7 +11,7 @@ namespace Hollowfen.Engine.Rendering;
 /// camera canvases sorted by layer, order, creation), then the overlay canvases by sorting order.
 /// A world gets a headless backend until a host gives it a real one.
 /// </summary>
-public sealed class Graphics
+public sealed partial class Graphics
 {
     private static readonly ConditionalWeakTable<World, Graphics> ByWorld = new();
     private static readonly object CreateGate = new();

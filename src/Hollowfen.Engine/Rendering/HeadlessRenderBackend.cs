@@ -8,7 +8,7 @@ namespace Hollowfen.Engine.Rendering;
 /// Draws nothing and records what would have been drawn in the last frame, for tests. Textures
 /// keep only their size, read from the PNG header.
 /// </summary>
-public sealed class HeadlessRenderBackend : IRenderBackend, IDrawRecorder
+public sealed partial class HeadlessRenderBackend : IRenderBackend, IDrawRecorder
 {
     private readonly List<DrawCall> _current = new();
     private List<DrawCall> _lastFrame = new();

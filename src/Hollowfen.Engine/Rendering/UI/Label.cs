@@ -34,6 +34,17 @@ public sealed class Label : Graphic
 
     public float LineSpacing { get; set; } = 1.15f;
 
+    /// <summary>A rim around the glyphs (titles on coloured ribbons); none when null.</summary>
+    public Color? OutlineColor { get; set; }
+
+    /// <summary>Width of the rim in canvas units.</summary>
+    public float OutlineWidth { get; set; } = 2f;
+
+    /// <summary>A copy drawn below and to the right, in this colour; none when null.</summary>
+    public Color? ShadowColor { get; set; }
+
+    public Vector2 ShadowOffset { get; set; } = new(2, -3);
+
     public Label()
     {
         Color = Color.Black;
@@ -79,10 +90,33 @@ public sealed class Label : Graphic
                 1 => rect.Center.X - width / 2,
                 _ => rect.XMax - width,
             };
-            var topLeft = context.CanvasToWindow(Vector2.Transform(new Vector2(left, top - i * lineHeight), toCanvas));
+            var anchor = new Vector2(left, top - i * lineHeight);
+            if (ShadowColor is { } shadow)
+            {
+                var at = context.CanvasToWindow(Vector2.Transform(anchor + ShadowOffset, toCanvas));
+                backend.DrawText(font, lines[i], at, Vector2.Zero, -angle, pixelSize, shadow with { A = shadow.A * alpha });
+            }
+
+            if (OutlineColor is { } outline && OutlineWidth > 0)
+            {
+                var rim = outline with { A = outline.A * alpha };
+                foreach (var direction in RimDirections)
+                {
+                    var at = context.CanvasToWindow(Vector2.Transform(anchor + direction * OutlineWidth, toCanvas));
+                    backend.DrawText(font, lines[i], at, Vector2.Zero, -angle, pixelSize, rim);
+                }
+            }
+
+            var topLeft = context.CanvasToWindow(Vector2.Transform(anchor, toCanvas));
             backend.DrawText(font, lines[i], topLeft, Vector2.Zero, -angle, pixelSize, color);
         }
     }
+
+    private static readonly Vector2[] RimDirections =
+    [
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
 
     private List<string> Layout(IRenderBackend backend, Font font, float width)
     {

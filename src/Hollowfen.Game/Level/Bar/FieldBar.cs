@@ -1,8 +1,8 @@
 using System.Numerics;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Scenes;
+using Hollowfen.Game.Foundation.Cameras;
 using Hollowfen.Game.Level.Data;
-using Hollowfen.Game.Level.Scene;
 using Hollowfen.Game.Level.Themes;
 
 namespace Hollowfen.Game.Level.Bar;

@@ -79,7 +79,7 @@ public sealed class FieldFigureProvider : IFieldFigureProvider
 
     private void SetFigureScale(int longest)
     {
-        var scale = _actualLevelData.LevelData.Value?.LevelNumber == 1 ? FirstLevelScale : _figureScaleSettings.GetScale(longest);
+        var scale = _actualLevelData.LevelData.CurrentValue?.LevelNumber == 1 ? FirstLevelScale : _figureScaleSettings.GetScale(longest);
         _figureScaleProvider.Update(scale);
     }
 }

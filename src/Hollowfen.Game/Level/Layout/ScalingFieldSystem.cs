@@ -1,10 +1,10 @@
 using System.Numerics;
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Scenes;
+using Hollowfen.Game.Foundation.Cameras;
 using Hollowfen.Game.Foundation.Utilities;
 using Hollowfen.Game.Level.Bar;
 using Hollowfen.Game.Level.Data;
-using Hollowfen.Game.Level.Scene;
 using Hollowfen.Game.Level.Supply;
 using Hollowfen.Game.Rules.Level;
 using R3;
@@ -70,7 +70,12 @@ public sealed class ScalingFieldSystem : ITickableSystem
         }
 
         cellViews.AddRange(pending);
-        var camera = _camerasProvider.GameCamera;
+        if (_camerasProvider.GameCamera is not { } camera)
+        {
+            Log.Error($"{ConstantStorage.TagForLogs} The level has no game camera to fit its field to");
+            return;
+        }
+
         var box = FreeBox.Of(camera.OrthographicSize, camera.Aspect, _fieldBar.FieldBarTopPoint);
         var center = box.Center;
         FieldCenterPosition.Position = new Vector3(center, 0);

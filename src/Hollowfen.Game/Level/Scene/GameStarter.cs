@@ -14,6 +14,7 @@ using Hollowfen.Game.Level.Layout;
 using Hollowfen.Game.Level.Supply;
 using Hollowfen.Game.Level.Themes;
 using Hollowfen.Game.Rules.Level;
+using Hollowfen.Game.UI.Session;
 
 namespace Hollowfen.Game.Level.Scene;
 
@@ -32,9 +33,7 @@ public sealed class GameStarter : Component, IInstaller, IInitializable
 
     public FieldBar? fieldBar { get; set; }
 
-    public Camera? GameCamera { get; set; }
-
-    /// <summary>The level data of the session the scene shows.</summary>
+    /// <summary>The level data the scene shows; without it, the session's (the last level data).</summary>
     public ILevelData? LevelData { get; set; }
 
     public GameLevel? Level => _scope?.Resolve<LevelSessionLoader>().Level;
@@ -52,7 +51,11 @@ public sealed class GameStarter : Component, IInstaller, IInitializable
         builder.RegisterType<LevelScaleProvider>().AsSelf().SingleInstance();
         builder.RegisterType<ScreenPositionProvider>().As<IScreenPositionProvider>().SingleInstance();
         builder.RegisterType<FigureScaleProvider>().AsSelf().SingleInstance();
-        builder.RegisterInstance(LevelData ?? throw new InvalidOperationException("The level scene needs the level data of its session.")).As<ILevelData>().ExternallyOwned();
+        // The session's level data as it stands when the scene is installed.
+        var levelData = LevelData;
+        builder.Register(c => levelData ?? c.ResolveOptional<ILastLevelData>()?.LastLevelData
+                ?? throw new InvalidOperationException("The level scene needs the level data of its session."))
+            .As<ILevelData>().SingleInstance().ExternallyOwned();
         builder.RegisterInstance(this).As<IInitializable>().ExternallyOwned();
         builder.Register(c => c.Resolve<LevelTemplates>().Cells).SingleInstance();
         builder.RegisterType<FieldCellFactory>().As<IFieldCellFactory>().SingleInstance();
@@ -90,11 +93,6 @@ public sealed class GameStarter : Component, IInstaller, IInitializable
         if (fieldBar is not null)
         {
             builder.RegisterInstance(fieldBar).ExternallyOwned();
-        }
-
-        if (GameCamera is not null)
-        {
-            builder.RegisterInstance(new CamerasProvider(GameCamera)).As<ICamerasProvider>();
         }
     }
 

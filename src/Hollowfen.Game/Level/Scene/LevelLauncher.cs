@@ -1,4 +1,3 @@
-using Hollowfen.Engine.Assets;
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Injection;
 using Hollowfen.Engine.Rendering;
@@ -7,6 +6,8 @@ using Hollowfen.Game.Foundation.Content;
 using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Foundation.Utilities;
 using Hollowfen.Game.Level.Data;
+using Hollowfen.Game.UI.Session;
+using Autofac;
 
 namespace Hollowfen.Game.Level.Scene;
 
@@ -22,7 +23,7 @@ public sealed class LevelLauncher : IDisposable
 
     public LevelSceneDefinition? Definition { get; private set; }
 
-    public LevelContent? Content { get; private set; }
+    public LevelSceneContent? Content { get; private set; }
 
     public static bool TryParseGroup(string? name, out LevelDifficult group)
     {
@@ -56,9 +57,14 @@ public sealed class LevelLauncher : IDisposable
     /// <summary>Loads the level scene for one level record.</summary>
     public SceneLoadOperation Open(World world, SpriteLibrary sprites, string? contentRoot, ILevelData level)
     {
-        Content = LevelContent.Load(contentRoot, sprites);
+        Content = LevelSceneContent.Load(contentRoot, sprites);
         _project?.Dispose();
         _project = ProjectContext.Build(world, new LevelProjectInstaller(sprites, Content));
+        if (level is LevelData record)
+        {
+            _project.Scope.Resolve<ILastLevelData>().SetLastLevelData(record);
+        }
+
         Definition = new LevelSceneDefinition(level, Content.Scene);
         return world.Scenes.LoadSceneAsync(Definition);
     }
@@ -73,18 +79,8 @@ public sealed class LevelLauncher : IDisposable
 
         try
         {
-            var settings = ContentSettings.Load(contentRoot);
-            var loader = ContentAssetLoaderFactory.Create(settings, contentRoot, _http);
-            var catalog = loader.LoadContentCatalogAsync(settings.Catalog);
-            await catalog.Task;
-            if (catalog.Status != OperationStatus.Succeeded)
-            {
-                Log.Error($"{ConstantStorage.TagForLogs} The content catalogue did not load: {catalog.OperationException?.Message}");
-                return null;
-            }
-
-            using var difficult = new LevelsDifficultProvider(new NoPrefs(), loader, sets.ToData(), sets.LoadDefaultSet(contentRoot));
-            return await difficult.GetContainer(group);
+            using var content = await LevelContent.Open(contentRoot, _http, new NoPrefs());
+            return await content.Difficult.GetContainer(group);
         }
         catch (Exception e) when (e is LevelSetLoadException or ContentSettingsException or IOException)
         {

@@ -2,9 +2,11 @@ using Autofac;
 using Hollowfen.Engine.Injection;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Game.Foundation.Buses;
+using Hollowfen.Game.Foundation.Cameras;
 using Hollowfen.Game.Level.Figures;
 using Hollowfen.Game.Level.Supply;
 using Hollowfen.Game.Rules.Level;
+using Hollowfen.Game.UI.Session;
 
 namespace Hollowfen.Game.Level.Scene;
 
@@ -12,11 +14,13 @@ namespace Hollowfen.Game.Level.Scene;
 /// The run-long services the level scene takes from the project container: the buses, the level
 /// data in play, the figure request and figure streams, and the level content.
 /// </summary>
-public sealed class LevelProjectInstaller(SpriteLibrary sprites, LevelContent content) : IInstaller
+public sealed class LevelProjectInstaller(SpriteLibrary sprites, LevelSceneContent content) : IInstaller
 {
     public void Install(ContainerBuilder builder)
     {
         builder.RegisterType<EventBusesProvider>().As<IEventBusesProvider>().SingleInstance();
+        builder.RegisterType<LastLevelDataContainer>().As<ILastLevelData>().SingleInstance();
+        builder.RegisterType<CamerasProvider>().As<ICamerasProvider>().SingleInstance();
         builder.RegisterType<ActualLevelData>().AsImplementedInterfaces().SingleInstance();
         builder.RegisterType<SpawnStrategyService>().AsImplementedInterfaces().SingleInstance();
         builder.RegisterType<SpawnFigureService>().AsImplementedInterfaces().SingleInstance();

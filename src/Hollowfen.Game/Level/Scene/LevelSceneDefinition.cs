@@ -3,6 +3,7 @@ using Autofac;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Rendering.UI;
 using Hollowfen.Engine.Scenes;
+using Hollowfen.Game.Foundation.Cameras;
 using Hollowfen.Game.Level.Bar;
 using Hollowfen.Game.Level.Data;
 using Hollowfen.Game.Level.Themes;
@@ -17,10 +18,10 @@ public sealed class LevelSceneDefinition : SceneDefinition
 {
     public const string ScenePath = "Scenes/Level";
 
-    private readonly ILevelData _levelData;
+    private readonly ILevelData? _levelData;
     private readonly LevelSceneSettings _settings;
 
-    public LevelSceneDefinition(ILevelData levelData, LevelSceneSettings settings)
+    public LevelSceneDefinition(ILevelData? levelData, LevelSceneSettings settings)
         : base(ScenePath)
     {
         _levelData = levelData;
@@ -48,6 +49,8 @@ public sealed class LevelSceneDefinition : SceneDefinition
         var camera = game.AddComponent<Camera>();
         camera.OrthographicSize = _settings.cameraHalfHeight;
         game.AddComponent(new CameraConstantWidth { initialSize = _settings.cameraHalfHeight });
+        game.AddComponent(new CameraBinder { targetCamera = camera, type = CameraType.Game });
+        sky.AddComponent(new CameraBinder { targetCamera = backgroundCamera, type = CameraType.Background });
 
         var backdrop = context.CreateObject("Backdrop");
         backdrop.AddComponent(new Canvas { RenderMode = RenderMode.ScreenSpaceCamera, WorldCamera = backgroundCamera, SortingLayerName = "Background" });
@@ -69,7 +72,6 @@ public sealed class LevelSceneDefinition : SceneDefinition
         starter._levelTargetTransform = target.Transform;
         starter.gameFieldBackgroundController = background;
         starter.fieldBar = bar;
-        starter.GameCamera = camera;
         starter.LevelData = _levelData;
         Starter = starter;
         context.AddInstaller(starter);

@@ -23,9 +23,9 @@ public sealed class LevelTemplates
 {
     private const string Field = "Field";
     private readonly SpriteLibrary _sprites;
-    private readonly LevelContent _content;
+    private readonly LevelSceneContent _content;
 
-    public LevelTemplates(SpriteLibrary sprites, LevelContent content)
+    public LevelTemplates(SpriteLibrary sprites, LevelSceneContent content)
     {
         _sprites = sprites;
         _content = content;

@@ -2,24 +2,10 @@ using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Injection;
 using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Foundation.Utilities;
-using Hollowfen.Game.Level.Data;
+using Hollowfen.Game.UI.Session;
 using R3;
 
 namespace Hollowfen.Game.Level.Session;
-
-/// <summary>One level session: the number it was started with.</summary>
-public interface ISinglePlaySession
-{
-    int LevelNumber { get; }
-}
-
-/// <summary>Starts level sessions; the screens of the game own it.</summary>
-public interface ISinglePlayService
-{
-    Observable<ISinglePlaySession> OnSingleGameStart { get; }
-
-    void StartNewSingleGameSession(int levelNumber, LevelData levelData);
-}
 
 public interface INextLevelSinglePlayService
 {
@@ -39,7 +25,6 @@ public sealed class NextLevelSinglePlayService : INextLevelSinglePlayService, II
     private readonly ISinglePlayService _singlePlayService;
     private readonly LevelsContainerProvider _levelContainerProvider;
     private readonly Subject<INextLevelSinglePlayService> changedNumber = new();
-    private IDisposable? _subscription;
     private int _levelNumber = NoSession;
 
     public NextLevelSinglePlayService(ISinglePlayService singlePlayService, LevelsContainerProvider levelContainerProvider)
@@ -52,7 +37,7 @@ public sealed class NextLevelSinglePlayService : INextLevelSinglePlayService, II
 
     public int LevelNumber => _levelNumber;
 
-    public void Initialize() => _subscription = _singlePlayService.OnSingleGameStart.Subscribe(RememberStartedLevel);
+    public void Initialize() => _singlePlayService.OnSingleGameStart += RememberStartedLevel;
 
     public bool StartNextLevel()
     {
@@ -75,7 +60,7 @@ public sealed class NextLevelSinglePlayService : INextLevelSinglePlayService, II
 
     public void Dispose()
     {
-        _subscription?.Dispose();
+        _singlePlayService.OnSingleGameStart -= RememberStartedLevel;
         changedNumber.Dispose();
     }
 

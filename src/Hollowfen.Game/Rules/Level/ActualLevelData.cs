@@ -3,19 +3,24 @@ using R3;
 
 namespace Hollowfen.Game.Rules.Level;
 
-/// <summary>The level data in play; nothing until a level view is prepared.</summary>
+/// <summary>The level data in play; it outlives every level scene.</summary>
 public interface IActualLevelData
 {
-    ReactiveProperty<ILevelData?> LevelData { get; }
+    /// <summary>None before the first level; a subscriber hears the current value at once.</summary>
+    ReadOnlyReactiveProperty<ILevelData?> LevelData { get; }
 
-    void SetLevelData(ILevelData? levelData);
+    /// <summary>Setting the object already in play notifies nobody.</summary>
+    void SetLevelData(ILevelData levelData);
 }
 
 public sealed class ActualLevelData : IActualLevelData, IDisposable
 {
-    public ReactiveProperty<ILevelData?> LevelData { get; } = new(null);
+    private readonly ReactiveProperty<ILevelData?> _levelData = new(null, ReferenceEqualityComparer.Instance);
 
-    public void SetLevelData(ILevelData? levelData) => LevelData.Value = levelData;
+    public ReadOnlyReactiveProperty<ILevelData?> LevelData => _levelData;
 
-    public void Dispose() => LevelData.Dispose();
+    public void SetLevelData(ILevelData levelData) =>
+        _levelData.Value = levelData ?? throw new ArgumentNullException(nameof(levelData));
+
+    public void Dispose() => _levelData.Dispose();
 }

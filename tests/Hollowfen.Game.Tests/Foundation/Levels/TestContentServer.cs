@@ -2,6 +2,8 @@ using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 
+using Hollowfen.Tests.Shared;
+
 namespace Hollowfen.Game.Tests.Foundation.Levels;
 
 /// <summary>
@@ -36,14 +38,7 @@ public sealed class TestContentServer : IDisposable
     /// <summary>Milliseconds the server waits after the headers before it sends the body.</summary>
     public int StallMilliseconds { get; set; }
 
-    public static int FreePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
+    public static int FreePort() => LoopbackHttpServer.FreePort();
 
     public void Dispose()
     {

@@ -41,7 +41,7 @@ public sealed record ThemeArt(ThemeType Theme, string Folder, Color BottomColor,
 /// manifest (themes, figure colours, layout). A file that is missing or does not read is logged
 /// and its defaults are used, so a level always shows.
 /// </summary>
-public sealed class LevelContent
+public sealed class LevelSceneContent
 {
     public const string Folder = "Level";
 
@@ -73,7 +73,7 @@ public sealed class LevelContent
     public IReadOnlyDictionary<ColorType, string> ColorFolders { get; init; } = new Dictionary<ColorType, string>();
 
     /// <summary>Reads the level settings under <paramref name="contentRoot"/> and the manifest of the sprite library.</summary>
-    public static LevelContent Load(string? contentRoot, SpriteLibrary sprites)
+    public static LevelSceneContent Load(string? contentRoot, SpriteLibrary sprites)
     {
         T Read<T>(string name, Func<T> fallback)
         {
@@ -95,7 +95,7 @@ public sealed class LevelContent
         }
 
         var manifest = sprites.Manifest?.RootElement;
-        return new LevelContent
+        return new LevelSceneContent
         {
             Scene = Read("LevelScene", () => new LevelSceneSettings()),
             LevelBySize = Checked(Read("LevelBySizeSettings", () => new LevelBySizeSettings())),

@@ -1,0 +1,60 @@
+using Hollowfen.Desktop.Sample;
+using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Loop;
+using Hollowfen.Engine.Storage;
+using Hollowfen.Game.Level.Scene;
+
+namespace Hollowfen.Desktop.Launch;
+
+/// <summary>Chooses what the window shows first, from the command line.</summary>
+internal static class FirstScene
+{
+    /// <summary>False when the command line asks for something that does not exist.</summary>
+    public static bool Start(LaunchContext context)
+    {
+        var options = context.Options;
+        if (options.Showcase is { } showcase)
+        {
+            if (Showcases.TryStart(showcase, context))
+            {
+                return true;
+            }
+
+            Console.Error.WriteLine($"There is no showcase '{showcase}'. Showcases: {string.Join(", ", Showcases.Names)}.");
+            return false;
+        }
+
+        if (options.Level is { } level)
+        {
+            return StartLevel(context, level, options.Group);
+        }
+
+        Log.Info("{Hxw} Opening the sample field.");
+        SampleFieldScene.Build(context.Graphics);
+        return true;
+    }
+
+    /// <summary>Opens one level of a set in the level scene; the launcher lives as long as the run.</summary>
+    private static bool StartLevel(LaunchContext context, int level, string? group)
+    {
+        if (!LevelLauncher.TryParseGroup(group, out var difficult))
+        {
+            Console.Error.WriteLine($"There is no group '{group}'. Groups: houses, no_houses, default.");
+            return false;
+        }
+
+        if (DataFolders.StreamingAssetsPath is not { } content)
+        {
+            Log.Error("{Hxw} No content folder was found; a level cannot be opened.");
+            return false;
+        }
+
+        Launcher = new LevelLauncher();
+        // Started from the frame loop, so that every await of the launch resumes on the main thread.
+        context.World.Loop.Dispatcher.Post(() =>
+            Launcher.Launch(context.World, context.Graphics.Sprites, content, level, difficult).Forget("Opening the level"));
+        return true;
+    }
+
+    private static LevelLauncher? Launcher { get; set; }
+}

@@ -1,0 +1,251 @@
+using Hollowfen.Engine.Loop;
+using Hollowfen.Engine.Rendering;
+using Hollowfen.Engine.Rendering.UI;
+using Hollowfen.Engine.Scenes;
+using Hollowfen.Engine.Tweening;
+using Hollowfen.Game.Foundation.Cameras;
+
+namespace Hollowfen.Game.UI.Popups;
+
+/// <summary>
+/// The backdrop of a popup: at show it photographs what the background and game cameras see,
+/// blurs the picture into a render texture shown in a raw image, and fades that image and a
+/// darkness image in; at hide it fades both out and lets the texture go.
+/// </summary>
+/// <remarks>
+/// The texture of a show is released when its hide ends, when a new show makes its own, and when
+/// the backdrop is destroyed, so showing and hiding never piles up textures. A fade that a later
+/// fade overtakes still tells its waiter it is over (from the alphas reached so far).
+/// </remarks>
+public sealed class BlurredBackground : Component
+{
+    private ICamerasProvider? _camerasProvider;
+    private RenderTexture? _destination;
+    private Action? _pendingCompletion;
+
+    public RawImage? blurredImage;
+
+    public Image? darknessImage;
+
+    public BlurFilter blurFilter = new();
+
+    public BlurShowSettings blurSettings = new();
+
+    /// <summary>The blurred picture of the latest show, while it is kept.</summary>
+    public RenderTexture? Destination => _destination;
+
+    public void Construct(ICamerasProvider camerasProvider) => Initialize(camerasProvider);
+
+    public void Initialize(ICamerasProvider camerasProvider)
+    {
+        _camerasProvider = camerasProvider;
+        SetImagesAlpha(0f);
+    }
+
+    public async Task Show(bool isImmediately)
+    {
+        var ready = false;
+        Show(isImmediately, null, () => ready = true);
+        if (!ready)
+        {
+            await Wait.Until(LoopOf(), () => ready);
+        }
+    }
+
+    public async Task Hide(bool isImmediately)
+    {
+        var ready = false;
+        Hide(isImmediately, null, () => ready = true);
+        if (!ready)
+        {
+            await Wait.Until(LoopOf(), () => ready);
+        }
+    }
+
+    public void Show(bool isImmediately, Action? onStart, Action? onComplete) =>
+        MakeBlurredTexture(() => PlayAnimation(true, isImmediately, onStart, onComplete)).Forget("{Hxw} Blurred backdrop");
+
+    public void Hide(bool isImmediately, Action? onStart, Action? onComplete)
+    {
+        var shown = _destination;
+        PlayAnimation(false, isImmediately, onStart, () =>
+        {
+            if (ReferenceEquals(_destination, shown))
+            {
+                ReleaseDestination();
+            }
+
+            onComplete?.Invoke();
+        });
+    }
+
+    public void SetImagesAlpha(float alpha)
+    {
+        alpha = Math.Clamp(alpha, 0f, 1f);
+        var color = blurredImage?.Color ?? Color.White;
+        if (blurredImage is not null)
+        {
+            blurredImage.Color = color with { A = alpha };
+        }
+
+        if (darknessImage is not null)
+        {
+            darknessImage.Color = color with { A = alpha };
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        Tweens.Kill(this);
+        ReleaseDestination();
+    }
+
+    protected override void OnCloned(Component original)
+    {
+        _destination = null;
+        _pendingCompletion = null;
+        blurFilter = new BlurFilter { Radius = blurFilter.Radius };
+    }
+
+    private async Task MakeBlurredTexture(Action onComplete)
+    {
+        await Wait.EndOfFrame();
+        var world = GameObject?.World;
+        if (world is null || IsDestroying)
+        {
+            onComplete();
+            return;
+        }
+
+        var graphics = Graphics.Of(world);
+        var background = _camerasProvider?.BackgroundCamera ?? MainCamera(graphics);
+        var game = _camerasProvider?.GameCamera ?? MainCamera(graphics);
+        var backgroundCapture = background is null ? null : Capture(graphics, background);
+        var gameCapture = game is null ? null : ReferenceEquals(game, background) ? null : Capture(graphics, game);
+        try
+        {
+            var size = gameCapture ?? backgroundCapture;
+            ReleaseDestination();
+            if (size is not null)
+            {
+                _destination = graphics.CreateRenderTexture(size.Width, size.Height);
+                if (backgroundCapture is not null)
+                {
+                    graphics.Blit(backgroundCapture, _destination, clear: true);
+                }
+
+                if (gameCapture is not null)
+                {
+                    graphics.Blit(gameCapture, _destination, clear: backgroundCapture is null);
+                }
+
+                blurFilter.Apply(graphics, _destination);
+            }
+
+            if (blurredImage is not null)
+            {
+                blurredImage.Texture = _destination;
+            }
+        }
+        finally
+        {
+            graphics.ReleaseTexture(backgroundCapture);
+            graphics.ReleaseTexture(gameCapture);
+        }
+
+        onComplete();
+    }
+
+    private static RenderTexture Capture(Graphics graphics, Camera camera)
+    {
+        var rect = camera.PixelRect;
+        var texture = graphics.CreateRenderTexture((int)MathF.Round(rect.Width), (int)MathF.Round(rect.Height));
+        graphics.RenderCamera(camera, texture);
+        return texture;
+    }
+
+    // The camera that draws the scene when no scene registered its cameras: the lowest one on screen.
+    private static Camera? MainCamera(Graphics graphics) =>
+        graphics.Cameras.FirstOrDefault(c => c.IsActiveAndEnabled && c.TargetTexture is null);
+
+    private void PlayAnimation(bool isShow, bool isImmediately, Action? onStart, Action? onComplete)
+    {
+        var darkFrom = darknessImage?.Color.A ?? 0f;
+        var blurFrom = blurredImage?.Color.A ?? 0f;
+        var target = isShow ? 1f : 0f;
+        var s = blurSettings;
+        var (duration, delay, curve) = isShow ? (s.ShowDuration, s.ShowDelay, s.ShowCurve) : (s.HideDuration, s.HideDelay, s.HideCurve);
+        onStart?.Invoke();
+
+        void Apply(float f)
+        {
+            f = Math.Clamp(f, 0f, 1f);
+            if (darknessImage is not null)
+            {
+                darknessImage.Color = darknessImage.Color with { A = darkFrom + (target - darkFrom) * f };
+            }
+
+            if (blurredImage is not null)
+            {
+                blurredImage.Color = blurredImage.Color with { A = blurFrom + (target - blurFrom) * f };
+            }
+        }
+
+        if (isImmediately)
+        {
+            Apply(1f);
+            onComplete?.Invoke();
+            return;
+        }
+
+        // The fade this one overtakes ends here, and its waiter is told so.
+        Tweens.Kill(this);
+        var previous = _pendingCompletion;
+        _pendingCompletion = null;
+        previous?.Invoke();
+
+        var finished = false;
+        void Finish()
+        {
+            if (finished)
+            {
+                return;
+            }
+
+            finished = true;
+            if (_pendingCompletion == (Action)Finish)
+            {
+                _pendingCompletion = null;
+            }
+
+            onComplete?.Invoke();
+        }
+
+        _pendingCompletion = Finish;
+        Tweens.Value(0f, 1f, duration, v => Apply(curve.Evaluate(Math.Clamp(v, 0f, 1f))), this)
+            .SetDelay(delay)
+            .OnKill(Finish);
+    }
+
+    private void ReleaseDestination()
+    {
+        if (_destination is null)
+        {
+            return;
+        }
+
+        if (blurredImage is not null && ReferenceEquals(blurredImage.Texture, _destination))
+        {
+            blurredImage.Texture = null;
+        }
+
+        if (GameObject?.World is { } world)
+        {
+            Graphics.Of(world).ReleaseTexture(_destination);
+        }
+
+        _destination = null;
+    }
+
+    private FrameLoop LoopOf() => GameObject?.World?.Loop ?? FrameLoop.Current;
+}

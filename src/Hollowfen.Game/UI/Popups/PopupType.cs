@@ -1,0 +1,31 @@
+namespace Hollowfen.Game.UI.Popups;
+
+/// <summary>The kind of a popup; the values are stored in templates, so they keep their gaps.</summary>
+public enum PopupType
+{
+    None = 0,
+    Privacy = 1,
+    Pause = 2,
+    GameResult = 3,
+    Losing = 4,
+    HereYouGo = 22,
+    NoInternet = 24,
+    RateUs = 25,
+    Settings = 26,
+    Success = 27,
+    HintForFree = 28,
+    WatchVideo = 29,
+    BackToMainScreen = 30,
+    HintLocked = 32,
+    GameCompleted = 33,
+    RateTnx = 41,
+    DragBlockTutorial = 100,
+    HintTutorial = 101,
+    RotateTutorial = 102,
+    SimpleLoader = 998,
+    LoaderSplash = 999,
+    ToInterstitial = 1002,
+    ToRewardedVideoPopup = 1003,
+    NoRewardedVideo = 1004,
+    NoWatchedRewardedVideo = 1005,
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Hollowfen.Engine.Rendering;
+using Hollowfen.Engine.Rendering.UI;
+using Hollowfen.Engine.Scenes;
+using Hollowfen.Engine.Tweening;
+using Hollowfen.Game.UI.StateTweens;
+using Hollowfen.Game.UI.VisualStates;
+using Button = Hollowfen.Game.UI.Widgets.Button;
+
+namespace Hollowfen.Game.UI.Popups.Templates;
+
+/// <summary>
+/// Makes popup templates in the game's one style: a blurred, darkened backdrop, a rounded panel
+/// that pops in, a ribbon with the title, a body text and a green button that closes the popup.
+/// The templates are detached objects; the popups controller copies them.
+/// </summary>
+public static class SimplePopupTemplate
+{
+    public static SimplePopup Build(SpriteLibrary sprites, PopupStyle style, PopupType type, string title, string body, string buttonText)
+    {
+        ArgumentNullException.ThrowIfNull(sprites);
+        ArgumentNullException.ThrowIfNull(style);
+        var root = Detached($"Popup {type}");
+        root.AddComponent<RectTransform>().Stretch();
+        root.AddComponent(new Canvas { SortingLayerName = "Popups" });
+        var controller = root.AddComponent<VisualController>();
+        var popup = root.AddComponent(new SimplePopup { popupType = type, visualController = controller });
+
+        popup.blurredBackground = Backdrop(root.Transform, style);
+
+        var panel = new GameObject("Panel", root.Transform);
+        panel.AddComponent<RectTransform>().Set(new Vector2(style.PanelWidth, style.PanelHeight), new Vector2(0, 40));
+        panel.AddComponent(new Image { Sprite = sprites.Get(style.Panel), Type = ImageType.Sliced });
+        panel.AddComponent<CanvasGroup>();
+        controller.Tweeners.Add(Fade(panel, style));
+        controller.Tweeners.Add(Pop(panel, style));
+
+        var inner = new GameObject("Inner", panel.Transform);
+        inner.AddComponent<RectTransform>().Stretch(22, 22, 22, 22);
+        inner.AddComponent(new Image { Sprite = sprites.Get(style.PanelInner), Type = ImageType.Sliced, RaycastTarget = false });
+
+        var ribbon = new GameObject("Ribbon", panel.Transform);
+        ribbon.AddComponent<RectTransform>().SetAnchor(new Vector2(0.5f, 1f), new Vector2(style.PanelWidth * 0.82f, 112), new Vector2(0.5f), new Vector2(0, 6));
+        ribbon.AddComponent(new Image { Sprite = sprites.Get(style.Ribbon), Type = ImageType.Sliced, RaycastTarget = false });
+        var titleLabel = new GameObject("Title", ribbon.Transform);
+        titleLabel.AddComponent<RectTransform>().Stretch(20, 14, 20, 0);
+        titleLabel.AddComponent(new Label { Text = title, FontSize = style.TitleSize, Bold = true, Color = PopupStyle.ColorOf(style.TitleColor, Color.White), RaycastTarget = false });
+
+        var bodyLabel = new GameObject("Body", panel.Transform);
+        bodyLabel.AddComponent<RectTransform>().Stretch(60, 170, 60, 110);
+        bodyLabel.AddComponent(new Label
+        {
+            Text = body,
+            FontSize = style.BodySize,
+            Bold = true,
+            WordWrap = true,
+            Color = PopupStyle.ColorOf(style.BodyColor, Color.Black),
+            RaycastTarget = false,
+        });
+
+        popup.closeButton = GreenButton(sprites, style, panel.Transform, buttonText);
+        return popup;
+    }
+
+    /// <summary>An object that belongs to no scene, whatever world is current.</summary>
+    public static GameObject Detached(string name)
+    {
+        var go = new GameObject(name);
+        go.MoveToScene(null);
+        return go;
+    }
+
+    private static BlurredBackground Backdrop(Transform parent, PopupStyle style)
+    {
+        var backdrop = new GameObject("Backdrop", parent);
+        backdrop.AddComponent<RectTransform>().Stretch();
+        var darkness = new GameObject("Darkness", backdrop.Transform);
+        darkness.AddComponent<RectTransform>().Stretch();
+        var darknessImage = darkness.AddComponent(new Image { Color = PopupStyle.ColorOf(style.DarknessColor, Color.Black) });
+        var blurred = new GameObject("Blurred", backdrop.Transform);
+        blurred.AddComponent<RectTransform>().Stretch();
+        var blurredImage = blurred.AddComponent(new RawImage { Color = PopupStyle.ColorOf(style.BlurTint, Color.Grey), RaycastTarget = false });
+        return backdrop.AddComponent(new BlurredBackground
+        {
+            blurredImage = blurredImage,
+            darknessImage = darknessImage,
+            blurFilter = new BlurFilter { Radius = style.BlurRadius },
+            blurSettings = new BlurShowSettings
+            {
+                ShowDuration = style.ShowDuration,
+                HideDuration = style.HideDuration,
+                ShowCurve = AnimationCurve.EaseInOut(),
+                HideCurve = AnimationCurve.EaseInOut(),
+            },
+        });
+    }
+
+    private static OpacityUITween Fade(GameObject target, PopupStyle style)
+    {
+        target.AddComponent(new OpacityUITweenStrategy { Key = VisualStateNames.Show, Settings = new OpacityUiTweenSettings { duration = style.ShowDuration * 0.8f, value = 1f } });
+        target.AddComponent(new OpacityUITweenStrategy { Key = VisualStateNames.Hide, Settings = new OpacityUiTweenSettings { duration = style.HideDuration, value = 0f } });
+        return target.AddComponent<OpacityUITween>();
+    }
+
+    private static ScaleUITween Pop(GameObject target, PopupStyle style)
+    {
+        // Out past full size and back: the panel pops in.
+        var overshoot = new AnimationCurve(new Keyframe(0f, 0f, 0f, 3.2f), new Keyframe(0.65f, 1.12f), new Keyframe(1f, 1f));
+        target.AddComponent(new ScaleUITweenStrategy { Key = VisualStateNames.Show, Settings = new ScaleUITweenSettings { scale = 1f, duration = style.ShowDuration * 1.4f, curve = overshoot } });
+        target.AddComponent(new ScaleUITweenStrategy { Key = VisualStateNames.Hide, Settings = new ScaleUITweenSettings { scale = 0.82f, duration = style.HideDuration } });
+        return target.AddComponent<ScaleUITween>();
+    }
+
+    private static Button GreenButton(SpriteLibrary sprites, PopupStyle style, Transform parent, string text)
+    {
+        var go = new GameObject("Button", parent);
+        go.AddComponent<RectTransform>().SetAnchor(new Vector2(0.5f, 0f), new Vector2(320, 120), new Vector2(0.5f), new Vector2(0, 108));
+        go.AddComponent(new Image { Sprite = sprites.Get(style.Button), Type = ImageType.Sliced });
+        var button = go.AddComponent(new Button { settings = new Widgets.ButtonSettings() });
+        var label = new GameObject("Text", go.Transform);
+        label.AddComponent<RectTransform>().Stretch(10, 18, 10, 6);
+        label.AddComponent(new Label { Text = text, FontSize = style.ButtonTextSize, Bold = true, Color = PopupStyle.ColorOf(style.ButtonTextColor, Color.White), RaycastTarget = false });
+        return button;
+    }
+}

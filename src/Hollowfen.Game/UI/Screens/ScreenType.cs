@@ -1,0 +1,7 @@
+namespace Hollowfen.Game.UI.Screens;
+
+public enum ScreenType
+{
+    None = 0,
+    GameScreen = 1,
+}

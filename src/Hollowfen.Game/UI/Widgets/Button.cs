@@ -1,0 +1,238 @@
+using System.Numerics;
+using Hollowfen.Engine.Input;
+using Hollowfen.Engine.Scenes;
+using Hollowfen.Engine.Tweening;
+using R3;
+
+namespace Hollowfen.Game.UI.Widgets;
+
+/// <summary>
+/// The game's button. It takes one finger at a time, presses in while held, gives no click when
+/// the finger slides off or the press turns into a swipe, passes drags on to the scrolling content
+/// behind it, and drops any click that comes within 0.3 s of the last accepted click of any
+/// button. Accepted clicks go to <see cref="OnClick"/> and to the shared <see cref="OnEveryClick"/>.
+/// </summary>
+public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    /// <summary>Clicks closer together than this, on any buttons, count once.</summary>
+    public const float ClickWindowSeconds = 0.3f;
+
+    private static Subject<Button> _everyClick = new();
+    private static float _lastClickTime = float.MinValue;
+
+    private List<int> _pointers = new();
+    private Subject<Button> _onClick = new();
+    private bool _pushedDown;
+    private Tween? _lastTween;
+    private float _swipeDistance;
+    private bool _isSwipe;
+
+    public bool disableByDragLogic = true;
+
+    /// <summary>Screen pixels of accumulated movement after which a press is a swipe.</summary>
+    public float maxSwipeDistance = 40f;
+
+    public bool isEnabledButton = true;
+
+    public bool isSoundClickEnabled = true;
+
+    public ButtonSettings? settings;
+
+    public bool scaleOnClick = true;
+
+    public Transform? scaleTransform;
+
+    /// <summary>Every accepted click of any button.</summary>
+    public static Observable<Button> OnEveryClick => _everyClick;
+
+    public static event Action<Button, PointerEventData>? OnPressDown;
+
+    public static event Action<Button, PointerEventData>? OnPressUp;
+
+    public Observable<Button> OnClick => _onClick;
+
+    public bool IsEnabledButton
+    {
+        get => isEnabledButton;
+        set => isEnabledButton = value;
+    }
+
+    public bool IsSoundClickEnabled
+    {
+        get => isSoundClickEnabled;
+        set => isSoundClickEnabled = value;
+    }
+
+    /// <summary>True while a press is in progress.</summary>
+    public bool IsPushedDown => _pushedDown;
+
+    private Transform ScaleTarget => scaleTransform ?? Transform;
+
+    /// <summary>Forgets the last accepted click and the listeners of every button, as a new run would start (for tests).</summary>
+    public static void ResetSharedState()
+    {
+        _lastClickTime = float.MinValue;
+        _everyClick = new Subject<Button>();
+        OnPressDown = null;
+        OnPressUp = null;
+    }
+
+    public virtual void OnPointerDown(PointerEventData eventData)
+    {
+        if (!isEnabledButton || _pushedDown || _pointers.Count > 0)
+        {
+            return;
+        }
+
+        _isSwipe = false;
+        if (OnDown(eventData))
+        {
+            _pointers.Add(eventData.PointerId);
+            OnPressDown?.Invoke(this, eventData);
+            _pushedDown = true;
+            PressAnimation();
+        }
+    }
+
+    public virtual void OnPointerUp(PointerEventData eventData)
+    {
+        if (!_pushedDown || !_pointers.Contains(eventData.PointerId) || _pointers.Count != 1 || !OnUp(eventData))
+        {
+            return;
+        }
+
+        ReleaseAnimation();
+        _pointers.Remove(eventData.PointerId);
+        if (isEnabledButton && !_isSwipe)
+        {
+            OnPressUp?.Invoke(this, eventData);
+            Click();
+        }
+
+        _isSwipe = false;
+        _pushedDown = false;
+    }
+
+    public virtual void OnPointerExit(PointerEventData eventData)
+    {
+        if (!_pushedDown || !_pointers.Contains(eventData.PointerId) || _pointers.Count != 1)
+        {
+            return;
+        }
+
+        _pointers.Remove(eventData.PointerId);
+        OnPressUp?.Invoke(this, eventData);
+        _pushedDown = false;
+        ReleaseAnimation();
+    }
+
+    public virtual void OnBeginDrag(PointerEventData eventData)
+    {
+        _swipeDistance = 0f;
+        PassToParent<IBeginDragHandler>(h => h.OnBeginDrag(eventData));
+    }
+
+    public virtual void OnDrag(PointerEventData eventData)
+    {
+        PassToParent<IDragHandler>(h => h.OnDrag(eventData));
+        _swipeDistance += eventData.Delta.Length();
+        if (disableByDragLogic && !_isSwipe && _swipeDistance > maxSwipeDistance)
+        {
+            _isSwipe = true;
+        }
+    }
+
+    public virtual void OnEndDrag(PointerEventData eventData) => PassToParent<IEndDragHandler>(h => h.OnEndDrag(eventData));
+
+    /// <summary>May veto a press.</summary>
+    protected virtual bool OnDown(PointerEventData eventData) => true;
+
+    /// <summary>May veto a release.</summary>
+    protected virtual bool OnUp(PointerEventData eventData) => true;
+
+    protected override void OnEnable()
+    {
+        if (scaleOnClick)
+        {
+            ScaleTarget.LocalScale = Vector3.One;
+        }
+    }
+
+    protected override void OnDisable() => Tweens.Kill(ScaleTarget);
+
+    protected override void OnDestroy() => _onClick.Dispose();
+
+    protected override void OnCloned(Component original)
+    {
+        _pointers = new List<int>();
+        _onClick = new Subject<Button>();
+        _pushedDown = false;
+        _lastTween = null;
+    }
+
+    private void Click()
+    {
+        var now = (float)(GameObject.World?.Loop.Time.Time ?? 0d);
+        if (now <= _lastClickTime + ClickWindowSeconds)
+        {
+            return;
+        }
+
+        _lastClickTime = now;
+        _everyClick.OnNext(this);
+        _onClick.OnNext(this);
+    }
+
+    private void PressAnimation()
+    {
+        if (!scaleOnClick || settings is not { } s)
+        {
+            return;
+        }
+
+        _lastTween?.Kill(complete: true);
+        var target = ScaleTarget;
+        _lastTween = Tweens.Value(0f, 1f, s.pushDownDuration, x =>
+        {
+            var k = 1f + (s.scaleMultiplier - 1f) * s.pushDownCurve.Evaluate(x);
+            target.LocalScale = new Vector3(k, k, k);
+        }, target);
+    }
+
+    private void ReleaseAnimation()
+    {
+        if (!scaleOnClick || settings is not { } s)
+        {
+            return;
+        }
+
+        var target = ScaleTarget;
+        var from = target.LocalScale.X;
+        _lastTween?.Kill(complete: true);
+        _lastTween = Tweens.Value(0f, 1f, s.pushUpDuration, x =>
+        {
+            var k = from + (1f - from) * s.pushUpCurve.Evaluate(x);
+            target.LocalScale = new Vector3(k, k, k);
+        }, target);
+    }
+
+    private void PassToParent<T>(Action<T> call)
+        where T : class
+    {
+        for (var t = Transform.Parent; t is not null; t = t.Parent)
+        {
+            var handlers = t.GameObject.GetComponents<T>().Where(h => h is Component { IsActiveAndEnabled: true }).ToArray();
+            if (handlers.Length == 0)
+            {
+                continue;
+            }
+
+            foreach (var handler in handlers)
+            {
+                call(handler);
+            }
+
+            return;
+        }
+    }
+}
