@@ -49,7 +49,7 @@ public sealed class ScrollLevelDataDisplayService : IScrollLevelDataDisplayServi
 
     public void GenerateFloorsPreview()
     {
-        if (_level is null || _fieldTransform is null || _actualLevelData.LevelData.Value is not ScrollLevelData tower || tower.LevelType != LevelType.Floor)
+        if (_level is null || _fieldTransform is null || _actualLevelData.LevelData.CurrentValue is not ScrollLevelData tower || tower.LevelType != LevelType.Floor)
         {
             return;
         }

@@ -29,7 +29,7 @@ public sealed class CheckFigurePutService : ICheckFigurePutService
     public bool CanPutOnField(IGameFigureView figure)
     {
         ArgumentNullException.ThrowIfNull(figure);
-        if (_actualLevelData.LevelData.Value is not { } level)
+        if (_actualLevelData.LevelData.CurrentValue is not { } level)
         {
             return false;
         }

@@ -21,7 +21,7 @@ public sealed class FenceCheckComponent
     /// <summary>True when no fence stands on an edge that two of the figure's target cells share.</summary>
     public bool CheckFence(IGameFigureView figure)
     {
-        if (_actualLevelData.LevelData.Value is not { } level)
+        if (_actualLevelData.LevelData.CurrentValue is not { } level)
         {
             return true;
         }

@@ -25,19 +25,16 @@ public interface IMementoGameField
 public sealed class MementoGameField : IMementoGameField, IDisposable
 {
     private readonly CompositeDisposable _subscriptions = new();
+    private readonly IActualLevelData _actualLevelData;
+    private object? _gridFor;
     private bool _saved;
     private int _noticesSinceStep;
     private bool _lastStepMovedNothing;
 
     public MementoGameField(IActualLevelData actualLevelData, IFieldCellProvider cellProvider, IEventBusesProvider buses)
     {
-        actualLevelData.LevelData.Subscribe(level =>
-        {
-            if (level is not null)
-            {
-                StateCurrent = new GameFieldState(level.FieldData.Size);
-            }
-        }).AddTo(_subscriptions);
+        _actualLevelData = actualLevelData;
+        actualLevelData.LevelData.Subscribe(_ => FollowField()).AddTo(_subscriptions);
 
         cellProvider.OnCellProvided.Subscribe(Watch).AddTo(_subscriptions);
 
@@ -70,8 +67,22 @@ public sealed class MementoGameField : IMementoGameField, IDisposable
 
     public void Dispose() => _subscriptions.Dispose();
 
+    /// <summary>
+    /// A new, empty grid whenever the field in play is another one. A tower's record stays the same
+    /// object from floor to floor and only its field is replaced, so the field is what is watched.
+    /// </summary>
+    private void FollowField()
+    {
+        if (_actualLevelData.LevelData.CurrentValue?.FieldData is { } field && !ReferenceEquals(field, _gridFor))
+        {
+            _gridFor = field;
+            StateCurrent = new GameFieldState(field.Size);
+        }
+    }
+
     private void Watch(BaseFieldCell cell)
     {
+        FollowField();
         StateCurrent?.AddCell(cell.Id.Value, cell.IsActive, cell.IsAllowedToPlace);
         cell.WasPutOnFieldAction.Subscribe(part => OnPut(cell, part)).AddTo(_subscriptions);
         cell.WasTakeFromFieldAction.Subscribe(_ => OnDrop(cell)).AddTo(_subscriptions);
