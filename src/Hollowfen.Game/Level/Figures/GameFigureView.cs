@@ -95,12 +95,12 @@ public sealed class GameFigureView : BaseFigureView, IGameFigureView
     public const string RotateSound = "Ingame/figure_rotate";
     private static readonly float[] QuarterTurns = [0f, 90f, 180f, 270f];
 
-    private List<BaseFieldCell> _figureParts = new();
-    private Subject<float> figureWasRotated = new();
-    private ISFXService? _sfx;
     private IBusWritable? _figureBus;
     private ICheckFigurePutService? _checkFigurePutService;
     private ILifetimeScope? _container;
+    private List<BaseFieldCell> _figureParts = new();
+    private Subject<float> figureWasRotated = new();
+    private ISFXService? _sfx;
 
     public int Id { get; private set; }
 
@@ -151,47 +151,7 @@ public sealed class GameFigureView : BaseFigureView, IGameFigureView
         }
     }
 
-    public FigureViewController.PositionInfoWrapper StartPosition { get; private set; }
-
-    public IInputControllersContainer<IGameFigureView>? InputControllersContainer { get; set; }
-
-    public void Construct(ISFXService? sfx = null, IEventBusesProvider? buses = null, ICheckFigurePutService? checkFigurePutService = null, ILifetimeScope? container = null)
-    {
-        _sfx = sfx;
-        _figureBus = buses?.GetWritable(IngameBusConstants.Figure.Key);
-        _checkFigurePutService = checkFigurePutService;
-        _container = container;
-    }
-
-    public void SetStartPosition() =>
-        StartPosition = new FigureViewController.PositionInfoWrapper(Transform.Parent, Transform.LocalScale, Transform.Position, null);
-
-    public bool TryPutFigure(Action<IReadOnlyList<BaseFieldCell>>? beforePutAction)
-    {
-        var put = _checkFigurePutService?.CanPutOnField(this) ?? false;
-        if (put)
-        {
-            beforePutAction?.Invoke(_figureParts);
-            foreach (var part in _figureParts)
-            {
-                part.PutOnField();
-            }
-        }
-
-        var key = put ? IngameBusConstants.Figure.FigurePutOnField : IngameBusConstants.Figure.FigurePutOnTray;
-        _figureBus?.Send(key, new FigureEventData(this));
-        return put;
-    }
-
-    public void AddDragListeners()
-    {
-        if (_container is not null && InputControllersContainer is { } chain)
-        {
-            FigureViewController.PutControllers(_container, chain);
-        }
-
-        ActivateColliders(false);
-    }
+    public void Construct(ISFXService? sfx = null) => _sfx = sfx;
 
     public void Configure(IGameFieldFigure figure)
     {
@@ -279,6 +239,48 @@ public sealed class GameFigureView : BaseFigureView, IGameFigureView
                 collider.Enabled = b;
             }
         }
+    }
+
+    public FigureViewController.PositionInfoWrapper StartPosition { get; private set; }
+
+    public IInputControllersContainer<IGameFigureView>? InputControllersContainer { get; set; }
+
+    /// <summary>What the put attempt and the input chain need; injected with the view.</summary>
+    public void Constructor(IEventBusesProvider? buses = null, ICheckFigurePutService? checkFigurePutService = null, ILifetimeScope? container = null)
+    {
+        _figureBus = buses?.GetWritable(IngameBusConstants.Figure.Key);
+        _checkFigurePutService = checkFigurePutService;
+        _container = container;
+    }
+
+    public void SetStartPosition() =>
+        StartPosition = new FigureViewController.PositionInfoWrapper(Transform.Parent, Transform.LocalScale, Transform.Position, null);
+
+    public bool TryPutFigure(Action<IReadOnlyList<BaseFieldCell>>? beforePutAction)
+    {
+        var put = _checkFigurePutService?.CanPutOnField(this) ?? false;
+        if (put)
+        {
+            beforePutAction?.Invoke(_figureParts);
+            foreach (var part in _figureParts)
+            {
+                part.PutOnField();
+            }
+        }
+
+        var key = put ? IngameBusConstants.Figure.FigurePutOnField : IngameBusConstants.Figure.FigurePutOnTray;
+        _figureBus?.Send(key, new FigureEventData(this));
+        return put;
+    }
+
+    public void AddDragListeners()
+    {
+        if (_container is not null && InputControllersContainer is { } chain)
+        {
+            FigureViewController.PutControllers(_container, chain);
+        }
+
+        ActivateColliders(false);
     }
 
     protected override void OnCloned(Component original)

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Hollowfen.Engine.Tweening;
-using Hollowfen.Game.Audio;
-using Hollowfen.Game.Audio.Effects;
+using Hollowfen.Game.Audio.Framework;
 using Hollowfen.Game.Foundation.Buses;
 using Hollowfen.Game.Level.Bus;
 using Hollowfen.Game.Level.Figures;
@@ -24,20 +22,23 @@ public interface IFigureMovementService
     void ChangeViewOrder(IGameFigureView figureView);
 }
 
-/// <summary>The work of a move: lifting a figure, laying it on the field, giving it back to the bar.</summary>
+/// <summary>The work of a move: a figure is lifted off the field or the bar, laid on the field, or given back to the bar.</summary>
 public sealed class FigureMovementService : IFigureMovementService
 {
-    private readonly IFigureOnFieldHandler _figureOnFieldHandler;
-    private readonly ISFXService? _sounds;
-    private readonly IBusWritable _figureBus;
-    private readonly int _dragViewOrder;
+    public const string StartDragSound = "Ingame/figure_start_drag";
+    public const string OnFieldSound = "Ingame/figure_on_field";
+    public const string OnBarSound = "Ingame/figure_on_bar";
 
-    public FigureMovementService(IFigureOnFieldHandler figureOnFieldHandler, IEventBusesProvider buses, ISFXService? sounds = null, FigureViewControllerSettings? settings = null)
+    private readonly FigureViewControllerSettings _settings;
+    private readonly IFigureOnFieldHandler _figureOnFieldHandler;
+    private readonly SoundsManager? _soundsManager;
+    private readonly IBusWritable _figureBus;
+
+    public FigureMovementService(FigureViewControllerSettings settings, IFigureOnFieldHandler figureOnFieldHandler, IEventBusesProvider buses, SoundsManager? soundsManager = null)
     {
-        // The figure lifts its parts by its own rule; the order is handed over all the same.
-        _dragViewOrder = settings?.dragViewOrder ?? 5000;
+        _settings = settings;
         _figureOnFieldHandler = figureOnFieldHandler;
-        _sounds = sounds;
+        _soundsManager = soundsManager;
         _figureBus = buses.GetWritable(IngameBusConstants.Figure.Key);
     }
 
@@ -45,14 +46,16 @@ public sealed class FigureMovementService : IFigureMovementService
     {
         foreach (var part in figureView.FigureParts)
         {
-            part.Transform.KillTweens();
+            Tweens.Kill(part.Transform);
         }
 
-        _sounds?.PlayWithMultipleBlock(SoundKeys.FigureStartDrag);
+        // A figure still gliding back to the bar would fight the drag.
+        Tweens.Kill(figureView.FigureTransform);
+        _soundsManager?.PlaySound(StartDragSound);
         figureView.ActivateColliders(true);
         figureView.ChangeSortingLayer("DragAndDrop");
-        figureView.ChangeViewOrder(_dragViewOrder);
-        figureView.FigureTransform.LocalScale = Vector3.One;
+        figureView.ChangeViewOrder(_settings.dragViewOrder);
+        figureView.FigureTransform.LocalScale = System.Numerics.Vector3.One;
         _figureOnFieldHandler.TryForgetFigureView(figureView);
         figureView.TakeFromField();
         _figureBus.Send(IngameBusConstants.Figure.FigureDragged, new ItemData<IGameFigureView>(figureView));
@@ -60,7 +63,7 @@ public sealed class FigureMovementService : IFigureMovementService
 
     public void MoveToField(IGameFigureView figureView)
     {
-        _sounds?.PlayWithMultipleBlock(SoundKeys.FigureOnField);
+        _soundsManager?.PlaySound(OnFieldSound);
         _figureOnFieldHandler.PushFigureView(figureView);
         figureView.ActivateColliders(true);
         figureView.ChangeSortingLayer("Field");
@@ -71,7 +74,7 @@ public sealed class FigureMovementService : IFigureMovementService
 
     public void MoveToBar(IGameFigureView figureView)
     {
-        _sounds?.PlayWithMultipleBlock(SoundKeys.FigureOnBar);
+        _soundsManager?.PlaySound(OnBarSound);
         _figureOnFieldHandler.PopFigureView(figureView);
         _figureBus.Send(IngameBusConstants.Figure.StopDrag, new ItemData<IGameFigureView>(figureView));
     }
