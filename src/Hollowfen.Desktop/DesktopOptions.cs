@@ -16,6 +16,8 @@ public sealed record DesktopOptions
           --group NAME       use the difficulty group NAME
           --debug            show the debug options
           --showcase NAME    with --debug: open a showcase of one part of the game instead of the game
+          --popup NAME       with --debug: show the popup of that type (e.g. RateTnx) over the first scene
+          --popup-cycles N   with --popup: show and hide it N times first, logging the live render textures
           --help             show this text
         """;
 
@@ -35,6 +37,11 @@ public sealed record DesktopOptions
 
     /// <summary>A debug showcase to open instead of the game (see Launch/Showcases).</summary>
     public string? Showcase { get; init; }
+
+    /// <summary>A popup type to show over the first scene, for a look at the popups (see Launch/DebugPopup).</summary>
+    public string? Popup { get; init; }
+
+    public int PopupCycles { get; init; }
 
     public bool Help { get; init; }
 
@@ -121,6 +128,24 @@ public sealed record DesktopOptions
 
                     options = options with { Showcase = showcase };
                     break;
+                case "--popup-cycles":
+                    if (!TryPositive(Value(), out var cycles))
+                    {
+                        error = "--popup-cycles needs a whole number above 0.";
+                        return null;
+                    }
+
+                    options = options with { PopupCycles = cycles };
+                    break;
+                case "--popup":
+                    if (Value() is not { Length: > 0 } popup)
+                    {
+                        error = "--popup needs a popup type.";
+                        return null;
+                    }
+
+                    options = options with { Popup = popup };
+                    break;
                 default:
                     error = $"Unknown option '{arg}'.";
                     return null;
@@ -130,6 +155,12 @@ public sealed record DesktopOptions
         if (options.Showcase is not null && !options.Debug)
         {
             error = "--showcase is a debug option; add --debug.";
+            return null;
+        }
+
+        if (options.Popup is not null && !options.Debug)
+        {
+            error = "--popup is a debug option; add --debug.";
             return null;
         }
 

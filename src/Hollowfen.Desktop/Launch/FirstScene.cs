@@ -12,6 +12,16 @@ internal static class FirstScene
     /// <summary>False when the command line asks for something that does not exist.</summary>
     public static bool Start(LaunchContext context)
     {
+        if (!StartScene(context))
+        {
+            return false;
+        }
+
+        return context.Options.Popup is not { } popup || DebugPopup.Start(context, popup);
+    }
+
+    private static bool StartScene(LaunchContext context)
+    {
         var options = context.Options;
         if (options.Showcase is { } showcase)
         {

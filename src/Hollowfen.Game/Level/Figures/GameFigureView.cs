@@ -2,7 +2,7 @@ using Autofac;
 using System.Numerics;
 using Hollowfen.Engine.Physics;
 using Hollowfen.Engine.Scenes;
-using Hollowfen.Game.Audio.Effects;
+using Hollowfen.Game.Audio.Framework;
 using Hollowfen.Game.Foundation.Buses;
 using Hollowfen.Game.Foundation.Streams;
 using Hollowfen.Game.Level.Bus;
@@ -100,7 +100,7 @@ public sealed class GameFigureView : BaseFigureView, IGameFigureView
     private ILifetimeScope? _container;
     private List<BaseFieldCell> _figureParts = new();
     private Subject<float> figureWasRotated = new();
-    private ISFXService? _sfx;
+    private SoundsManager? _soundsManager;
 
     public int Id { get; private set; }
 
@@ -151,7 +151,7 @@ public sealed class GameFigureView : BaseFigureView, IGameFigureView
         }
     }
 
-    public void Construct(ISFXService? sfx = null) => _sfx = sfx;
+    public void Construct(SoundsManager? soundsManager = null) => _soundsManager = soundsManager;
 
     public void Configure(IGameFieldFigure figure)
     {
@@ -169,7 +169,7 @@ public sealed class GameFigureView : BaseFigureView, IGameFigureView
 
     public void TurnAround(float additiveAngle)
     {
-        _sfx?.PlayWithMultipleBlock(RotateSound);
+        _soundsManager?.PlaySound(RotateSound);
         Turn(additiveAngle);
         figureWasRotated.OnNext(additiveAngle);
     }

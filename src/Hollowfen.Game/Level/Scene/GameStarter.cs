@@ -2,6 +2,7 @@ using Autofac;
 using Hollowfen.Engine.Injection;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Scenes;
+using Hollowfen.Game.Foundation.Containers;
 using Hollowfen.Game.Level.Background;
 using Hollowfen.Game.Level.Bar;
 using Hollowfen.Game.Level.Cells;
@@ -86,7 +87,11 @@ public sealed class GameStarter : Component, IInstaller, IInitializable
         builder.Register(c => new GameItemFactory.Settings(c.Resolve<LevelTemplates>().Elements)).SingleInstance();
         builder.RegisterType<GameItemProvider>().As<IGameItemProvider>().SingleInstance();
         builder.RegisterType<GameItemFactory>().As<IGameItemFactory>().SingleInstance();
+        builder.RegisterType<DispersionComponentProvider>().AsImplementedInterfaces().SingleInstance();
         builder.RegisterType<DispersionService>().AsImplementedInterfaces().SingleInstance();
+        builder.RegisterType<FigureMovementService>().As<IFigureMovementService>().SingleInstance();
+        builder.RegisterType<FigureDataProvider>().As<IFigureDataProvider>().SingleInstance();
+        builder.RegisterInstance(new FigureContainerSO()).ExternallyOwned();
         if (gameFieldBackgroundController is not null)
         {
             builder.RegisterInstance(gameFieldBackgroundController).As<IFieldBackgroundController>().ExternallyOwned();

@@ -54,8 +54,11 @@ public sealed class LevelLauncher : IDisposable
         return Open(world, sprites, contentRoot, level);
     }
 
-    /// <summary>Loads the level scene for one level record.</summary>
-    public SceneLoadOperation Open(World world, SpriteLibrary sprites, string? contentRoot, ILevelData level)
+    /// <summary>The project scope of the last level opened.</summary>
+    public ILifetimeScope? ProjectScope => _project?.Scope;
+
+    /// <summary>Loads the level scene for one level record; <paramref name="beforeLoad"/> sees the project scope before the scene loads.</summary>
+    public SceneLoadOperation Open(World world, SpriteLibrary sprites, string? contentRoot, ILevelData level, Action<ILifetimeScope>? beforeLoad = null)
     {
         Content = LevelSceneContent.Load(contentRoot, sprites);
         _project?.Dispose();
@@ -66,6 +69,7 @@ public sealed class LevelLauncher : IDisposable
         }
 
         Definition = new LevelSceneDefinition(level, Content.Scene);
+        beforeLoad?.Invoke(_project.Scope);
         return world.Scenes.LoadSceneAsync(Definition);
     }
 

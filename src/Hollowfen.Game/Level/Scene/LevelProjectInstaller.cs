@@ -34,5 +34,6 @@ public sealed class LevelProjectInstaller(SpriteLibrary sprites, LevelSceneConte
         builder.RegisterInstance(content.FigureComponentsScale).ExternallyOwned();
         builder.RegisterInstance(content.FigureViewController).ExternallyOwned();
         builder.RegisterInstance(content.Dispersion).ExternallyOwned();
+        builder.RegisterType<FigureBuildingService>().As<IFigureBuildingService>().SingleInstance();
     }
 }

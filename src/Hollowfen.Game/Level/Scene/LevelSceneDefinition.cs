@@ -6,6 +6,7 @@ using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Foundation.Cameras;
 using Hollowfen.Game.Level.Bar;
 using Hollowfen.Game.Level.Data;
+using Hollowfen.Game.Level.Handlers;
 using Hollowfen.Game.Level.Themes;
 
 namespace Hollowfen.Game.Level.Scene;
@@ -66,6 +67,7 @@ public sealed class LevelSceneDefinition : SceneDefinition
         bar.FiguresAnchor = figures.Transform;
         barObject.AddComponent(new FiguresAnchorFollower { Anchor = figures.Transform });
         context.CreateObject<PositionCoordinatorController>("PositionCoordinatorController");
+        context.CreateObject<LevelFiguresListener>("LevelFiguresListener");
 
         var target = context.CreateObject("LevelTarget");
         var starter = context.CreateObject<GameStarter>("GameStarter");

@@ -8,6 +8,7 @@ using Hollowfen.Game.Foundation.Utilities;
 using Hollowfen.Game.Level.Bar;
 using Hollowfen.Game.Level.Cells;
 using Hollowfen.Game.Level.Data;
+using Hollowfen.Game.Level.Dispersion;
 using Hollowfen.Game.Level.Fences;
 using Hollowfen.Game.Level.Figures;
 using Hollowfen.Game.Level.Themes;
@@ -220,6 +221,8 @@ public sealed class LevelTemplates
         part.HomeIcon = Renderer(icon, "Figures/home_icon", 1, "Bar");
         icon.SetActive(false);
         part.DropFrames = _content.Layout.DropFrames;
+        top.AddComponent(new FigureCellDispersionAdapter { spriteRenderer = part.TopLayer });
+        bottom.AddComponent(new FigureCellDispersionAdapter { spriteRenderer = part.BottomLayer });
         return part;
     }
 

@@ -147,7 +147,12 @@ public abstract class BaseFieldCell : BaseView, IFieldCellView
     }
 }
 
-/// <summary>A trigger area that marks the field.</summary>
-public sealed class FieldColliderElement : Component
+/// <summary>A trigger area that marks the field: a part overlapping it lies over the field.</summary>
+public sealed class FieldColliderElement : Component, Engine.Physics.ITriggerEnter2DHandler, Engine.Physics.ITriggerExit2DHandler
 {
+    public void OnTriggerEnter2D(Engine.Physics.Collider2D other) =>
+        other.GetComponent<Foundation.Utilities.ComponentTarget>()?.Target<BaseFieldCell>()?.RememberFieldCollider(this);
+
+    public void OnTriggerExit2D(Engine.Physics.Collider2D other) =>
+        other.GetComponent<Foundation.Utilities.ComponentTarget>()?.Target<BaseFieldCell>()?.ForgetFieldCollider(this);
 }

@@ -118,25 +118,18 @@ public sealed class BlurredBackground : Component
         }
 
         var graphics = Graphics.Of(world);
-        var background = _camerasProvider?.BackgroundCamera ?? MainCamera(graphics);
-        var game = _camerasProvider?.GameCamera ?? MainCamera(graphics);
-        var backgroundCapture = background is null ? null : Capture(graphics, background);
-        var gameCapture = game is null ? null : ReferenceEquals(game, background) ? null : Capture(graphics, game);
+        var captures = CamerasToCapture(graphics).Select(c => Capture(graphics, c)).ToList();
         try
         {
-            var size = gameCapture ?? backgroundCapture;
             ReleaseDestination();
-            if (size is not null)
+            if (captures.Count > 0)
             {
+                // The game capture sets the size; the background goes under it.
+                var size = captures[^1];
                 _destination = graphics.CreateRenderTexture(size.Width, size.Height);
-                if (backgroundCapture is not null)
+                for (var i = 0; i < captures.Count; i++)
                 {
-                    graphics.Blit(backgroundCapture, _destination, clear: true);
-                }
-
-                if (gameCapture is not null)
-                {
-                    graphics.Blit(gameCapture, _destination, clear: backgroundCapture is null);
+                    graphics.Blit(captures[i], _destination, clear: i == 0);
                 }
 
                 blurFilter.Apply(graphics, _destination);
@@ -149,8 +142,10 @@ public sealed class BlurredBackground : Component
         }
         finally
         {
-            graphics.ReleaseTexture(backgroundCapture);
-            graphics.ReleaseTexture(gameCapture);
+            foreach (var capture in captures)
+            {
+                graphics.ReleaseTexture(capture);
+            }
         }
 
         onComplete();
@@ -164,9 +159,22 @@ public sealed class BlurredBackground : Component
         return texture;
     }
 
-    // The camera that draws the scene when no scene registered its cameras: the lowest one on screen.
-    private static Camera? MainCamera(Graphics graphics) =>
-        graphics.Cameras.FirstOrDefault(c => c.IsActiveAndEnabled && c.TargetTexture is null);
+    /// <summary>
+    /// The background camera, then the game camera, as the scenes registered them. When no scene
+    /// registered either, every camera that draws on the screen, in drawing order, so that the
+    /// picture is what the player sees.
+    /// </summary>
+    private IEnumerable<Camera> CamerasToCapture(Graphics graphics)
+    {
+        var background = _camerasProvider?.BackgroundCamera;
+        var game = _camerasProvider?.GameCamera;
+        if (background is null && game is null)
+        {
+            return graphics.Cameras.Where(c => c.IsActiveAndEnabled && c.TargetTexture is null).ToArray();
+        }
+
+        return new[] { background, game }.OfType<Camera>().Where(c => c.IsActiveAndEnabled).Distinct().ToArray();
+    }
 
     private void PlayAnimation(bool isShow, bool isImmediately, Action? onStart, Action? onComplete)
     {

@@ -206,13 +206,23 @@ public sealed class PopupsController : BaseGuiController<IPopup, PopupType>, IPo
         RecalculateOrders();
         TryGet();
         var root = popup.RootCanvas.GameObject;
-        ScheduleCleanup(() => root.SetActive(false), () =>
-        {
-            if (!root.IsDestroying)
+        // A popup that its flow shows again before the clean-up is in use again and stays.
+        bool InUse() => _disposables.ContainsKey(popup) || showedItems.Contains(popup);
+        ScheduleCleanup(
+            () =>
             {
-                root.DestroyOrReturnToPool();
-            }
-        });
+                if (!InUse())
+                {
+                    root.SetActive(false);
+                }
+            },
+            () =>
+            {
+                if (!root.IsDestroying && !InUse())
+                {
+                    root.DestroyOrReturnToPool();
+                }
+            });
     }
 
     /// <summary>An instance served to a request that will not take it goes back where it came from.</summary>

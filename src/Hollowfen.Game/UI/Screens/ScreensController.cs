@@ -110,15 +110,23 @@ public sealed class ScreensController : BaseGuiController<IScreen, ScreenType>, 
         RecalculateOrders();
         var root = screen.RootCanvas.GameObject;
         var sceneObject = screen.SceneObject;
+        // A screen taken under control or shown again meanwhile is in use again and stays.
+        bool InUse() => _disposables.ContainsKey(screen) || showedItems.Contains(screen);
         ScheduleCleanup(
             () =>
             {
-                if (!root.IsDestroying)
+                if (!root.IsDestroying && !InUse())
                 {
                     root.SetActive(false);
                 }
             },
-            () => GameObject.Destroy(sceneObject));
+            () =>
+            {
+                if (!InUse())
+                {
+                    GameObject.Destroy(sceneObject);
+                }
+            });
     }
 
     internal void OnScreenDestroyed(IScreen screen)

@@ -16,7 +16,8 @@ namespace Hollowfen.Game.UI.Popups.Templates;
 /// </summary>
 public static class SimplePopupTemplate
 {
-    public static SimplePopup Build(SpriteLibrary sprites, PopupStyle style, PopupType type, string title, string body, string buttonText)
+    /// <param name="icon">A sprite shown above the body text, or none.</param>
+    public static SimplePopup Build(SpriteLibrary sprites, PopupStyle style, PopupType type, string title, string body, string buttonText, string? icon = null)
     {
         ArgumentNullException.ThrowIfNull(sprites);
         ArgumentNullException.ThrowIfNull(style);
@@ -46,8 +47,15 @@ public static class SimplePopupTemplate
         titleLabel.AddComponent<RectTransform>().Stretch(20, 14, 20, 0);
         titleLabel.AddComponent(new Label { Text = title, FontSize = style.TitleSize, Bold = true, Color = PopupStyle.ColorOf(style.TitleColor, Color.White), RaycastTarget = false });
 
+        if (icon is not null)
+        {
+            var picture = new GameObject("Icon", panel.Transform);
+            picture.AddComponent<RectTransform>().SetAnchor(new Vector2(0.5f, 1f), new Vector2(140, 140), new Vector2(0.5f), new Vector2(0, -150));
+            picture.AddComponent(new Image { Sprite = sprites.Get(icon), PreserveAspect = true, RaycastTarget = false });
+        }
+
         var bodyLabel = new GameObject("Body", panel.Transform);
-        bodyLabel.AddComponent<RectTransform>().Stretch(60, 170, 60, 110);
+        bodyLabel.AddComponent<RectTransform>().Stretch(60, 170, 60, icon is null ? 110 : 220);
         bodyLabel.AddComponent(new Label
         {
             Text = body,
