@@ -2,7 +2,6 @@ using Autofac;
 using Hollowfen.Game.Level.FenceOverlay;
 using Hollowfen.Game.Level.Floors;
 using Hollowfen.Game.Level.Ghost;
-using Hollowfen.Game.Level.Handlers;
 using Hollowfen.Game.Level.OnField;
 using Hollowfen.Game.Level.Placement;
 using Hollowfen.Game.Level.Snapshots;
@@ -10,7 +9,7 @@ using Hollowfen.Game.Level.Snapshots;
 namespace Hollowfen.Game.Level.Moves;
 
 /// <summary>
-/// The level scene's services of a move: the put rule, the movement between bar and field, the
+/// The level scene's services of a move: the put rule, the
 /// ghost preview, the field snapshots, the figures on the field, the fences' overlay and the
 /// tower's floors. Each lives and is disposed with the scene.
 /// </summary>
@@ -20,7 +19,6 @@ public static class MovesBindings
     {
         builder.RegisterType<FenceCheckComponent>().AsSelf().SingleInstance();
         builder.RegisterType<CheckFigurePutService>().As<ICheckFigurePutService>().SingleInstance();
-        builder.RegisterType<FigureMovementService>().As<IFigureMovementService>().SingleInstance();
 
         // These listen from the start: the memento must hear the cells as they are made.
         builder.RegisterType<MementoGameField>().As<IMementoGameField>().SingleInstance().AutoActivate();
