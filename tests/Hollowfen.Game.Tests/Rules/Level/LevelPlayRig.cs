@@ -7,6 +7,7 @@ using Hollowfen.Game.Level.Data;
 using Hollowfen.Game.Level.Figures;
 using Hollowfen.Game.Level.Scene;
 using Hollowfen.Game.Services.Analytics;
+using Hollowfen.Game.Services.Monetization;
 using Hollowfen.Game.Tests.Foundation.Save;
 using Hollowfen.Game.Tests.Rules.Result;
 using Hollowfen.Game.UI.Gui;
@@ -29,6 +30,7 @@ internal sealed class LevelPlayRig : IDisposable
 
     public LevelPlayRig(string set, int levelNumber)
     {
+        Hollowfen.Game.UI.Widgets.Button.ResetSharedState();
         Host = new HeadlessHost();
         var contentRoot = DataFolders.FindContentFolder(AppContext.BaseDirectory);
         var sprites = Host.Graphics.Sprites;
@@ -37,7 +39,7 @@ internal sealed class LevelPlayRig : IDisposable
         Gui = GuiRoot.Build(sprites, LevelFlowPopupTemplates.All(sprites, new PopupStyle(), new LevelFlowScenes()));
         Project = ProjectContext.Build(
             Host.World,
-            new Recorded(Analytics),
+            new Recorded(Analytics, Monetization),
             new LevelProjectInstaller(sprites, content),
             new LevelFlowInstaller(new LevelsContainerProvider(Levels)),
             new GuiInstaller(Gui));
@@ -54,6 +56,13 @@ internal sealed class LevelPlayRig : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    public static int LastLevelNumber(string set)
+    {
+        var root = DataFolders.FindContentFolder(AppContext.BaseDirectory);
+        return LevelsContainer.FromJson(File.ReadAllText(Path.Combine(root, "Levels", "sources", set + ".json")))
+            .levels.Max(l => l.levelData?.LevelNumber ?? 0);
+    }
 
     public LevelsContainer Levels { get; }
 
@@ -73,16 +82,58 @@ internal sealed class LevelPlayRig : IDisposable
 
     public IPopup? Shown(PopupType type) => Gui.Manager.Popups.GetShowedPopupByType(type);
 
+    public T Resolve<T>()
+        where T : notnull => Project.Scope.Resolve<T>();
+
+    /// <summary>Taps the middle of a button as a player would, then lets a few frames pass.</summary>
+    public void Tap(Hollowfen.Game.UI.Widgets.Button button)
+    {
+        var centre = button.GetComponent<Hollowfen.Engine.Rendering.UI.RectTransform>()!.ScreenRect.Center;
+        Host.Tap(centre);
+        Host.Step(25);
+    }
+
     public void Dispose()
     {
         _figures.Dispose();
         Project.Dispose();
         Host.Dispose();
         _prefs.Dispose();
+        Hollowfen.Game.UI.Widgets.Button.ResetSharedState();
     }
 
-    private sealed class Recorded(IAnalyticsManager analytics) : IInstaller
+    public HeldMonetization Monetization { get; } = new();
+
+    private sealed class Recorded(IAnalyticsManager analytics, IMonetizationController monetization) : IInstaller
     {
-        public void Install(ContainerBuilder builder) => builder.RegisterInstance(analytics).As<IAnalyticsManager>();
+        public void Install(ContainerBuilder builder)
+        {
+            builder.RegisterInstance(analytics).As<IAnalyticsManager>();
+            builder.RegisterInstance(monetization).As<IMonetizationController>();
+        }
+    }
+
+    /// <summary>Answers "nothing shown" at once, or, while held, only when the test lets it.</summary>
+    internal sealed class HeldMonetization : IMonetizationController
+    {
+        private TaskCompletionSource<bool>? _pending;
+
+        public bool Hold { get; set; }
+
+        public List<string> Asked { get; } = new();
+
+        public Task<bool> ShowMonetizationContent(string spot, string? source = null, bool useTimer = false)
+        {
+            Asked.Add(spot);
+            if (!Hold)
+            {
+                return Task.FromResult(false);
+            }
+
+            _pending = new TaskCompletionSource<bool>();
+            return _pending.Task;
+        }
+
+        public void Answer() => _pending?.TrySetResult(false);
     }
 }
