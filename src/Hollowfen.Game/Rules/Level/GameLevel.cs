@@ -17,6 +17,7 @@ using Hollowfen.Game.Level.Scene;
 using Hollowfen.Game.Level.Supply;
 using Hollowfen.Game.Level.Themes;
 using Hollowfen.Game.Level.Views;
+using Hollowfen.Game.Rules.Boosters;
 using Hollowfen.Game.Rules.Field;
 using Hollowfen.Game.Rules.Win;
 using Hollowfen.Game.Services.Monetization;
@@ -48,6 +49,7 @@ public sealed class GameLevel : BaseLevelView
     private IWinLevelHandler? _winLevelHandler;
     private IMonetizationController? _monetization;
     private ILastLevelEnterSource? _enterSource;
+    private IBoosterApplyService? _boosterApplyService;
     private bool _prepared;
 
     /// <summary>The parent of the cells and of the fences; its scale is the field scale.</summary>
@@ -77,8 +79,10 @@ public sealed class GameLevel : BaseLevelView
         FieldBar fieldBar,
         IWinLevelHandler? winLevelHandler = null,
         IMonetizationController? monetization = null,
-        ILastLevelEnterSource? enterSource = null)
+        ILastLevelEnterSource? enterSource = null,
+        IBoosterApplyService? boosterApplyService = null)
     {
+        _boosterApplyService = boosterApplyService;
         _container = container;
         _winLevelHandler = winLevelHandler;
         _monetization = monetization;
@@ -134,6 +138,14 @@ public sealed class GameLevel : BaseLevelView
         GenerateFences(levelData);
         _backgroundCellService.FillBackgroundForCells(theme, blocks.PopAllItems());
         FieldBar?.SetBarTheme(theme);
+
+        // Floors of a tower have no boosters.
+        if (levelData.LevelType != LevelType.Floor && _boosterApplyService is not null)
+        {
+            _boosterApplyService.Put(new RotateBoosterApplier());
+            _boosterApplyService.Put(new ZoneHilightBoosterApplier());
+        }
+
         _buses.GetWritable(IngameBusConstants.Level.Key).Send(IngameBusConstants.Level.LevelPrepared, new ItemData<ILevelData>(levelData));
         LockTouchAtStart().Forget("Locking touch at the level start");
     }

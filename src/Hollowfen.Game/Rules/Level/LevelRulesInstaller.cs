@@ -21,6 +21,8 @@ public static class LevelRulesInstaller
         builder.RegisterType<BoosterProgressInfo>().As<IBoosterProgressInfo>().SingleInstance();
         builder.RegisterType<BoosterPermissionService>().As<IBoosterPermissionService>().SingleInstance();
         builder.RegisterType<BoosterApplyService>().As<IBoosterApplyService>().SingleInstance();
+        builder.RegisterType<SpawnedBlocksOnLevelContainer>().As<ISpawnedBlocksOnLevelContainer>().SingleInstance().AutoActivate();
+        builder.RegisterType<FigureHilightService>().As<IFigureHilightService>().SingleInstance();
         builder.RegisterType<LevelSolutionService>().As<ILevelSolutionService>().SingleInstance();
 
         // The run-long analytics reach this scene's solution check through the project's handle.
