@@ -30,7 +30,12 @@ public sealed class UiDrawContext
         Recorder = graphics.Backend as IDrawRecorder;
         Canvas = canvas;
         Scale = scale;
-        View = graphics.Screen.ViewRect;
+
+        // A canvas drawn by a camera into a texture fills the texture, not the screen's part of the window.
+        var root = canvas.RootCanvas;
+        View = root.RenderMode == RenderMode.ScreenSpaceCamera && root.WorldCamera?.TargetTexture is { } target
+            ? new Rect(0, 0, target.Width, target.Height)
+            : graphics.Screen.ViewRect;
     }
 
     public Graphics Graphics { get; }

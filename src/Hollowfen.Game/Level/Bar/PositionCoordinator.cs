@@ -2,6 +2,7 @@ using System.Numerics;
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Foundation.Utilities;
+using Hollowfen.Game.Level.Drag;
 using Hollowfen.Game.Level.Figures;
 using R3;
 
@@ -10,6 +11,8 @@ namespace Hollowfen.Game.Level.Bar;
 /// <summary>One slot of the bar: it holds one figure, whose touches begin on the slot's area.</summary>
 public sealed class FigurePlaceHolder : Component
 {
+    private BarSlotRelay? _relay;
+
     public IGameFigureView? GameFigureView { get; private set; }
 
     /// <summary>The touch area of the slot, in the layout's units.</summary>
@@ -23,9 +26,19 @@ public sealed class FigurePlaceHolder : Component
         }
 
         GameFigureView = figure;
+        if (GetComponent<DragHandler>() is { } relay && figure.InputControllersContainer is InputControllersContainer chain)
+        {
+            // A figure on the bar has its colliders off: its touches begin on its slot.
+            _relay = new BarSlotRelay(relay, figure, chain);
+        }
     }
 
-    public void UnregisterFigure() => GameFigureView = null;
+    public void UnregisterFigure()
+    {
+        _relay?.Dispose();
+        _relay = null;
+        GameFigureView = null;
+    }
 }
 
 /// <summary>

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Autofac;
 using Hollowfen.Engine.Injection;
+using Hollowfen.Engine.Physics;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Level.Data;
+using Hollowfen.Game.Level.Drag;
 using Hollowfen.Game.Level.Supply;
 
 namespace Hollowfen.Game.Level.Bar;
@@ -48,6 +50,8 @@ public sealed class PositionCoordinatorContainer
                 slot.Transform.LocalPosition = new Vector3(slots[i].x, slots[i].y, 0);
                 var holder = slot.AddComponent<FigurePlaceHolder>();
                 holder.TouchArea = new Vector2(slots[i].width, slots[i].height);
+                slot.AddComponent(new BoxCollider2D { IsTrigger = true, Size = holder.TouchArea });
+                slot.AddComponent<DragHandler>();
                 coordinator.colliders.Add(holder);
             }
 

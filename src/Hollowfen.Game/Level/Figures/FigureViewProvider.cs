@@ -5,6 +5,7 @@ using Hollowfen.Game.Foundation.Utilities;
 using Hollowfen.Game.Foundation.Containers;
 using Hollowfen.Game.Level.Bar;
 using Hollowfen.Game.Level.Data;
+using Hollowfen.Game.Level.Drag;
 using Hollowfen.Game.Level.Views;
 using R3;
 
@@ -112,6 +113,7 @@ public sealed class FigureViewProvider : IFigureViewProvider, IInitializable, ID
         }
 
         view.ActivateColliders(false);
+        AddInput(view);
         _figureGhostCellService.FillFigureGhostCells(outline, 1f / _scaleSettings.OutlineScale);
         view.OnFigureRotated.Subscribe(outline.Rotate);
         _figureGhostCellService.FillFigureGhostCells(ghost, 1f / _scaleSettings.GhostScale);
@@ -120,6 +122,18 @@ public sealed class FigureViewProvider : IFigureViewProvider, IInitializable, ID
     }
 
     public void Dispose() => _disposableLink.Dispose();
+
+    /// <summary>The figure's own relay and its chain of input controllers, listening to that relay.</summary>
+    private static void AddInput(IGameFigureView view)
+    {
+        var root = view.FigureTransform.GameObject;
+        var chain = root.GetComponent<InputControllersContainer>() ?? root.AddComponent<InputControllersContainer>();
+        var relay = root.GetComponent<DragHandler>() ?? root.AddComponent<DragHandler>();
+        chain.Initialize(view);
+        chain.StartListen(relay);
+        view.InputControllersContainer = chain;
+        view.AddDragListeners();
+    }
 
     /// <summary>The colours of plain blocks and of house blocks.</summary>
     public sealed record Settings(ColorContainer blockColorContainer, ColorContainer crystalColorContainer)

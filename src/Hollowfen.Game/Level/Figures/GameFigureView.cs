@@ -1,10 +1,14 @@
+using Autofac;
 using System.Numerics;
 using Hollowfen.Engine.Physics;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Audio.Framework;
 using Hollowfen.Game.Foundation.Buses;
 using Hollowfen.Game.Foundation.Streams;
+using Hollowfen.Game.Level.Bus;
 using Hollowfen.Game.Level.Data;
+using Hollowfen.Game.Level.Drag;
+using Hollowfen.Game.Level.Placement;
 using Hollowfen.Game.Level.Views;
 using Hollowfen.Game.Rules.Field;
 using R3;
@@ -67,6 +71,19 @@ public interface IGameFigureView : IFigureView
     bool LayOnField();
 
     void ActivateColliders(bool b);
+
+    /// <summary>Where the figure rests on the bar; it glides back there when a put is refused.</summary>
+    FigureViewController.PositionInfoWrapper StartPosition { get; }
+
+    void SetStartPosition();
+
+    /// <summary>Puts every part on its target cell when the put rule allows, and says so on the figure bus.</summary>
+    bool TryPutFigure(Action<IReadOnlyList<BaseFieldCell>>? beforePutAction);
+
+    IInputControllersContainer<IGameFigureView>? InputControllersContainer { get; set; }
+
+    /// <summary>Puts the figure's input controllers in its chain, booster first, drag last.</summary>
+    void AddDragListeners();
 }
 
 /// <summary>
@@ -78,6 +95,9 @@ public sealed class GameFigureView : BaseFigureView, IGameFigureView
     public const string RotateSound = "Ingame/figure_rotate";
     private static readonly float[] QuarterTurns = [0f, 90f, 180f, 270f];
 
+    private IBusWritable? _figureBus;
+    private ICheckFigurePutService? _checkFigurePutService;
+    private ILifetimeScope? _container;
     private List<BaseFieldCell> _figureParts = new();
     private Subject<float> figureWasRotated = new();
     private SoundsManager? _soundsManager;
@@ -221,8 +241,52 @@ public sealed class GameFigureView : BaseFigureView, IGameFigureView
         }
     }
 
+    public FigureViewController.PositionInfoWrapper StartPosition { get; private set; }
+
+    public IInputControllersContainer<IGameFigureView>? InputControllersContainer { get; set; }
+
+    /// <summary>What the put attempt and the input chain need; injected with the view.</summary>
+    public void Constructor(IEventBusesProvider? buses = null, ICheckFigurePutService? checkFigurePutService = null, ILifetimeScope? container = null)
+    {
+        _figureBus = buses?.GetWritable(IngameBusConstants.Figure.Key);
+        _checkFigurePutService = checkFigurePutService;
+        _container = container;
+    }
+
+    public void SetStartPosition() =>
+        StartPosition = new FigureViewController.PositionInfoWrapper(Transform.Parent, Transform.LocalScale, Transform.Position, null);
+
+    public bool TryPutFigure(Action<IReadOnlyList<BaseFieldCell>>? beforePutAction)
+    {
+        var put = _checkFigurePutService?.CanPutOnField(this) ?? false;
+        if (put)
+        {
+            beforePutAction?.Invoke(_figureParts);
+            foreach (var part in _figureParts)
+            {
+                part.PutOnField();
+            }
+        }
+
+        var key = put ? IngameBusConstants.Figure.FigurePutOnField : IngameBusConstants.Figure.FigurePutOnTray;
+        _figureBus?.Send(key, new FigureEventData(this));
+        return put;
+    }
+
+    public void AddDragListeners()
+    {
+        if (_container is not null && InputControllersContainer is { } chain)
+        {
+            FigureViewController.PutControllers(_container, chain);
+        }
+
+        ActivateColliders(false);
+    }
+
     protected override void OnCloned(Component original)
     {
+        StartPosition = default;
+        InputControllersContainer = null;
         _figureParts = new List<BaseFieldCell>();
         figureWasRotated = new Subject<float>();
     }

@@ -12,6 +12,7 @@ using Hollowfen.Game.Level.Fences;
 using Hollowfen.Game.Level.Figures;
 using Hollowfen.Game.Level.Handlers;
 using Hollowfen.Game.Level.Layout;
+using Hollowfen.Game.Level.Moves;
 using Hollowfen.Game.Level.Supply;
 using Hollowfen.Game.Level.Themes;
 using Hollowfen.Game.Rules.Level;
@@ -43,6 +44,7 @@ public sealed class GameStarter : Component, IInstaller, IInitializable
 
     public void Install(ContainerBuilder builder)
     {
+        MovesBindings.Install(builder);
         builder.RegisterType<FiguresOnLevelHandler>().As<IFiguresOnLevelHandler>().SingleInstance().AutoActivate();
         builder.RegisterType<FigureOnFieldHandler>().As<IFigureOnFieldHandler>().SingleInstance().AutoActivate();
         builder.RegisterType<FigureOnBarHandler>().AsImplementedInterfaces().SingleInstance().AutoActivate();

@@ -149,6 +149,20 @@ public sealed class ButtonTests : IDisposable
         Assert.False(toggle.IsOn.Value);
     }
 
+    [Fact]
+    public void The_sound_service_hears_each_accepted_click_with_its_button_s_sound_flag()
+    {
+        var heard = new List<bool>();
+        using var _ = new ButtonClickSource().OnEveryClick.Subscribe(heard.Add);
+        _right.IsSoundClickEnabled = false;
+
+        _host.Pointer.Tap(Left).Hold(20).Tap(Right);
+        _host.RunUntil(() => _host.Pointer.IsIdle);
+        _host.Step();
+
+        Assert.Equal([true, false], heard);
+    }
+
     private sealed class ScrollRecorder : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
     {
         public bool Began { get; private set; }
