@@ -12,6 +12,7 @@ using Hollowfen.Game.Level.Bus;
 using Hollowfen.Game.Level.Cells;
 using Hollowfen.Game.Level.Data;
 using Hollowfen.Game.Level.Fences;
+using Hollowfen.Game.Level.Floors;
 using Hollowfen.Game.Level.Layout;
 using Hollowfen.Game.Level.Scene;
 using Hollowfen.Game.Level.Supply;
@@ -41,6 +42,7 @@ public sealed class GameLevel : BaseLevelView
     private IBackgroundCellService _backgroundCellService = null!;
     private IEventBusesProvider _buses = null!;
     private bool _prepared;
+    private FloorsFlow? _floors;
 
     /// <summary>The parent of the cells and of the fences; its scale is the field scale.</summary>
     public Transform FieldTransform { get; set; } = null!;
@@ -51,6 +53,9 @@ public sealed class GameLevel : BaseLevelView
     public LevelFencePlacesProvider FencePlaces { get; set; } = null!;
 
     public FieldBar? FieldBar { get; private set; }
+
+    /// <summary>The record this view plays; for a tower, its floor in play.</summary>
+    public LevelData? PreparedLevel { get; private set; }
 
     public System.Numerics.Vector3 CenterFieldPosition => FieldCenter.Position;
 
@@ -66,8 +71,10 @@ public sealed class GameLevel : BaseLevelView
         IFenceInstancesContainer fenceInstancesContainer,
         IBackgroundCellService backgroundCellService,
         IEventBusesProvider buses,
-        FieldBar fieldBar)
+        FieldBar fieldBar,
+        FloorsFlow? floors = null)
     {
+        _floors = floors;
         _actualLevelData = actualLevelData;
         _backgroundController = backgroundController;
         _spawnStrategyProvider = spawnStrategyProvider;
@@ -99,6 +106,8 @@ public sealed class GameLevel : BaseLevelView
         }
 
         _prepared = true;
+        levelData = _floors?.Begin(this, levelData) ?? levelData;
+        PreparedLevel = levelData;
         _actualLevelData.SetLevelData(levelData);
         var theme = levelData.FieldData.Theme;
         _backgroundController.SetBackground(theme);
@@ -118,6 +127,7 @@ public sealed class GameLevel : BaseLevelView
         GenerateFences(levelData);
         _backgroundCellService.FillBackgroundForCells(theme, blocks.PopAllItems());
         FieldBar?.SetBarTheme(theme);
+        _floors?.Finish();
         _buses.GetWritable(IngameBusConstants.Level.Key).Send(IngameBusConstants.Level.LevelPrepared, new ItemData<ILevelData>(levelData));
         LockTouchAtStart().Forget("Locking touch at the level start");
     }
