@@ -12,6 +12,7 @@ internal static class Showcases
     private static readonly Dictionary<string, Action<LaunchContext>> Table = new(StringComparer.OrdinalIgnoreCase)
     {
         ["sample"] = c => SampleFieldScene.Build(c.Graphics),
+        [CharacterShowcase.Name] = c => CharacterShowcase.Build(c.Graphics, CharacterShowcase.Rigs()),
     };
 
     public static IEnumerable<string> Names => Table.Keys;

@@ -115,6 +115,15 @@ public sealed class VisualController : Component, IUIShowable
         }
     }
 
+    // A caller waiting on a play of a controller that goes away goes on.
+    protected override void OnDestroy()
+    {
+        _stepping = false;
+        var play = _play;
+        _play = null;
+        play?.Cancel();
+    }
+
     // The lists were already pointed at the copy's elements; a running play stays with the original.
     protected override void OnCloned(Component original)
     {

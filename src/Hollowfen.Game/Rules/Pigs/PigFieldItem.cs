@@ -1,0 +1,144 @@
+using System.Numerics;
+using Hollowfen.Engine.Animation;
+using Hollowfen.Engine.Input;
+using Hollowfen.Engine.Loop;
+using Hollowfen.Engine.Rendering;
+using Hollowfen.Engine.Scenes;
+using Hollowfen.Game.Audio.Effects;
+using Hollowfen.Game.Audio.Framework;
+using Hollowfen.Game.Rules.Field;
+using R3;
+
+namespace Hollowfen.Game.Rules.Pigs;
+
+/// <summary>
+/// A pig on its place: it idles with a randomly changing idle, frightens, hops into a house,
+/// grunts when tapped, faces left or right, and draws at the order of its place.
+/// </summary>
+public sealed class PigFieldItem : Component, IPointerClickHandler
+{
+    public const string IdleAnimationParameter = "IdleAnimation";
+    public const string AfraidTrigger = "Afraid";
+    public const string IsAfraidEndParameter = "IsAfraidEnd";
+    public const string JumpTrigger = "Jump";
+    public const string TapTrigger = "Tap";
+    public const string JumpSound = "Ingame/pig_jump";
+    public const string GruntSound = "Ingame/pig_grunt";
+    public const double JumpSoundDelayMilliseconds = 200;
+    public const double GruntDelayMilliseconds = 900;
+
+    private ReactiveProperty<int> _id = new(-1);
+    private ISFXService? _sfx;
+    private SoundsManager? _sounds;
+
+    public Transform? animatorFlipTransform;
+
+    /// <summary>The object of the pig's skeleton, switched on and off by show and hide.</summary>
+    public GameObject? skeleton;
+
+    public Renderer? skeletonRenderer;
+    public Animator? animator;
+    public int activeIdleAnimationsNumber = 2;
+    public float _recalculationDuration = 1f;
+    public float _recalculationTimer;
+
+    /// <summary>Draws the idle variant; the game's shared generator unless a test sets one.</summary>
+    public Func<int, int, int> randomRange = Random.Shared.Next;
+
+    public ReactiveProperty<int> Id => _id;
+
+    /// <summary>The sorting order of the pig at its own place.</summary>
+    public int TargetOrder { get; private set; }
+
+    public void Construct(ISFXService? sfx = null, SoundsManager? soundsManager = null)
+    {
+        _sfx = sfx;
+        _sounds = soundsManager;
+    }
+
+    public void OnViewCreated()
+    {
+        TargetOrder = FieldUtils.CalculateOrderByCoordinates(Transform.Position) + 1;
+        SetOrder(TargetOrder);
+    }
+
+    public void Show()
+    {
+        skeleton?.SetActive(true);
+        PickIdle();
+    }
+
+    public void Hide() => skeleton?.SetActive(false);
+
+    public async Task Jump()
+    {
+        animator?.SetTrigger(JumpTrigger);
+        await Wait.Milliseconds(JumpSoundDelayMilliseconds);
+        _sfx?.PlayWithMultipleBlock(JumpSound);
+    }
+
+    public void Afraid()
+    {
+        animator?.SetTrigger(AfraidTrigger);
+        animator?.SetBool(IsAfraidEndParameter, false);
+    }
+
+    public void UndoAfraid() => animator?.SetBool(IsAfraidEndParameter, true);
+
+    public async Task Tap()
+    {
+        animator?.SetTrigger(TapTrigger);
+        await Wait.Milliseconds(GruntDelayMilliseconds);
+        _sounds?.PlaySound(GruntSound);
+    }
+
+    public void SetOrder(int order)
+    {
+        if (skeletonRenderer is not null)
+        {
+            skeletonRenderer.SortingOrder = order;
+        }
+    }
+
+    /// <summary>Faces left for (-1, 0) and right for (1, 0); other directions keep the facing.</summary>
+    public void LookAt(GridPoint direction)
+    {
+        if (animatorFlipTransform is null)
+        {
+            return;
+        }
+
+        if (direction == new GridPoint(-1, 0))
+        {
+            animatorFlipTransform.LocalScale = new Vector3(1, 1, 1);
+        }
+        else if (direction == new GridPoint(1, 0))
+        {
+            animatorFlipTransform.LocalScale = new Vector3(-1, 1, 1);
+        }
+    }
+
+    public void OnPointerClick(PointerEventData eventData) => Tap().Forget("Pig tap");
+
+    protected override void Update()
+    {
+        var delta = GameObject.World?.Loop.Time.DeltaTime ?? 0f;
+        var sum = _recalculationTimer + delta;
+        if (sum > _recalculationDuration)
+        {
+            _recalculationTimer = 0f;
+            PickIdle();
+        }
+        else
+        {
+            _recalculationTimer = sum;
+        }
+    }
+
+    protected override void OnCloned(Component original)
+    {
+        _id = new ReactiveProperty<int>(((PigFieldItem)original)._id.Value);
+    }
+
+    private void PickIdle() => animator?.SetInteger(IdleAnimationParameter, randomRange(0, activeIdleAnimationsNumber + 1));
+}

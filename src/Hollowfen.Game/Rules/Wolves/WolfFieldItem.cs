@@ -1,0 +1,117 @@
+using System.Numerics;
+using Autofac;
+using Hollowfen.Engine.Loop;
+using Hollowfen.Engine.Rendering;
+using Hollowfen.Engine.Scenes;
+using Hollowfen.Game.Foundation.Streams;
+using Hollowfen.Game.Level.Data;
+using Hollowfen.Game.Rules.Characters;
+using Hollowfen.Game.Rules.Field;
+using Hollowfen.Game.Rules.Obstacles;
+
+namespace Hollowfen.Game.Rules.Wolves;
+
+/// <summary>
+/// A wolf on the field: an obstacle with a behaviour, a face that turns left or right, and the
+/// thought cloud and question mark whose draw order follows the wolf's.
+/// </summary>
+public sealed class WolfFieldItem : ObstacleFieldItem
+{
+    public const double AppearanceDelayMilliseconds = 1000;
+
+    private ILifetimeScope? _container;
+
+    public Transform? animatorFlipTransform;
+    public StateAnimatorWrapper? wrapper;
+    public SpriteRenderer? cloud;
+    public SpriteRenderer? questionMark;
+    public WolfBehaviour? behaviour;
+
+    public WolfFindAlgorithm WolfFindAlgorithm { get; private set; } = WolfFindAlgorithm.FollowNearest;
+
+    public WolfBehaviour WolfBehaviour => behaviour ??= GetComponent<WolfBehaviour>() ?? throw new InvalidOperationException($"{this} has no behaviour.");
+
+    public void Construct(ILifetimeScope container) => _container = container;
+
+    /// <summary>Takes the level's record of this wolf and starts its appearance.</summary>
+    public void Configure(WolfSpawnData wolfSpawnData)
+    {
+        ArgumentNullException.ThrowIfNull(wolfSpawnData);
+        IdProvider.Id = wolfSpawnData.id;
+        WolfFindAlgorithm = wolfSpawnData.findAlgorithm;
+        OnViewCreated().Forget("Wolf start-up");
+    }
+
+    /// <summary>Hidden at once, then, a second later, the appearance and idle.</summary>
+    public async Task OnViewCreated()
+    {
+        // The cloud and the question mark take the order with the art, so they never start under the cells.
+        SetSortingOrder(FieldUtils.CalculateOrderByCoordinates(Transform.Position) + 1);
+        var container = _container ?? throw new InvalidOperationException($"{this} was not constructed with its container.");
+        WolfBehaviour.Initialize(container);
+        await Wait.Milliseconds(AppearanceDelayMilliseconds);
+        if (IsDestroying)
+        {
+            return;
+        }
+
+        await WolfBehaviour.Enter<ShowingState>(showing =>
+            WolfBehaviour.AddDisposable(showing.OnShowed.SubscribeOnce(_ => WolfBehaviour.Enter<IdleState>().Forget("Wolf turning idle"))));
+    }
+
+    /// <summary>Writes this wolf's on-level id and path rule into its record (the level editor saves it).</summary>
+    public void FillData(WolfSpawnData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        data.id = IdProvider.Id;
+        data.findAlgorithm = WolfFindAlgorithm;
+    }
+
+    public void SetSortingLayer(string layerName)
+    {
+        wrapper?.SetSortingLayer(layerName);
+        if (cloud is not null)
+        {
+            cloud.SortingLayerName = layerName;
+        }
+
+        if (questionMark is not null)
+        {
+            questionMark.SortingLayerName = layerName;
+        }
+    }
+
+    public void SetSortingOrder(int order)
+    {
+        wrapper?.SetSortingOrder(order);
+        if (cloud is not null)
+        {
+            cloud.SortingOrder = order;
+        }
+
+        if (questionMark is not null)
+        {
+            questionMark.SortingOrder = order + 1;
+        }
+    }
+
+    /// <summary>Turns the art to the left for (-1, 0) and to the right for (1, 0); other directions keep the facing.</summary>
+    public void LookAt(GridPoint direction)
+    {
+        if (animatorFlipTransform is null)
+        {
+            return;
+        }
+
+        if (direction == new GridPoint(-1, 0))
+        {
+            animatorFlipTransform.LocalScale = new Vector3(1, 1, 1);
+        }
+        else if (direction == new GridPoint(1, 0))
+        {
+            animatorFlipTransform.LocalScale = new Vector3(-1, 1, 1);
+        }
+    }
+
+    protected override void OnDestroy() => behaviour?.Dispose();
+}
