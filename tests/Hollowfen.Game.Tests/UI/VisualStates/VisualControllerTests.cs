@@ -157,4 +157,15 @@ public sealed class VisualControllerTests
         host.Await(show);
         Assert.Equal(1f, group.Alpha, 3);
     }
+
+    [Fact]
+    public void A_preview_plays_a_state_to_its_end_at_once_without_a_running_frame()
+    {
+        var (controller, group) = Fader(showDuration: 2f);
+
+        Assert.True(controller.PreviewState("show"));
+
+        Assert.Equal(1f, group.Alpha, 3);
+        Assert.False(controller.IsPlaying);
+    }
 }
