@@ -28,7 +28,8 @@ internal sealed class LevelPlayRig : IDisposable
     private readonly TempPlayerPrefs _prefs = new();
     private readonly IDisposable _figures;
 
-    public LevelPlayRig(string set, int levelNumber)
+    /// <param name="asLastLevel">The set is cut after the level, so that it is the set's last one.</param>
+    public LevelPlayRig(string set, int levelNumber, bool asLastLevel = false)
     {
         Hollowfen.Game.UI.Widgets.Button.ResetSharedState();
         Host = new HeadlessHost();
@@ -36,6 +37,11 @@ internal sealed class LevelPlayRig : IDisposable
         var sprites = Host.Graphics.Sprites;
         var content = LevelSceneContent.Load(contentRoot, sprites);
         Levels = LevelsContainer.FromJson(File.ReadAllText(Path.Combine(contentRoot, "Levels", "sources", set + ".json")));
+        if (asLastLevel)
+        {
+            Levels.levels.RemoveAll(l => l.levelData?.LevelNumber > levelNumber);
+        }
+
         Gui = GuiRoot.Build(sprites, LevelFlowPopupTemplates.All(sprites, new PopupStyle(), new LevelFlowScenes()));
         Project = ProjectContext.Build(
             Host.World,
@@ -57,12 +63,6 @@ internal sealed class LevelPlayRig : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public static int LastLevelNumber(string set)
-    {
-        var root = DataFolders.FindContentFolder(AppContext.BaseDirectory);
-        return LevelsContainer.FromJson(File.ReadAllText(Path.Combine(root, "Levels", "sources", set + ".json")))
-            .levels.Max(l => l.levelData?.LevelNumber ?? 0);
-    }
 
     public LevelsContainer Levels { get; }
 
@@ -84,6 +84,34 @@ internal sealed class LevelPlayRig : IDisposable
 
     public T Resolve<T>()
         where T : notnull => Project.Scope.Resolve<T>();
+
+    public Hollowfen.Engine.Rendering.Camera Camera => LevelScope.Resolve<Hollowfen.Game.Foundation.Cameras.ICamerasProvider>().GameCamera!;
+
+    public System.Numerics.Vector2 Screen(System.Numerics.Vector3 world) => Camera.WorldToScreen(new System.Numerics.Vector2(world.X, world.Y));
+
+    /// <summary>
+    /// Plays a figure onto its solution cells by pointer: taps its slot until it stands as its
+    /// record has it, presses on the slot, drags so that the figure's middle hangs over the
+    /// middle of the cells (it is held one unit above the pointer) and lets go.
+    /// </summary>
+    public void PlayOntoSolution(IGameFigureView figure)
+    {
+        var slot = Host.World.Scenes.FindObjectsOfType<Hollowfen.Game.Level.Bar.FigurePlaceHolder>()
+            .Single(s => ReferenceEquals(s.GameFigureView, figure));
+        for (var i = 0; i < 4 && figure.RotatedAngle != 0; i++)
+        {
+            Host.Tap(Screen(slot.Transform.Position));
+            Host.Step(2);
+        }
+
+        var cells = LevelScope.Resolve<Hollowfen.Game.Level.Cells.LevelFieldCellContainer>().FieldCellList;
+        var record = Level.FiguresData.First(f => f.FigureIndex == figure.Id);
+        var points = record.FigureCellsData.Select(p => cells.Single(c => c.Id.Value == p.FieldIndex).Position).ToList();
+        var middle = (points.Aggregate(System.Numerics.Vector3.Min) + points.Aggregate(System.Numerics.Vector3.Max)) / 2f;
+        Host.Pointer.Press(Screen(slot.Transform.Position)).MoveTo(Screen(middle - new System.Numerics.Vector3(0, 1, 0)), 10).Hold(12);
+        Host.Step(24);
+        Host.Pointer.Release();
+    }
 
     /// <summary>Taps the middle of a button as a player would, then lets a few frames pass.</summary>
     public void Tap(Hollowfen.Game.UI.Widgets.Button button)

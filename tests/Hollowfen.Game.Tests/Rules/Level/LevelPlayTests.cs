@@ -26,38 +26,35 @@ public sealed class LevelPlayTests
             .Where(e => e.Key == GuiEventBusConstants.Popups.Showing)
             .Subscribe(_ => showingAt = rig.Host.Loop.Time.Time);
 
+        var moves = 0;
+        using var counted = rig.Resolve<IEventBusesProvider>().Get("figure").OnTriggered
+            .Where(e => e.Key is "figure.step" or "figure.rotate")
+            .Subscribe(_ => moves++);
         var wonAt = -1.0;
-        foreach (var figure in rig.Figures)
+        foreach (var figure in rig.Figures.ToList())
         {
-            PutOnSolution(rig, figure);
-            if (wonAt < 0 && rig.Project.Scope.Resolve<ILoadMapData>().LoadType == MapLoadType.Win)
+            rig.PlayOntoSolution(figure);
+            for (var frame = 0; frame < 10; frame++)
             {
-                wonAt = rig.Host.Loop.Time.Time;
+                rig.Host.Step();
+                if (wonAt < 0 && rig.Resolve<ILoadMapData>().LoadType == MapLoadType.Win)
+                {
+                    wonAt = rig.Host.Loop.Time.Time;
+                }
             }
-
-            rig.Host.Step(10);
         }
 
         Assert.True(wonAt >= 0, "the level was not won");
         Assert.Equal(2, CustomPlayerPrefs.GetInt("MaxPassedLevel", isSecured: true));
         Assert.Equal(3, CustomPlayerPrefs.GetInt("LastPlayedLevel", isSecured: true));
         Assert.True(rig.Host.RunUntil(() => rig.Shown(PopupType.GameResult) is not null, 200));
-        Assert.InRange((showingAt - wonAt) * 1000, 1000, 1000 + 2 * 1000.0 / 60);
+        // Waits end on frame steps: the request comes in the first frame at least 1000 ms after the win.
+        Assert.InRange((showingAt - wonAt) * 1000, 1000 - 0.5, 1000 + 1000.0 / 60 + 0.5);
         var completed = Assert.Single(rig.Analytics.Sent, e => e.Name == "level_completed");
         Assert.Equal(2, completed.Properties["num"]);
-        Assert.IsType<bool>(completed.Properties["original"]);
+        Assert.Equal(true, completed.Properties["original"]);
+        Assert.True(moves >= rig.Level.FiguresData.Count);
+        Assert.Equal(moves, completed.Properties["clicks"]);
         Assert.Equal(["num", "time", "clicks", "original"], completed.Properties.Keys);
-    }
-
-    /// <summary>Puts each part of a figure on the field cell its record names, as a move would.</summary>
-    private static void PutOnSolution(LevelPlayRig rig, IGameFigureView figure)
-    {
-        var record = rig.Level.FiguresData.First(f => f.FigureIndex == figure.Id);
-        var cells = rig.LevelScope.Resolve<LevelFieldCellContainer>();
-        for (var i = 0; i < figure.FigureParts.Count; i++)
-        {
-            var cell = cells.FieldCellList.First(c => c.Id.Value == record.FigureCellsData[i].FieldIndex);
-            cell.PutFigurePart(figure.FigureParts[i]);
-        }
     }
 }

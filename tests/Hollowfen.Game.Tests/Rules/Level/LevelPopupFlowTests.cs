@@ -1,7 +1,5 @@
 using Autofac;
 using Hollowfen.Engine.Diagnostics;
-using Hollowfen.Game.Level.Cells;
-using Hollowfen.Game.Level.Figures;
 using Hollowfen.Game.Rules.Result;
 using Hollowfen.Game.Tests.Foundation.Save;
 using Hollowfen.Game.UI.Popups;
@@ -34,8 +32,8 @@ public sealed class LevelPopupFlowTests
     [Fact]
     public void After_the_last_level_of_the_set_the_game_completed_notice_leads_to_the_map()
     {
-        var last = LevelPlayRig.LastLevelNumber("houses");
-        using var rig = new LevelPlayRig("houses", last);
+        const int last = 3;
+        using var rig = new LevelPlayRig("houses", last, asLastLevel: true);
         using var logs = Log.Capture();
         var popup = Win(rig);
 
@@ -77,19 +75,13 @@ public sealed class LevelPopupFlowTests
         Assert.Equal(["LevelFailedReplay"], rig.Monetization.Asked);
     }
 
-    /// <summary>Wins the level by putting every figure on its solution and waits for the result popup.</summary>
+    /// <summary>Wins the level by playing every figure onto its solution by pointer and waits for the result popup.</summary>
     private static ResultPopup Win(LevelPlayRig rig)
     {
         rig.Host.Step(70);
-        var cells = rig.LevelScope.Resolve<LevelFieldCellContainer>();
-        foreach (var figure in rig.Figures)
+        foreach (var figure in rig.Figures.ToList())
         {
-            var record = rig.Level.FiguresData.First(f => f.FigureIndex == figure.Id);
-            for (var i = 0; i < figure.FigureParts.Count; i++)
-            {
-                cells.FieldCellList.First(c => c.Id.Value == record.FigureCellsData[i].FieldIndex).PutFigurePart(figure.FigureParts[i]);
-            }
-
+            rig.PlayOntoSolution(figure);
             rig.Host.Step(5);
         }
 
