@@ -5,6 +5,7 @@ using Hollowfen.Game.Foundation.Cameras;
 using Hollowfen.Game.Foundation.Utilities;
 using Hollowfen.Game.Level.Bar;
 using Hollowfen.Game.Level.Data;
+using Hollowfen.Game.Level.Floors;
 using Hollowfen.Game.Level.Supply;
 using Hollowfen.Game.Rules.Level;
 using R3;
@@ -70,6 +71,14 @@ public sealed class ScalingFieldSystem : ITickableSystem
         }
 
         cellViews.AddRange(pending);
+        var tower = _levelData.LevelType == LevelType.Floor ? _levelData.Cast<IScrollLevelData>() : null;
+        if (tower is { Scale: not 0f })
+        {
+            // Every floor of a tower keeps the scale of its first fit.
+            UpdateScale(tower.Scale);
+            return;
+        }
+
         if (_camerasProvider.GameCamera is not { } camera)
         {
             Log.Error($"{ConstantStorage.TagForLogs} The level has no game camera to fit its field to");
@@ -79,7 +88,13 @@ public sealed class ScalingFieldSystem : ITickableSystem
         var box = FreeBox.Of(camera.OrthographicSize, camera.Aspect, _fieldBar.FieldBarTopPoint);
         var center = box.Center;
         FieldCenterPosition.Position = new Vector3(center, 0);
-        UpdateScale(CalculateScale(cellViews, _levelData.FieldData.Size.X, box, _levelBySizeSettings));
+        var scale = CalculateScale(cellViews, _levelData.FieldData.Size.X, box, _levelBySizeSettings);
+        if (tower is not null)
+        {
+            tower.Scale = scale;
+        }
+
+        UpdateScale(scale);
     }
 
     /// <summary>
@@ -142,7 +157,10 @@ public sealed class ScalingFieldSystem : ITickableSystem
             return;
         }
 
-        foreach (var cell in levelData.FieldData.FieldCells.Where(c => c.Type == FieldCellType.BLOCK))
+        var fields = levelData.LevelType == LevelType.Floor && levelData.Cast<IScrollLevelData>() is { } tower
+            ? tower.Floors.Values.Select(f => f.FieldData)
+            : [levelData.FieldData];
+        foreach (var cell in fields.SelectMany(f => f.FieldCells).Where(c => c.Type == FieldCellType.BLOCK))
         {
             anyFieldItemCollector.PushItem(cell);
         }

@@ -12,6 +12,7 @@ using Hollowfen.Game.Level.Bus;
 using Hollowfen.Game.Level.Cells;
 using Hollowfen.Game.Level.Data;
 using Hollowfen.Game.Level.Fences;
+using Hollowfen.Game.Level.Floors;
 using Hollowfen.Game.Level.Layout;
 using Hollowfen.Game.Level.Scene;
 using Hollowfen.Game.Level.Supply;
@@ -51,6 +52,7 @@ public sealed class GameLevel : BaseLevelView
     private ILastLevelEnterSource? _enterSource;
     private IBoosterApplyService? _boosterApplyService;
     private bool _prepared;
+    private FloorsFlow? _floors;
 
     /// <summary>The parent of the cells and of the fences; its scale is the field scale.</summary>
     public Transform FieldTransform { get; set; } = null!;
@@ -61,6 +63,9 @@ public sealed class GameLevel : BaseLevelView
     public LevelFencePlacesProvider FencePlaces { get; set; } = null!;
 
     public FieldBar? FieldBar { get; private set; }
+
+    /// <summary>The record this view plays; for a tower, its floor in play.</summary>
+    public LevelData? PreparedLevel { get; private set; }
 
     public System.Numerics.Vector3 CenterFieldPosition => FieldCenter.Position;
 
@@ -80,13 +85,15 @@ public sealed class GameLevel : BaseLevelView
         IWinLevelHandler? winLevelHandler = null,
         IMonetizationController? monetization = null,
         ILastLevelEnterSource? enterSource = null,
-        IBoosterApplyService? boosterApplyService = null)
+        IBoosterApplyService? boosterApplyService = null,
+        FloorsFlow? floors = null)
     {
         _boosterApplyService = boosterApplyService;
         _container = container;
         _winLevelHandler = winLevelHandler;
         _monetization = monetization;
         _enterSource = enterSource;
+        _floors = floors;
         _actualLevelData = actualLevelData;
         _backgroundController = backgroundController;
         _spawnStrategyProvider = spawnStrategyProvider;
@@ -118,6 +125,8 @@ public sealed class GameLevel : BaseLevelView
         }
 
         _prepared = true;
+        levelData = _floors?.Begin(this, levelData) ?? levelData;
+        PreparedLevel = levelData;
         _actualLevelData.SetLevelData(levelData);
         PutWinLevelStateHandler(levelData);
         var theme = levelData.FieldData.Theme;
@@ -138,6 +147,7 @@ public sealed class GameLevel : BaseLevelView
         GenerateFences(levelData);
         _backgroundCellService.FillBackgroundForCells(theme, blocks.PopAllItems());
         FieldBar?.SetBarTheme(theme);
+        _floors?.Finish();
 
         // Floors of a tower have no boosters.
         if (levelData.LevelType != LevelType.Floor && _boosterApplyService is not null)
