@@ -98,10 +98,10 @@ internal sealed class LevelPlayRig : IDisposable
     {
         var slot = Host.World.Scenes.FindObjectsOfType<Hollowfen.Game.Level.Bar.FigurePlaceHolder>()
             .Single(s => ReferenceEquals(s.GameFigureView, figure));
-        for (var i = 0; i < 4 && figure.RotatedAngle != 0; i++)
+        for (var i = 0; i < 8 && figure.RotatedAngle != 0; i++)
         {
             Host.Tap(Screen(slot.Transform.Position));
-            Host.Step(2);
+            Host.Step(20);
         }
 
         var cells = LevelScope.Resolve<Hollowfen.Game.Level.Cells.LevelFieldCellContainer>().FieldCellList;
