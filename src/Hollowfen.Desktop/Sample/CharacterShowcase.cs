@@ -31,7 +31,7 @@ public static class CharacterShowcase
 
     /// <summary>The rigs of the shipped content folder.</summary>
     public static AnimationLibrary Rigs() =>
-        new(Hollowfen.Engine.Storage.DataFolders.StreamingAssetsPath is { } root ? Path.Combine(root, "Characters") : null);
+        new(Hollowfen.Engine.Storage.DataFolders.StreamingAssetsPath is { } root ? System.IO.Path.Combine(root, "Characters") : null);
 
     public static void Build(Graphics graphics, AnimationLibrary rigs)
     {

@@ -40,6 +40,7 @@ public sealed class GameLevel : BaseLevelView
     private IFenceInstancesContainer _fenceInstancesContainer = null!;
     private IBackgroundCellService _backgroundCellService = null!;
     private IEventBusesProvider _buses = null!;
+    private FieldContentFiller? _contentFiller;
     private bool _prepared;
 
     /// <summary>The parent of the cells and of the fences; its scale is the field scale.</summary>
@@ -76,6 +77,7 @@ public sealed class GameLevel : BaseLevelView
         _fenceInstancesContainer = fenceInstancesContainer;
         _backgroundCellService = backgroundCellService;
         _buses = buses;
+        _contentFiller = container.ResolveOptional<FieldContentFiller>();
         FieldBar = fieldBar;
         fencePlacesProvider.PutProvider(FencePlaces);
         var target = new FieldTransformTargetProvider(FieldTransform);
@@ -116,6 +118,7 @@ public sealed class GameLevel : BaseLevelView
         }
 
         GenerateFences(levelData);
+        _contentFiller?.PutLoseLevelStateHandler();
         _backgroundCellService.FillBackgroundForCells(theme, blocks.PopAllItems());
         FieldBar?.SetBarTheme(theme);
         _buses.GetWritable(IngameBusConstants.Level.Key).Send(IngameBusConstants.Level.LevelPrepared, new ItemData<ILevelData>(levelData));
@@ -134,6 +137,7 @@ public sealed class GameLevel : BaseLevelView
             cell.Transform.SetParent(FieldTransform, worldPositionStays: false);
             var at = LevelCoordinates.FieldPosition(record.FieldIndex, width);
             cell.Transform.LocalPosition = new System.Numerics.Vector3(at, 0);
+            _contentFiller?.FillCell(cell, levelData);
         }
     }
 
