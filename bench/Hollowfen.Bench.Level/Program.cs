@@ -1,13 +1,15 @@
 using System.Diagnostics;
 using Hollowfen.Engine.Diagnostics;
-using Hollowfen.Engine.Hosting;
+using Hollowfen.Bench.Level;
 using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Level.Data;
 using Hollowfen.Game.Level.Scene;
 
-// Times the level scene for the largest levels of the shipped sets, headless: the build (from
-// the load request to the prepared level with its figures on the bar) and the frames after it.
-var frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 600;
+// Times the level scene for the largest levels of the shipped sets: the build (from the load
+// request to the prepared level with its figures on the bar) and the frames after it. Headless by
+// default; with --window in a real window (under Xvfb on a machine without a display), unsynced.
+var window = args.Contains("--window");
+var frames = args.FirstOrDefault(a => int.TryParse(a, out _)) is { } count ? int.Parse(count) : 600;
 var content = FindContent();
 Log.MinimumLevel = LogLevel.Warning;
 
@@ -20,7 +22,7 @@ foreach (var set in new[] { "default", "houses", "no_houses" })
     levels.Add((set, largest));
 }
 
-Console.WriteLine($"Level scene, headless, {frames} frames after the build (times in ms)");
+Console.WriteLine($"Level scene, {(window ? "in a window" : "headless")}, {frames} frames after the build (times in ms)");
 Console.WriteLine($"{"set",-10} {"level",5} {"field",6} {"figures",7} {"fences",6} {"build",8} {"frames",7} {"mean",8} {"worst",8}");
 Run(levels[0].Set, levels[0].Level, warmUp: true);
 foreach (var (set, level) in levels)
@@ -30,7 +32,7 @@ foreach (var (set, level) in levels)
 
 void Run(string set, LevelData level, bool warmUp)
 {
-    using var host = new HeadlessHost();
+    using var host = window ? (IBenchHost)new WindowHost() : new Headless();
     host.Graphics.Sprites.LoadFolder(Path.Combine(content, "Art"));
     using var launcher = new LevelLauncher();
     var clock = Stopwatch.StartNew();

@@ -51,7 +51,10 @@ internal static class DebugPopup
         }
 
         var gui = GuiRoot.Build(context.Graphics.Sprites, [sample]);
+        // The popups' own container; scenes keep the parent scope they had.
+        var sceneParent = context.World.Scenes.ProjectScope;
         _project = ProjectContext.Build(context.World, new Services(), new GuiInstaller(gui));
+        context.World.Scenes.ProjectScope = sceneParent ?? context.World.Scenes.ProjectScope;
         GuiInstaller.InjectObjects(_project.Scope, gui);
         var cycles = context.Options.PopupCycles;
         context.World.Loop.Dispatcher.Post(() => ShowWhenSettled(context, gui, type, cycles).Forget("{Hxw} Debug popup"));

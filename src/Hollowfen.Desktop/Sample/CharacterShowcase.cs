@@ -92,7 +92,7 @@ public static class CharacterShowcase
         fight.Transform.LocalScale = new Vector3(0.72f, 0.72f, 1);
         fight.GetComponent<SimpleFightAnimator>()!.Order = 400;
         var walkLeft = true;
-        var jumpUp = true;
+        var jumpRight = true;
         for (var round = 0; ; round++)
         {
             if (round % 2 == 0)
@@ -107,13 +107,14 @@ public static class CharacterShowcase
             var walkTo = walkLeft ? new GridPoint(1, Rows - 1 - 2) : new GridPoint(0, Rows - 1 - 2);
             walker.LookAt(walkTo - walkFrom);
             var walk = steps.AnimateJump(walker, Path(walkFrom, walkTo, 7));
-            var jumpFrom = jumpUp ? new GridPoint(2, Rows - 1 - 2) : new GridPoint(2, Rows - 1 - 1);
-            var jumpTo = jumpUp ? new GridPoint(2, Rows - 1 - 1) : new GridPoint(2, Rows - 1 - 2);
+            var jumpFrom = jumpRight ? new GridPoint(2, Rows - 1 - 2) : new GridPoint(3, Rows - 1 - 2);
+            var jumpTo = jumpRight ? new GridPoint(3, Rows - 1 - 2) : new GridPoint(2, Rows - 1 - 2);
+            jumper.LookAt(jumpTo - jumpFrom);
             var jump = steps.AnimateJump(jumper, Path(jumpFrom, jumpTo, 3));
             await Task.WhenAll(walk, jump);
-            await Wait.Milliseconds(250);
+            await Wait.Milliseconds(50);
             walkLeft = !walkLeft;
-            jumpUp = !jumpUp;
+            jumpRight = !jumpRight;
         }
     }
 
@@ -152,8 +153,8 @@ public static class CharacterShowcase
         var bottom = new GameObject("HouseBottom");
         bottom.Transform.Position = at;
         bottom.AddComponent(new SpriteRenderer { Sprite = sprites.Get("Figures/pink/house_bottom"), SortingLayerName = "Field", SortingOrder = 1003 });
-        pig.Transform.Position = at + new Vector3(0, -0.15f, 0);
-        pig.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1);
+        pig.SetInHouse(true);
+        pig.Transform.Position = at + new Vector3(0, -0.36f, 0);
         pig.SetOrder(1002);
     }
 

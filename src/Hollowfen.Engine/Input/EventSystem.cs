@@ -169,6 +169,7 @@ public sealed class EventSystem
         var camera = hit?.Camera ?? PointerRaycaster.TopCamera(Graphics.Find(World), sample.Position);
         state.Pressed = true;
         state.Interrupted = false;
+        data.Interrupted = false;
         data.Dragging = false;
         data.Delta = Vector2.Zero;
         data.Position = data.PressPosition = sample.Position;
@@ -223,6 +224,7 @@ public sealed class EventSystem
         var hit = PointerRaycaster.Raycast(World, sample.Position);
         data.CurrentTarget = hit?.GameObject;
         data.WorldPosition = hit?.WorldPosition ?? PointerRaycaster.WorldAt(data.EventCamera, sample.Position);
+        data.Interrupted = !allowClick;
         Handlers.Send<IPointerUpHandler>(Handlers.Find<IPointerUpHandler>(data.PointerPress), data, static (h, d) => h.OnPointerUp(d));
         if (allowClick && !data.Dragging && state.ClickHandler is { } click && Handlers.Find<IPointerClickHandler>(hit?.GameObject) == click)
         {

@@ -23,6 +23,12 @@ public sealed class PointerEventData
     /// <summary>True from the begin-drag until the release.</summary>
     public bool Dragging { get; internal set; }
 
+    /// <summary>
+    /// At the release: the event system was switched off during the press, so the release gives no
+    /// click. Handlers that decide clicks themselves (on the release) read it.
+    /// </summary>
+    public bool Interrupted { get; internal set; }
+
     public Camera? EventCamera { get; internal set; }
 
     /// <summary>The world point under <see cref="Position"/> (z = 0); zero without a camera.</summary>

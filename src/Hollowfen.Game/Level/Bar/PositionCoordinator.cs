@@ -130,6 +130,7 @@ public sealed class PositionCoordinator : Component
         foreach (var slot in _colliders.Where(s => ReferenceEquals(busty[s], figure)).Take(1).ToList())
         {
             busty[slot] = null;
+            slot.UnregisterFigure();
         }
     }
 

@@ -24,13 +24,16 @@ public sealed class FenceInstancesContainer : IFenceInstancesContainer, IDisposa
     private readonly HashSet<int> _fences = new();
     private readonly Dictionary<int, List<IFence>> _connections = new();
     private readonly IDisposable _disposable;
+    private readonly IActualLevelData _actualLevelData;
     private Vector2Int _size;
+    private FieldData? _recordedFor;
 
     public FenceInstancesContainer(IFencePlacesProvider fencePlacesProvider, IFenceCreator fenceCreator, ILifetimeScope diContainer, IActualLevelData actualLevelData)
     {
         _fencePlacesProvider = fencePlacesProvider;
         _fenceCreator = fenceCreator;
         _diContainer = diContainer;
+        _actualLevelData = actualLevelData;
         _disposable = actualLevelData.LevelData.Subscribe(level =>
         {
             if (level is not null)
@@ -40,12 +43,24 @@ public sealed class FenceInstancesContainer : IFenceInstancesContainer, IDisposa
         });
     }
 
-    public IReadOnlyDictionary<int, List<IFence>> FenceConnections => _connections;
+    public IReadOnlyDictionary<int, List<IFence>> FenceConnections
+    {
+        get
+        {
+            ForgetOtherFloor();
+            return _connections;
+        }
+    }
 
-    public bool HasFence(int id) => _fences.Contains(id);
+    public bool HasFence(int id)
+    {
+        ForgetOtherFloor();
+        return _fences.Contains(id);
+    }
 
     public void SpawnFence(int id, Transform parent)
     {
+        ForgetOtherFloor();
         var position = _fencePlacesProvider.LocalPositionByIndex(id);
         var angle = _fencePlacesProvider.LocalRotationByIndex(id);
         var fence = _fenceCreator.Create(_diContainer, parent);
@@ -77,6 +92,28 @@ public sealed class FenceInstancesContainer : IFenceInstancesContainer, IDisposa
     }
 
     public void Dispose() => _disposable.Dispose();
+
+    /// <summary>
+    /// A tower's next floor keeps its record object and only gets a new field, so the fences of the
+    /// floor left behind are dropped when the first fence of another field comes.
+    /// </summary>
+    private void ForgetOtherFloor()
+    {
+        var field = _actualLevelData.LevelData.CurrentValue?.FieldData;
+        if (field is null || ReferenceEquals(field, _recordedFor))
+        {
+            return;
+        }
+
+        if (_recordedFor is not null)
+        {
+            _fences.Clear();
+            _connections.Clear();
+        }
+
+        _recordedFor = field;
+        _size = field.Size;
+    }
 
     private void Connect(int row, int column, IFence part)
     {

@@ -72,6 +72,20 @@ public class FigureBlockCell : BaseFigureCell
         }
     }
 
+    /// <summary>Tints both layers (a neutral grey for a colour the content lacks).</summary>
+    public void SetTint(Color tint)
+    {
+        if (TopLayer is not null)
+        {
+            TopLayer.Color = tint;
+        }
+
+        if (BottomLayer is not null)
+        {
+            BottomLayer.Color = tint;
+        }
+    }
+
     public override void SetSortingOrder(int order)
     {
         base.SetSortingOrder(order);

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Injection;
+using Hollowfen.Game.Foundation.Utilities;
 using Hollowfen.Game.Foundation.Containers;
 using Hollowfen.Game.Level.Bar;
 using Hollowfen.Game.Level.Data;
@@ -25,6 +27,8 @@ public sealed class FigureViewProvider : IFigureViewProvider, IInitializable, ID
     private readonly ILevelData _levelData;
     private readonly PositionCoordinator.Settings _scaleSettings;
     private readonly IDisposable _disposableLink;
+
+    public static readonly Engine.Rendering.Color NeutralTint = Engine.Rendering.Color.FromHex("#9AA3ADFF");
 
     public FigureViewProvider(
         IGameItemProvider gameItemProvider,
@@ -77,6 +81,7 @@ public sealed class FigureViewProvider : IFigureViewProvider, IInitializable, ID
         }
 
         var centre = new Vector2((minX + maxX) / 2f, (minY + maxY) / 2f);
+        var reported = false;
         foreach (var cell in figure.Data)
         {
             var house = withHomes && cell.IsFigureHouse;
@@ -89,7 +94,22 @@ public sealed class FigureViewProvider : IFigureViewProvider, IInitializable, ID
             view.AddCell(part, p);
             outline.AddCell(p / _scaleSettings.OutlineScale);
             ghost.AddCell(p / _scaleSettings.GhostScale);
-            part.ChangeAnimation(_settings.FindNeededSprite(part.IsPigPlace, figure.Color));
+            var animations = _settings.FindNeededSprite(part.IsPigPlace, figure.Color);
+            if (animations.Count != 2 && _settings.Neutral(part.IsPigPlace) is { } neutral)
+            {
+                // A colour the content lacks: the part is drawn in grey rather than not at all.
+                if (!reported)
+                {
+                    Log.Error($"{ConstantStorage.TagForLogs} The colour {figure.Color} of figure {figure.ID} is missing from the content; it is drawn in a neutral grey");
+                    reported = true;
+                }
+
+                part.ChangeAnimation(neutral);
+                part.GetComponent<FigureBlockCell>()?.SetTint(NeutralTint);
+                continue;
+            }
+
+            part.ChangeAnimation(animations);
         }
 
         view.ActivateColliders(false);
@@ -120,5 +140,9 @@ public sealed class FigureViewProvider : IFigureViewProvider, IInitializable, ID
     {
         public IReadOnlyList<Engine.Rendering.Sprite> FindNeededSprite(bool isHouse, ColorType color) =>
             (isHouse ? crystalColorContainer : blockColorContainer).FindColorWrapperByType(color).Animations;
+
+        /// <summary>The layers of the first complete colour, to draw a part whose colour is missing.</summary>
+        public IReadOnlyList<Engine.Rendering.Sprite>? Neutral(bool isHouse) =>
+            (isHouse ? crystalColorContainer : blockColorContainer).ColorWrappers.FirstOrDefault(w => w.Animations.Count == 2)?.Animations;
     }
 }

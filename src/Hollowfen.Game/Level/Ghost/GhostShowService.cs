@@ -62,6 +62,8 @@ public sealed class GhostShowService : IGhostShowService, IDisposable
     /// <summary>The cells the last run switched on.</summary>
     public IReadOnlyList<Transform> Shown => _shown;
 
+    public IGameFigureGhostView? GhostOf(IGameFigureView figure) => _ghosts.GetValueOrDefault(figure);
+
     public void Dispose() => _subscriptions.Dispose();
 
     /// <summary>One run: hides what the last run showed, then shows each placeable dragged figure's ghost.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Level.Cells;
 using Hollowfen.Game.Level.Data;
+using Hollowfen.Game.Level.Floors;
 using Hollowfen.Game.Level.Supply;
 using Hollowfen.Game.Level.Views;
 using Hollowfen.Game.Rules.Level;
@@ -15,6 +16,7 @@ public sealed class CenteringFieldSystem : ITickableSystem
     private readonly ItemsCollector<BaseView> anyFieldItemCollector = new();
     private readonly List<BaseView> cellViews = new();
     private readonly CompositeDisposable _compositeDisposable = new();
+    private readonly IActualLevelData _actualLevelData;
 
     public CenteringFieldSystem(
         IFieldCellProvider fieldCellProvider,
@@ -22,6 +24,7 @@ public sealed class CenteringFieldSystem : ITickableSystem
         GameLevel.FieldCenterPositionProvider fieldCenterPositionProvider,
         IActualLevelData actualLevelData)
     {
+        _actualLevelData = actualLevelData;
         FieldTransformTarget = fieldTransformTargetProvider.Value;
         FieldCenterPosition = fieldCenterPositionProvider.Value;
         fieldCellProvider.OnCellProvided
@@ -44,6 +47,19 @@ public sealed class CenteringFieldSystem : ITickableSystem
 
         cellViews.AddRange(pending);
         var centre = CalculateCenterOfCells(cellViews.Where(v => !v.IsDestroyed).Select(v => v.Transform.Position).ToList());
+        if (_actualLevelData.LevelData.CurrentValue is { LevelType: LevelType.Floor } level && level.Cast<IScrollLevelData>() is { } tower)
+        {
+            // A floor the tower has passed keeps the tower's column, so the floors stay one above the other.
+            if (tower.IsPreviousFloor)
+            {
+                centre.X = tower.CellsCenter.X;
+            }
+            else
+            {
+                tower.CellsCenter = centre;
+            }
+        }
+
         FieldTransformTarget.Position = FieldCenterPosition.Position - centre + FieldTransformTarget.Position;
     }
 

@@ -1,12 +1,16 @@
 using System.Numerics;
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Scenes;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Foundation.Cameras;
 using Hollowfen.Game.Foundation.Utilities;
 using Hollowfen.Game.Level.Bar;
 using Hollowfen.Game.Level.Data;
+using Hollowfen.Game.Level.Floors;
 using Hollowfen.Game.Level.Supply;
+using Hollowfen.Game.Rules.Boosters;
 using Hollowfen.Game.Rules.Level;
+using Hollowfen.Game.UI.Session;
 using R3;
 
 namespace Hollowfen.Game.Level.Layout;
@@ -37,6 +41,10 @@ public sealed class ScalingFieldSystem : ITickableSystem
     private readonly ICamerasProvider _camerasProvider;
     private readonly FieldBar _fieldBar;
     private readonly CompositeDisposable _compositeDisposable = new();
+    private readonly IBoosterProgressInfo? _boosterProgressInfo;
+    private readonly ILastLevelHintsUsage? _lastLevelHintsUsage;
+    private readonly IFigureHilightService? _figureHilightService;
+    private readonly ILevelHintsUsage? _levelHintsUsage;
     private ILevelData? _levelData;
 
     public ScalingFieldSystem(
@@ -46,8 +54,16 @@ public sealed class ScalingFieldSystem : ITickableSystem
         ICamerasProvider camerasProvider,
         FieldBar fieldBar,
         GameLevel.FieldTransformTargetProvider fieldTransformTargetProvider,
-        GameLevel.FieldCenterPositionProvider fieldCenterPositionProvider)
+        GameLevel.FieldCenterPositionProvider fieldCenterPositionProvider,
+        IBoosterProgressInfo? boosterProgressInfo = null,
+        ILastLevelHintsUsage? lastLevelHintsUsage = null,
+        IFigureHilightService? figureHilightService = null,
+        ILevelHintsUsage? levelHintsUsage = null)
     {
+        _boosterProgressInfo = boosterProgressInfo;
+        _lastLevelHintsUsage = lastLevelHintsUsage;
+        _figureHilightService = figureHilightService;
+        _levelHintsUsage = levelHintsUsage;
         _levelScaleProvider = levelScaleProvider;
         _levelBySizeSettings = levelBySizeSettings;
         _camerasProvider = camerasProvider;
@@ -70,6 +86,14 @@ public sealed class ScalingFieldSystem : ITickableSystem
         }
 
         cellViews.AddRange(pending);
+        var tower = _levelData.LevelType == LevelType.Floor ? _levelData.Cast<IScrollLevelData>() : null;
+        if (tower is { Scale: not 0f })
+        {
+            // Every floor of a tower keeps the scale of its first fit.
+            UpdateScale(tower.Scale);
+            return;
+        }
+
         if (_camerasProvider.GameCamera is not { } camera)
         {
             Log.Error($"{ConstantStorage.TagForLogs} The level has no game camera to fit its field to");
@@ -79,7 +103,13 @@ public sealed class ScalingFieldSystem : ITickableSystem
         var box = FreeBox.Of(camera.OrthographicSize, camera.Aspect, _fieldBar.FieldBarTopPoint);
         var center = box.Center;
         FieldCenterPosition.Position = new Vector3(center, 0);
-        UpdateScale(CalculateScale(cellViews, _levelData.FieldData.Size.X, box, _levelBySizeSettings));
+        var scale = CalculateScale(cellViews, _levelData.FieldData.Size.X, box, _levelBySizeSettings);
+        if (tower is not null)
+        {
+            tower.Scale = scale;
+        }
+
+        UpdateScale(scale);
     }
 
     /// <summary>
@@ -142,7 +172,10 @@ public sealed class ScalingFieldSystem : ITickableSystem
             return;
         }
 
-        foreach (var cell in levelData.FieldData.FieldCells.Where(c => c.Type == FieldCellType.BLOCK))
+        var fields = levelData.LevelType == LevelType.Floor && levelData.Cast<IScrollLevelData>() is { } tower
+            ? tower.Floors.Values.Select(f => f.FieldData)
+            : [levelData.FieldData];
+        foreach (var cell in fields.SelectMany(f => f.FieldCells).Where(c => c.Type == FieldCellType.BLOCK))
         {
             anyFieldItemCollector.PushItem(cell);
         }
@@ -152,5 +185,39 @@ public sealed class ScalingFieldSystem : ITickableSystem
     {
         FieldTransformTarget.LocalScale = new Vector3(s, s, s);
         _levelScaleProvider.Update(s);
+        StartApplyBoosters().Forget("Showing the hints of the last attempt again");
+    }
+
+    /// <summary>
+    /// Shows again, once, the place-light hints the player used in the last attempt at this level
+    /// (they are drawn at the field's scale, so only after it is set).
+    /// </summary>
+    private async Task StartApplyBoosters()
+    {
+        await Wait.EndOfFrame();
+        await Wait.NextFrame();
+        await Wait.EndOfFrame();
+        if (_lastLevelHintsUsage is null || _levelHintsUsage is null || _levelData is not { } level)
+        {
+            return;
+        }
+
+        if (level.LevelNumber != _lastLevelHintsUsage.LevelNumber)
+        {
+            _lastLevelHintsUsage.Clear();
+        }
+
+        var used = _lastLevelHintsUsage.DataUsage.TryGetValue(BoosterType.PlaceLight, out var data) ? data as List<int> : null;
+        _levelHintsUsage.LevelNumber = level.LevelNumber;
+        if (used is not null)
+        {
+            foreach (var figureId in used.ToList())
+            {
+                _boosterProgressInfo?.SetProgress(BoosterType.PlaceLight, new List<int>(used));
+                _figureHilightService?.HilightZone(figureId);
+            }
+        }
+
+        _lastLevelHintsUsage.Clear();
     }
 }

@@ -28,5 +28,8 @@ public static class MovesBindings
 
         builder.RegisterType<ShadowScrollService>().As<IShadowScrollService>().AsSelf().SingleInstance();
         builder.RegisterType<ScrollLevelDataDisplayService>().As<IScrollLevelDataDisplayService>().SingleInstance();
+        builder.RegisterType<ScrollTransitionService>().As<IScrollTransitionService>().SingleInstance();
+        builder.RegisterType<ScrollLevelDataProvider>().As<IScrollLevelDataProvider>().SingleInstance();
+        builder.RegisterType<FloorsFlow>().AsSelf().SingleInstance();
     }
 }

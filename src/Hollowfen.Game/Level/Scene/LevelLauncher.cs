@@ -62,7 +62,7 @@ public sealed class LevelLauncher : IDisposable
     {
         Content = LevelSceneContent.Load(contentRoot, sprites);
         _project?.Dispose();
-        _project = ProjectContext.Build(world, new LevelProjectInstaller(sprites, Content));
+        _project = ProjectContext.Build(world, new LevelProjectInstaller(sprites, Content), new LevelFlowInstaller());
         if (level is LevelData record)
         {
             _project.Scope.Resolve<ILastLevelData>().SetLastLevelData(record);

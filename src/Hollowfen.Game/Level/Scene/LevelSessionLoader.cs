@@ -32,6 +32,8 @@ public sealed class LevelSessionLoader : IDisposable
         _subscription = null;
         Level = level;
         level.Prepare(_levelData);
-        _spawnStrategyService.SpawnFigure(new BaseStrategyRequestData { FiguresAmount = _levelData.FiguresData.Count });
+        // A tower's view plays one floor: only that floor's figures come to the bar.
+        var played = level.PreparedLevel ?? _levelData;
+        _spawnStrategyService.SpawnFigure(new BaseStrategyRequestData { FiguresAmount = played.FiguresData.Count });
     }
 }

@@ -12,12 +12,17 @@ using Hollowfen.Game.Level.Bus;
 using Hollowfen.Game.Level.Cells;
 using Hollowfen.Game.Level.Data;
 using Hollowfen.Game.Level.Fences;
+using Hollowfen.Game.Level.Floors;
 using Hollowfen.Game.Level.Layout;
 using Hollowfen.Game.Level.Scene;
 using Hollowfen.Game.Level.Supply;
 using Hollowfen.Game.Level.Themes;
 using Hollowfen.Game.Level.Views;
+using Hollowfen.Game.Rules.Boosters;
 using Hollowfen.Game.Rules.Field;
+using Hollowfen.Game.Rules.Win;
+using Hollowfen.Game.Services.Monetization;
+using Hollowfen.Game.UI.Session;
 using R3;
 
 namespace Hollowfen.Game.Rules.Level;
@@ -30,6 +35,7 @@ public sealed class GameLevel : BaseLevelView
 {
     public const int CellSortingOrder = 8;
     public const int StartTouchLockMilliseconds = 1000;
+    public const string StartLevelFromMap = "StartLevelFromMap";
 
     private readonly List<ITickableSystem> _systems = new();
     private IActualLevelData _actualLevelData = null!;
@@ -41,7 +47,13 @@ public sealed class GameLevel : BaseLevelView
     private IBackgroundCellService _backgroundCellService = null!;
     private IEventBusesProvider _buses = null!;
     private FieldContentFiller? _contentFiller;
+    private ILifetimeScope _container = null!;
+    private IWinLevelHandler? _winLevelHandler;
+    private IMonetizationController? _monetization;
+    private ILastLevelEnterSource? _enterSource;
+    private IBoosterApplyService? _boosterApplyService;
     private bool _prepared;
+    private FloorsFlow? _floors;
 
     /// <summary>The parent of the cells and of the fences; its scale is the field scale.</summary>
     public Transform FieldTransform { get; set; } = null!;
@@ -52,6 +64,9 @@ public sealed class GameLevel : BaseLevelView
     public LevelFencePlacesProvider FencePlaces { get; set; } = null!;
 
     public FieldBar? FieldBar { get; private set; }
+
+    /// <summary>The record this view plays; for a tower, its floor in play.</summary>
+    public LevelData? PreparedLevel { get; private set; }
 
     public System.Numerics.Vector3 CenterFieldPosition => FieldCenter.Position;
 
@@ -67,8 +82,19 @@ public sealed class GameLevel : BaseLevelView
         IFenceInstancesContainer fenceInstancesContainer,
         IBackgroundCellService backgroundCellService,
         IEventBusesProvider buses,
-        FieldBar fieldBar)
+        FieldBar fieldBar,
+        IWinLevelHandler? winLevelHandler = null,
+        IMonetizationController? monetization = null,
+        ILastLevelEnterSource? enterSource = null,
+        IBoosterApplyService? boosterApplyService = null,
+        FloorsFlow? floors = null)
     {
+        _boosterApplyService = boosterApplyService;
+        _container = container;
+        _winLevelHandler = winLevelHandler;
+        _monetization = monetization;
+        _enterSource = enterSource;
+        _floors = floors;
         _actualLevelData = actualLevelData;
         _backgroundController = backgroundController;
         _spawnStrategyProvider = spawnStrategyProvider;
@@ -101,7 +127,10 @@ public sealed class GameLevel : BaseLevelView
         }
 
         _prepared = true;
+        levelData = _floors?.Begin(this, levelData) ?? levelData;
+        PreparedLevel = levelData;
         _actualLevelData.SetLevelData(levelData);
+        PutWinLevelStateHandler(levelData);
         var theme = levelData.FieldData.Theme;
         _backgroundController.SetBackground(theme);
         _spawnStrategyProvider.ConfigureHandlers(levelData);
@@ -121,8 +150,39 @@ public sealed class GameLevel : BaseLevelView
         _contentFiller?.PutLoseLevelStateHandler();
         _backgroundCellService.FillBackgroundForCells(theme, blocks.PopAllItems());
         FieldBar?.SetBarTheme(theme);
+        _floors?.Finish();
+
+        // Floors of a tower have no boosters.
+        if (levelData.LevelType != LevelType.Floor && _boosterApplyService is not null)
+        {
+            _boosterApplyService.Put(new RotateBoosterApplier());
+            _boosterApplyService.Put(new ZoneHilightBoosterApplier());
+        }
+
         _buses.GetWritable(IngameBusConstants.Level.Key).Send(IngameBusConstants.Level.LevelPrepared, new ItemData<ILevelData>(levelData));
         LockTouchAtStart().Forget("Locking touch at the level start");
+    }
+
+    /// <summary>
+    /// The win rule of the level's win type, made before any cell exists so that it sees every
+    /// cell; the rules of the previous level or floor are dropped first. An unknown win type has
+    /// no rule: such a level cannot be won.
+    /// </summary>
+    public void PutWinLevelStateHandler(ILevelData levelData)
+    {
+        if (_winLevelHandler is null)
+        {
+            return;
+        }
+
+        _winLevelHandler.UnsubscribeHandlers();
+        BaseLevelStateHandler? handler = levelData.LevelWinType switch
+        {
+            LevelWinType.FillAllPigs => _container.Create<FillPigsWinHandler>(),
+            LevelWinType.PlaceAllFigures => _container.Create<PutFiguresAndSavePigsWinHandler>(),
+            _ => null,
+        };
+        _winLevelHandler.SubscribeLevelStateHandler(handler);
     }
 
     /// <summary>One cell per record, in record order (which is id order), placed at its field position.</summary>
@@ -186,6 +246,11 @@ public sealed class GameLevel : BaseLevelView
         finally
         {
             TouchLocker.Unlock(this);
+        }
+
+        if (_enterSource?.EnterPlace == EnterPlace.FromMap && _monetization is not null)
+        {
+            _monetization.ShowMonetizationContent(StartLevelFromMap).Forget("Content at the level start");
         }
     }
 

@@ -6,8 +6,8 @@ using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Audio.Effects;
 using Hollowfen.Game.Audio.Framework;
+using Hollowfen.Game.Level.Views;
 using Hollowfen.Game.Rules.Field;
-using R3;
 
 namespace Hollowfen.Game.Rules.Pigs;
 
@@ -15,7 +15,7 @@ namespace Hollowfen.Game.Rules.Pigs;
 /// A pig on its place: it idles with a randomly changing idle, frightens, hops into a house,
 /// grunts when tapped, faces left or right, and draws at the order of its place.
 /// </summary>
-public sealed class PigFieldItem : Component, IPointerClickHandler
+public sealed class PigFieldItem : BaseView, IPointerClickHandler
 {
     public const string IdleAnimationParameter = "IdleAnimation";
     public const string AfraidTrigger = "Afraid";
@@ -27,7 +27,6 @@ public sealed class PigFieldItem : Component, IPointerClickHandler
     public const double JumpSoundDelayMilliseconds = 200;
     public const double GruntDelayMilliseconds = 900;
 
-    private ReactiveProperty<int> _id = new(-1);
     private ISFXService? _sfx;
     private SoundsManager? _sounds;
 
@@ -38,14 +37,19 @@ public sealed class PigFieldItem : Component, IPointerClickHandler
 
     public Renderer? skeletonRenderer;
     public Animator? animator;
+    /// <summary>Where the art stands and how big it is on the pig's own place (feet a little below the middle).</summary>
+    public Vector3 standingOffset;
+    public float standingScale = 1f;
+
+    /// <summary>The art's size in a house, where the pig's own position is its feet.</summary>
+    public float houseScale = 1f;
+
     public int activeIdleAnimationsNumber = 2;
     public float _recalculationDuration = 1f;
     public float _recalculationTimer;
 
     /// <summary>Draws the idle variant; the game's shared generator unless a test sets one.</summary>
     public Func<int, int, int> randomRange = Random.Shared.Next;
-
-    public ReactiveProperty<int> Id => _id;
 
     /// <summary>The sorting order of the pig at its own place.</summary>
     public int TargetOrder { get; private set; }
@@ -92,6 +96,19 @@ public sealed class PigFieldItem : Component, IPointerClickHandler
         _sounds?.PlaySound(GruntSound);
     }
 
+    /// <summary>In a house the pig's position is where its feet stand and it is drawn smaller; on its place it stands in the cell.</summary>
+    public void SetInHouse(bool inHouse)
+    {
+        if (skeleton is null)
+        {
+            return;
+        }
+
+        var scale = inHouse ? houseScale : standingScale;
+        skeleton.Transform.LocalPosition = inHouse ? Vector3.Zero : standingOffset;
+        skeleton.Transform.LocalScale = new Vector3(scale, scale, 1);
+    }
+
     public void SetOrder(int order)
     {
         if (skeletonRenderer is not null)
@@ -133,11 +150,6 @@ public sealed class PigFieldItem : Component, IPointerClickHandler
         {
             _recalculationTimer = sum;
         }
-    }
-
-    protected override void OnCloned(Component original)
-    {
-        _id = new ReactiveProperty<int>(((PigFieldItem)original)._id.Value);
     }
 
     private void PickIdle() => animator?.SetInteger(IdleAnimationParameter, randomRange(0, activeIdleAnimationsNumber + 1));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowfen.Engine.Injection;
 using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Level.Cells;
 using Hollowfen.Game.Level.Figures;
@@ -8,32 +9,28 @@ using R3;
 namespace Hollowfen.Game.Rules.Pigs;
 
 /// <summary>
-/// Shelters a pig in the block put on its cell and lets it out when the block goes: one frame
-/// later, so that the block has settled on the cell first.
+/// Moves a pig into the block put on its cell (it hops into the house) and out again, frightened
+/// for a moment, when the block is taken away.
 /// </summary>
-public sealed class PigOverlayController : IDisposable
+/// <remarks>The home icon that a shelter switches on goes off again when its block leaves the pig.</remarks>
+public sealed class PigOverlayController(IFieldCellProvider cells, IPigsOnLevelContainer pigs) : IInitializable, IDisposable
 {
-    private readonly IPigsOnLevelContainer _pigs;
     private readonly CompositeDisposable _subscriptions = new();
 
-    public PigOverlayController(IFieldCellProvider cellProvider, IPigsOnLevelContainer pigs)
+    public void Initialize()
     {
-        ArgumentNullException.ThrowIfNull(cellProvider);
-        _pigs = pigs ?? throw new ArgumentNullException(nameof(pigs));
-        cellProvider.OnCellProvided.Subscribe(Watch).AddTo(_subscriptions);
+        _subscriptions.Add(cells.OnCellProvided.Subscribe(cell =>
+        {
+            _subscriptions.Add(cell.OnPutOnFieldAction.Subscribe(part => Put(cell, part).Forget("Pig sheltering")));
+            _subscriptions.Add(cell.OnTakeFromFieldAction.Subscribe(part => Take(cell, part).Forget("Pig leaving its house")));
+        }));
     }
 
     public void Dispose() => _subscriptions.Dispose();
 
-    private void Watch(BaseFieldCell cell)
+    private async Task Put(BaseFieldCell cell, BaseFieldCell part)
     {
-        cell.OnPutOnFieldAction.Subscribe(part => OnPut(cell, part).Forget("Sheltering a pig")).AddTo(_subscriptions);
-        cell.OnTakeFromFieldAction.Subscribe(part => OnTake(cell, part).Forget("Letting a pig out")).AddTo(_subscriptions);
-    }
-
-    private async Task OnPut(BaseFieldCell cell, BaseFieldCell part)
-    {
-        if (part is not FigureBlockCell block || _pigs.PigByCell(cell) is not { } pig)
+        if (part is not FigureBlockCell block || pigs.PigByCell(cell) is not { } pig)
         {
             return;
         }
@@ -44,24 +41,18 @@ public sealed class PigOverlayController : IDisposable
             return;
         }
 
-        block.HomeIconRoot?.GameObject.SetActive(true);
-        if (block.PigTransform is { } anchor)
-        {
-            pig.Transform.LocalPosition = anchor.LocalPosition;
-        }
-
+        block.HomeIcon?.GameObject.SetActive(true);
+        pig.SetInHouse(true);
+        pig.Transform.LocalPosition = block.PigTransform?.LocalPosition ?? Vector3.Zero;
         pig.SetOrder(block.PigTargetOrder);
         pig.UndoAfraid();
-        pig.Jump().Forget("Pig hopping home");
-        if (!_pigs.CoveredPigs.Contains(pig))
-        {
-            _pigs.CoveredPigs.Add(pig);
-        }
+        pig.Jump().Forget("Pig hop");
+        pigs.CoveredPigs.Add(pig);
     }
 
-    private async Task OnTake(BaseFieldCell cell, BaseFieldCell part)
+    private async Task Take(BaseFieldCell cell, BaseFieldCell part)
     {
-        if (_pigs.PigByCell(cell) is not { } pig)
+        if (pigs.PigByCell(cell) is not { } pig)
         {
             return;
         }
@@ -72,16 +63,16 @@ public sealed class PigOverlayController : IDisposable
             return;
         }
 
-        // The house icon goes with the pig; a block that left the pig's cell shows no house.
-        if (part is FigureBlockCell { HomeIconRoot: { } icon } && !part.IsDestroying)
+        if (part is FigureBlockCell { HomeIcon: { } icon } && !icon.IsDestroying)
         {
             icon.GameObject.SetActive(false);
         }
 
         pig.SetOrder(pig.TargetOrder);
+        pig.SetInHouse(false);
         pig.Transform.LocalPosition = Vector3.Zero;
         pig.Afraid();
-        _pigs.CoveredPigs.Remove(pig);
+        pigs.CoveredPigs.Remove(pig);
         pig.UndoAfraid();
     }
 }

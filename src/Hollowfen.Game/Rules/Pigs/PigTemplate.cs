@@ -17,6 +17,9 @@ public static class PigTemplate
 
     public const float ArtScale = 0.74f;
 
+    /// <summary>The pig's size in a house, as the art's layout gives it.</summary>
+    public const float HouseScale = 0.46f;
+
     public static GameObject Build(AnimationLibrary rigs, string layer = "Field")
     {
         var root = new GameObject("Pig", (Transform?)null);
@@ -35,6 +38,9 @@ public static class PigTemplate
             skeletonRenderer = renderer,
             animator = animator,
             activeIdleAnimationsNumber = IdleVariants,
+            standingOffset = ArtOffset,
+            standingScale = ArtScale,
+            houseScale = HouseScale,
         });
         return root;
     }

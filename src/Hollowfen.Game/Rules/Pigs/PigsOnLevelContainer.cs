@@ -1,68 +1,43 @@
 using Autofac;
 using Hollowfen.Engine.Injection;
-using Hollowfen.Game.Level.OnField;
 using Hollowfen.Game.Level.Views;
 
 namespace Hollowfen.Game.Rules.Pigs;
 
-/// <summary>The pigs of the level by their cells, and those sheltered in a house.</summary>
 public interface IPigsOnLevelContainer
 {
-    ReactiveList<PigFieldItem> CoveredPigs { get; }
+    CoveredPigs CoveredPigs { get; }
 
-    /// <summary>A new list of every pig, in the order they were made.</summary>
     List<PigFieldItem> PigsOnLevel { get; }
 
-    PigFieldItem? PigByCell(IFieldCellView cell);
+    PigFieldItem? PigByCell(BaseFieldCell cell);
 
-    /// <summary>The first pig, in the order they were made, whose cell has that id now.</summary>
+    /// <summary>The first pig, in the order of creation, whose cell now has that id.</summary>
     PigFieldItem? PigByCell(int cellId);
 
-    /// <summary>Makes the cell's pig, hidden, in the middle of the cell.</summary>
-    PigFieldItem SpawnPig(IFieldCellView cell);
+    PigFieldItem SpawnPig(BaseFieldCell cell);
 }
 
+/// <summary>Makes the level's pigs on their cells and knows them by cell; keeps the ones sheltered in a house.</summary>
 public sealed class PigsOnLevelContainer(ILifetimeScope container, FieldPigsContainer settings) : IPigsOnLevelContainer, IDisposable
 {
-    private readonly List<(IFieldCellView Cell, PigFieldItem Pig)> _pigs = new();
+    private readonly List<(BaseFieldCell Cell, PigFieldItem Pig)> _pigs = new();
 
-    public ReactiveList<PigFieldItem> CoveredPigs { get; } = new();
+    public CoveredPigs CoveredPigs { get; } = new();
 
     public List<PigFieldItem> PigsOnLevel => _pigs.Select(p => p.Pig).ToList();
 
-    public PigFieldItem? PigByCell(IFieldCellView cell)
-    {
-        foreach (var (c, pig) in _pigs)
-        {
-            if (ReferenceEquals(c, cell))
-            {
-                return pig;
-            }
-        }
+    public PigFieldItem? PigByCell(BaseFieldCell cell) => _pigs.FirstOrDefault(p => ReferenceEquals(p.Cell, cell)).Pig;
 
-        return null;
-    }
+    public PigFieldItem? PigByCell(int cellId) => _pigs.FirstOrDefault(p => !p.Cell.IsDestroyed && p.Cell.Id.Value == cellId).Pig;
 
-    public PigFieldItem? PigByCell(int cellId)
-    {
-        foreach (var (cell, pig) in _pigs)
-        {
-            // A floor that gave way to the next one leaves destroyed cells behind, with ids the new floor uses again.
-            if (cell.Id.Value == cellId && !pig.IsDestroying)
-            {
-                return pig;
-            }
-        }
-
-        return null;
-    }
-
-    public PigFieldItem SpawnPig(IFieldCellView cell)
+    /// <summary>Creates the pig of a cell, hidden, at the cell and under it; a cell with a pig already is an error.</summary>
+    public PigFieldItem SpawnPig(BaseFieldCell cell)
     {
         ArgumentNullException.ThrowIfNull(cell);
         if (PigByCell(cell) is not null)
         {
-            throw new InvalidOperationException($"The cell {cell.Id.Value} has a pig already.");
+            throw new InvalidOperationException($"The cell {cell.Id.Value} already has a pig.");
         }
 
         var pig = container.Instantiate(settings.pigFieldItem);

@@ -45,6 +45,28 @@ public sealed class VisualController : Component, IUIShowable
         await Wait.Until(loop, () => play.IsCancellationRequested);
     }
 
+    /// <summary>
+    /// Plays a state at once on simulated time, for looking at content outside a running game:
+    /// steps of 1/120 s from 0 until every item is done, at most 10 s. True when it finished.
+    /// </summary>
+    public bool PreviewState(string state, bool isImmediately = false)
+    {
+        const float step = 1f / 120f;
+        const float limit = 10f;
+        Showable.ApplyState(state);
+        Showable.AffectImmediately(isImmediately);
+        Showable.PrepareEmulate(0f);
+        for (var time = 0f; time <= limit; time += step)
+        {
+            if (Showable.Emulate(step))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public void Show(bool isImmediately) => PlayState(VisualStateNames.Show, isImmediately).Forget("Visual state show");
 
     public void Hide(bool isImmediately) => PlayState(VisualStateNames.Hide, isImmediately).Forget("Visual state hide");
@@ -113,6 +135,15 @@ public sealed class VisualController : Component, IUIShowable
             _play = null;
             play?.Cancel();
         }
+    }
+
+    // A caller waiting on a play of a controller that goes away goes on.
+    protected override void OnDestroy()
+    {
+        _stepping = false;
+        var play = _play;
+        _play = null;
+        play?.Cancel();
     }
 
     // The lists were already pointed at the copy's elements; a running play stays with the original.

@@ -103,7 +103,8 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
 
         ReleaseAnimation();
         _pointers.Remove(eventData.PointerId);
-        if (isEnabledButton && !_isSwipe)
+        // A press held while input was switched off (a popup opening, the curtain) ends without a click.
+        if (isEnabledButton && !_isSwipe && !eventData.Interrupted)
         {
             OnPressUp?.Invoke(this, eventData);
             Click();

@@ -59,7 +59,7 @@ public sealed class MovesBed : IDisposable
     public FigurePlaceHolder SlotOf(IGameFigureView figure) =>
         Host.World.Scenes.FindObjectsOfType<FigurePlaceHolder>().Single(s => ReferenceEquals(s.GameFigureView, figure));
 
-    public Vector3 CellPosition(int id) => Scene.Resolve<LevelFieldCellContainer>().FieldCellList.Single(c => c.Id.Value == id).Position;
+    public Vector3 CellPosition(int id) => Scene.Resolve<LevelFieldCellContainer>().FieldCellList.Last(c => c.Id.Value == id && !c.Transform.IsDestroying).Position;
 
     /// <summary>Taps the figure's slot until it stands as its record has it.</summary>
     public void TurnUpright(IGameFigureView figure)

@@ -70,3 +70,69 @@ public sealed class ScrollLevelDataTests
         p.LevelType = LevelType.Floor;
     });
 }
+
+public sealed class FloorCutterTests
+{
+    [Theory]
+    [InlineData(6, 7, new[] { 3 }, new[] { 0, 17, 24, 41 })]
+    [InlineData(6, 3, new int[0], new[] { 0, 17 })]
+    [InlineData(1, 5, new[] { 2 }, new[] { 0, 1, 3, 4 })]
+    [InlineData(1, 4, new[] { 1, 2 }, new[] { 0, 0, 3, 3 })]
+    [InlineData(2, 4, new[] { 3 }, new[] { 0, 5 })]
+    public void Separator_rows_cut_the_field_and_the_next_floor_starts_behind_them(int width, int height, int[] separatorRows, int[] bounds)
+    {
+        var field = new FieldData { Size = new Vector2Int(width, height) };
+        for (var id = 0; id < width * height; id++)
+        {
+            field.AddCellDataWithoutCopying(new FieldCellData(id) { Type = separatorRows.Contains(id / width) ? FieldCellType.SEPARATOR : FieldCellType.BLOCK });
+        }
+
+        var ranges = ScrollLevelDataProvider.GetFloorIndexRanges(field);
+        Assert.Equal(bounds, ranges.SelectMany(r => new[] { r.start, r.end }));
+    }
+
+    [Fact]
+    public void A_tower_is_cut_into_floors_numbered_from_zero_with_their_figures_and_fences()
+    {
+        // 3 wide: rows 0-1 the top floor, row 2 separators, rows 3-4 the bottom floor.
+        var field = new FieldData { Size = new Vector2Int(3, 5) };
+        field.SetTheme(ThemeType.THIRD);
+        for (var id = 0; id < 15; id++)
+        {
+            field.AddCellDataWithoutCopying(new FieldCellData(id) { Type = id / 3 == 2 ? FieldCellType.SEPARATOR : FieldCellType.BLOCK, IsAllowedToPlace = true, IsPigPlace = id == 10 });
+        }
+
+        var figures = new List<FigureData>
+        {
+            Data.LevelFixture.Figure(1, ColorType.GREEN, (0, false), (1, false)),
+            new(2, ColorType.BLUE, [new FigureCellData(1, -3, 10, 2, true), new FigureCellData(1, -4, 13, 2, false)]),
+        };
+        var obstacles = Enumerable.Range(0, 15).Select(i => new ObstaclesFieldData(i, Array.Empty<FieldObstacleInfo>())).ToList();
+
+        // The edge below cell 10 (row 3, column 1), and the top edge of cell 1.
+        var fences = new[] { new FenceData(FencePlaceNumbers.Bottom(3, 1, 3)), new FenceData(FencePlaceNumbers.Top(0, 1, 3)) };
+        var tower = new LevelData(9, field, figures, obstacles, LevelWinType.FillAllPigs, new WolfMovementData(), fences, LevelType.Scroll);
+
+        var cut = Assert.IsType<ScrollLevelData>(new ScrollLevelDataProvider().PrepareScrollLevelData(tower));
+
+        Assert.Equal([new FloorIndexRange(0, 5), new FloorIndexRange(9, 14)], cut.Keys);
+        Assert.Equal(new Vector2Int(3, 2), cut.FieldData.Size);
+        Assert.Equal(ThemeType.THIRD, cut.FieldData.Theme);
+        Assert.Equal(Enumerable.Range(0, 6), cut.FieldData.FieldCells.Select(c => c.FieldIndex));
+        Assert.True(cut.FieldData.FieldCells[1].IsPigPlace);
+        Assert.Equal([2], cut.FiguresData.Select(f => f.FigureIndex));
+        Assert.Equal([1, 4], cut.FiguresData[0].FigureCellsData.Select(p => p.FieldIndex));
+        Assert.Equal([FencePlaceNumbers.Bottom(0, 1, 3)], cut.FenceData.Select(f => f.PlaceId));
+
+        Assert.True(cut.Next());
+        Assert.Equal([1], cut.FiguresData.Select(f => f.FigureIndex));
+        Assert.Equal([FencePlaceNumbers.Top(0, 1, 3)], cut.FenceData.Select(f => f.PlaceId));
+    }
+
+    [Fact]
+    public void A_level_that_is_no_tower_is_handed_back_as_it_is()
+    {
+        var level = Data.LevelFixture.Valid();
+        Assert.Same(level, new ScrollLevelDataProvider().PrepareScrollLevelData(level));
+    }
+}

@@ -74,6 +74,20 @@ public sealed class LevelPrepareTests : IDisposable
     }
 
     [Fact]
+    public void A_colour_missing_from_the_content_is_logged_and_the_figure_is_drawn_in_grey()
+    {
+        using var logs = Log.Capture();
+        _bed.Open(TestLevels.Make(3, 3, figures: [[0, 1], [4]], colors: [ColorType.NONE, ColorType.BLUE]));
+
+        var bar = _bed.Scene.Resolve<IFigureOnBarHandler>().FiguresOnBarList;
+        var grey = bar[0].FigureParts.Cast<FigureBlockCell>().ToList();
+        Assert.True(logs.Contains("The colour NONE of figure 1 is missing from the content"));
+        Assert.All(grey, p => Assert.NotNull(p.TopLayer!.Sprite));
+        Assert.All(grey, p => Assert.Equal(FigureViewProvider.NeutralTint, p.TopLayer!.Color));
+        Assert.Equal(Engine.Rendering.Color.White, ((FigureBlockCell)bar[1].FigureParts[0]).TopLayer!.Color);
+    }
+
+    [Fact]
     public void More_figures_than_slots_keep_every_slot_with_its_first_figure_and_are_logged()
     {
         using var logs = Log.Capture();

@@ -127,4 +127,45 @@ public sealed class VisualControllerTests
         Assert.Equal(1f, group.Alpha, 3);
         Assert.False(child.IsPlaying);
     }
+
+    [Fact]
+    public void A_play_of_a_controller_that_goes_away_lets_its_caller_go_on()
+    {
+        using var host = new HeadlessHost();
+        var (controller, _) = Fader(showDuration: 5f);
+
+        var show = controller.PlayState("show", false);
+        host.Step(2);
+        GameObject.Destroy(controller.GameObject);
+        host.Step(2);
+
+        Assert.True(show.IsCompleted);
+    }
+
+    [Fact]
+    public void A_controller_on_an_inactive_object_waits_until_it_is_active_again()
+    {
+        using var host = new HeadlessHost();
+        var (controller, group) = Fader(showDuration: 0.1f);
+        controller.GameObject.SetActive(false);
+
+        var show = controller.PlayState("show", false);
+        host.Step(20);
+        Assert.False(show.IsCompleted);
+
+        controller.GameObject.SetActive(true);
+        host.Await(show);
+        Assert.Equal(1f, group.Alpha, 3);
+    }
+
+    [Fact]
+    public void A_preview_plays_a_state_to_its_end_at_once_without_a_running_frame()
+    {
+        var (controller, group) = Fader(showDuration: 2f);
+
+        Assert.True(controller.PreviewState("show"));
+
+        Assert.Equal(1f, group.Alpha, 3);
+        Assert.False(controller.IsPlaying);
+    }
 }

@@ -163,6 +163,22 @@ public sealed class ButtonTests : IDisposable
         Assert.Equal([true, false], heard);
     }
 
+    [Fact]
+    public void A_press_held_while_input_is_switched_off_ends_without_a_click()
+    {
+        _host.Pointer.Press(Left).Hold(2);
+        _host.RunUntil(() => _host.Pointer.IsIdle);
+        _host.Events.Enabled = false;
+        _host.Pointer.Release();
+        _host.Step(2);
+        _host.Events.Enabled = true;
+        _host.Step(30);
+
+        Assert.Empty(_clicks);
+        Assert.False(_left.IsPushedDown);
+        Assert.Equal(1f, _left.Transform.LocalScale.X, 3);
+    }
+
     private sealed class ScrollRecorder : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
     {
         public bool Began { get; private set; }

@@ -29,7 +29,7 @@ public static class WolvesBindings
         builder.RegisterType<WolfInitializer>().As<IWolfInitializer>().SingleInstance().AutoActivate();
         builder.RegisterType<WolfPositionProvider>().As<IWolfPositionProvider>().SingleInstance().AutoActivate();
         builder.RegisterType<PigsOnLevelContainer>().As<IPigsOnLevelContainer>().SingleInstance();
-        builder.RegisterType<PigOverlayController>().AsSelf().SingleInstance().AutoActivate();
+        builder.RegisterType<PigOverlayController>().As<Hollowfen.Engine.Injection.IInitializable>().AsSelf().SingleInstance();
 
         builder.RegisterType<WolfMovementTrigger>().As<IWolfMovementTrigger>().SingleInstance();
         builder.RegisterType<WolfCatchPigTrigger>().As<IWolfCatchPigTrigger>().SingleInstance();

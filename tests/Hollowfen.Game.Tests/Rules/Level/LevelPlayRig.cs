@@ -1,0 +1,167 @@
+using Autofac;
+using Hollowfen.Engine.Hosting;
+using Hollowfen.Engine.Injection;
+using Hollowfen.Engine.Storage;
+using Hollowfen.Game.Foundation.Levels;
+using Hollowfen.Game.Level.Data;
+using Hollowfen.Game.Level.Figures;
+using Hollowfen.Game.Level.Scene;
+using Hollowfen.Game.Services.Analytics;
+using Hollowfen.Game.Services.Monetization;
+using Hollowfen.Game.Tests.Foundation.Save;
+using Hollowfen.Game.Tests.Rules.Result;
+using Hollowfen.Game.UI.Gui;
+using Hollowfen.Game.UI.Popups;
+using Hollowfen.Game.UI.Popups.Result;
+using Hollowfen.Game.UI.Popups.Templates;
+using Hollowfen.Game.UI.Session;
+using R3;
+
+namespace Hollowfen.Game.Tests.Rules.Level;
+
+/// <summary>
+/// The game as far as one level goes, headless: the project container with the level flow and
+/// the interface, the level scene of a shipped level, and the analytics recorded.
+/// </summary>
+internal sealed class LevelPlayRig : IDisposable
+{
+    private readonly TempPlayerPrefs _prefs = new();
+    private readonly IDisposable _figures;
+
+    /// <param name="asLastLevel">The set is cut after the level, so that it is the set's last one.</param>
+    public LevelPlayRig(string set, int levelNumber, bool asLastLevel = false)
+    {
+        Hollowfen.Game.UI.Widgets.Button.ResetSharedState();
+        Host = new HeadlessHost();
+        var contentRoot = DataFolders.FindContentFolder(AppContext.BaseDirectory);
+        var sprites = Host.Graphics.Sprites;
+        var content = LevelSceneContent.Load(contentRoot, sprites);
+        Levels = LevelsContainer.FromJson(File.ReadAllText(Path.Combine(contentRoot, "Levels", "sources", set + ".json")));
+        if (asLastLevel)
+        {
+            Levels.levels.RemoveAll(l => l.levelData?.LevelNumber > levelNumber);
+        }
+
+        Gui = GuiRoot.Build(sprites, LevelFlowPopupTemplates.All(sprites, new PopupStyle(), new LevelFlowScenes()));
+        Project = ProjectContext.Build(
+            Host.World,
+            new Recorded(Analytics, Monetization),
+            new LevelProjectInstaller(sprites, content),
+            new LevelFlowInstaller(new LevelsContainerProvider(Levels)),
+            new GuiInstaller(Gui));
+        GuiInstaller.InjectObjects(Project.Scope, Gui);
+        _figures = Project.Scope.Resolve<IFigureViewPreparedService>().OnPreparedFigure.Subscribe(f => Figures.Add(f.FigureView));
+        Level = Levels.GetLevelByNumber(levelNumber) ?? throw new InvalidOperationException($"{set} has no level {levelNumber}");
+        Project.Scope.Resolve<ISinglePlayService>().StartNewSingleGameSession(levelNumber, Level);
+        Definition = new LevelSceneDefinition(null, content.Scene);
+        Host.World.Scenes.LoadSceneAsync(Definition);
+        if (!Host.RunUntil(() => Figures.Count == Level.FiguresData.Count, 300))
+        {
+            throw new InvalidOperationException("The level scene did not put the level's figures on the bar.");
+        }
+    }
+
+    public HeadlessHost Host { get; }
+
+
+    public LevelsContainer Levels { get; }
+
+    public LevelData Level { get; }
+
+    public GuiRoot Gui { get; }
+
+    public ProjectContext Project { get; }
+
+    public LevelSceneDefinition Definition { get; }
+
+    public ILifetimeScope LevelScope => Definition.Starter!.Scope!;
+
+    public ResultRig.RecordingAnalytics Analytics { get; } = new();
+
+    public List<IGameFigureView> Figures { get; } = new();
+
+    public IPopup? Shown(PopupType type) => Gui.Manager.Popups.GetShowedPopupByType(type);
+
+    public T Resolve<T>()
+        where T : notnull => Project.Scope.Resolve<T>();
+
+    public Hollowfen.Engine.Rendering.Camera Camera => LevelScope.Resolve<Hollowfen.Game.Foundation.Cameras.ICamerasProvider>().GameCamera!;
+
+    public System.Numerics.Vector2 Screen(System.Numerics.Vector3 world) => Camera.WorldToScreen(new System.Numerics.Vector2(world.X, world.Y));
+
+    /// <summary>
+    /// Plays a figure onto its solution cells by pointer: taps its slot until it stands as its
+    /// record has it, presses on the slot, drags so that the figure's middle hangs over the
+    /// middle of the cells (it is held one unit above the pointer) and lets go.
+    /// </summary>
+    public void PlayOntoSolution(IGameFigureView figure)
+    {
+        var slot = Host.World.Scenes.FindObjectsOfType<Hollowfen.Game.Level.Bar.FigurePlaceHolder>()
+            .Single(s => ReferenceEquals(s.GameFigureView, figure));
+        for (var i = 0; i < 4 && figure.RotatedAngle != 0; i++)
+        {
+            Host.Tap(Screen(slot.Transform.Position));
+            Host.Step(2);
+        }
+
+        var cells = LevelScope.Resolve<Hollowfen.Game.Level.Cells.LevelFieldCellContainer>().FieldCellList;
+        var record = Level.FiguresData.First(f => f.FigureIndex == figure.Id);
+        var points = record.FigureCellsData.Select(p => cells.Single(c => c.Id.Value == p.FieldIndex).Position).ToList();
+        var middle = (points.Aggregate(System.Numerics.Vector3.Min) + points.Aggregate(System.Numerics.Vector3.Max)) / 2f;
+        Host.Pointer.Press(Screen(slot.Transform.Position)).MoveTo(Screen(middle - new System.Numerics.Vector3(0, 1, 0)), 10).Hold(12);
+        Host.Step(24);
+        Host.Pointer.Release();
+    }
+
+    /// <summary>Taps the middle of a button as a player would, then lets a few frames pass.</summary>
+    public void Tap(Hollowfen.Game.UI.Widgets.Button button)
+    {
+        var centre = button.GetComponent<Hollowfen.Engine.Rendering.UI.RectTransform>()!.ScreenRect.Center;
+        Host.Tap(centre);
+        Host.Step(25);
+    }
+
+    public void Dispose()
+    {
+        _figures.Dispose();
+        Project.Dispose();
+        Host.Dispose();
+        _prefs.Dispose();
+        Hollowfen.Game.UI.Widgets.Button.ResetSharedState();
+    }
+
+    public HeldMonetization Monetization { get; } = new();
+
+    private sealed class Recorded(IAnalyticsManager analytics, IMonetizationController monetization) : IInstaller
+    {
+        public void Install(ContainerBuilder builder)
+        {
+            builder.RegisterInstance(analytics).As<IAnalyticsManager>();
+            builder.RegisterInstance(monetization).As<IMonetizationController>();
+        }
+    }
+
+    /// <summary>Answers "nothing shown" at once, or, while held, only when the test lets it.</summary>
+    internal sealed class HeldMonetization : IMonetizationController
+    {
+        private TaskCompletionSource<bool>? _pending;
+
+        public bool Hold { get; set; }
+
+        public List<string> Asked { get; } = new();
+
+        public Task<bool> ShowMonetizationContent(string spot, string? source = null, bool useTimer = false)
+        {
+            Asked.Add(spot);
+            if (!Hold)
+            {
+                return Task.FromResult(false);
+            }
+
+            _pending = new TaskCompletionSource<bool>();
+            return _pending.Task;
+        }
+
+        public void Answer() => _pending?.TrySetResult(false);
+    }
+}

@@ -1,0 +1,60 @@
+using Autofac;
+using Hollowfen.Game.Foundation.Buses;
+using Hollowfen.Game.Foundation.Save;
+using Hollowfen.Game.Level.Cells;
+using Hollowfen.Game.Level.Figures;
+using Hollowfen.Game.Tests.Foundation.Save;
+using Hollowfen.Game.UI.Gui;
+using Hollowfen.Game.UI.Popups;
+using R3;
+using Hollowfen.Game.UI.Session;
+
+namespace Hollowfen.Game.Tests.Rules.Level;
+
+[Collection(PlayerPrefsCollection.Name)]
+public sealed class LevelPlayTests
+{
+    [Fact]
+    public void Winning_level_2_of_the_houses_set_raises_the_progress_reports_it_and_shows_the_result_a_second_later()
+    {
+        using var rig = new LevelPlayRig("houses", 2);
+        Assert.Equal(2, CustomPlayerPrefs.GetInt("LastPlayedLevel", isSecured: true));
+        rig.Host.Step(70);
+
+        var showingAt = -1.0;
+        using var showing = rig.Project.Scope.Resolve<IEventBusesProvider>().Get(GuiEventBusConstants.Popups.Key).OnTriggered
+            .Where(e => e.Key == GuiEventBusConstants.Popups.Showing)
+            .Subscribe(_ => showingAt = rig.Host.Loop.Time.Time);
+
+        var moves = 0;
+        using var counted = rig.Resolve<IEventBusesProvider>().Get("figure").OnTriggered
+            .Where(e => e.Key is "figure.step" or "figure.rotate")
+            .Subscribe(_ => moves++);
+        var wonAt = -1.0;
+        foreach (var figure in rig.Figures.ToList())
+        {
+            rig.PlayOntoSolution(figure);
+            for (var frame = 0; frame < 10; frame++)
+            {
+                rig.Host.Step();
+                if (wonAt < 0 && rig.Resolve<ILoadMapData>().LoadType == MapLoadType.Win)
+                {
+                    wonAt = rig.Host.Loop.Time.Time;
+                }
+            }
+        }
+
+        Assert.True(wonAt >= 0, "the level was not won");
+        Assert.Equal(2, CustomPlayerPrefs.GetInt("MaxPassedLevel", isSecured: true));
+        Assert.Equal(3, CustomPlayerPrefs.GetInt("LastPlayedLevel", isSecured: true));
+        Assert.True(rig.Host.RunUntil(() => rig.Shown(PopupType.GameResult) is not null, 200));
+        // Waits end on frame steps: the request comes in the first frame at least 1000 ms after the win.
+        Assert.InRange((showingAt - wonAt) * 1000, 1000 - 0.5, 1000 + 1000.0 / 60 + 0.5);
+        var completed = Assert.Single(rig.Analytics.Sent, e => e.Name == "level_completed");
+        Assert.Equal(2, completed.Properties["num"]);
+        Assert.Equal(true, completed.Properties["original"]);
+        Assert.True(moves >= rig.Level.FiguresData.Count);
+        Assert.Equal(moves, completed.Properties["clicks"]);
+        Assert.Equal(["num", "time", "clicks", "original"], completed.Properties.Keys);
+    }
+}
