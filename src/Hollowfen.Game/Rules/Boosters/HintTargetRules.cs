@@ -1,4 +1,6 @@
 using Hollowfen.Game.Level.Data;
+using Hollowfen.Game.Rules.Field;
+using Hollowfen.Game.Rules.PathFinding;
 
 namespace Hollowfen.Game.Rules.Boosters;
 
@@ -12,6 +14,28 @@ public static class HintTargetRules
 
     /// <summary>A figure of the level as the hint sees it: its id and how many cells it has.</summary>
     public readonly record struct Candidate(int Id, int CellCount);
+
+    /// <summary>
+    /// The cell id of the pig place that the wolf with the shortest planned path heads for; the
+    /// first wolf wins among equal paths, and a wolf without a path does not count. -1 for none.
+    /// </summary>
+    public static int ShortestPathTarget(IEnumerable<LinkedList<WolfPathNode>?> paths, GridPoint fieldSize)
+    {
+        var shortest = int.MaxValue;
+        WolfPathNode? target = null;
+        foreach (var path in paths)
+        {
+            if (path is not { Count: > 0 } || path.Count >= shortest)
+            {
+                continue;
+            }
+
+            shortest = path.Count;
+            target = path.Last!.Value;
+        }
+
+        return target is null ? NoFigure : FieldUtils.PositionToId(FieldUtils.StarIdToBlock(target.Position), fieldSize);
+    }
 
     /// <summary>
     /// The first figure record, in level order and not yet hinted, whose solution covers the pig

@@ -7,7 +7,7 @@ public interface ILevelDescriptionService
 {
     string? DescriptionData { get; }
 
-    IDisposable SubscribeOnDescriptionRefresh(Observer<string?> observer);
+    IDisposable SubscribeOnDescriptionRefresh(Action<string?> observer);
 }
 
 /// <summary>Every write notifies, even one that repeats the text.</summary>
@@ -21,7 +21,7 @@ public sealed class LevelDescriptionService : ILevelDescriptionService, IDisposa
         set => _descriptionData.Value = value;
     }
 
-    public IDisposable SubscribeOnDescriptionRefresh(Observer<string?> observer) => _descriptionData.Subscribe(observer);
+    public IDisposable SubscribeOnDescriptionRefresh(Action<string?> observer) => _descriptionData.Subscribe(observer);
 
     public void Dispose() => _descriptionData.Dispose();
 

@@ -19,6 +19,11 @@ public sealed class WolfFieldItem : ObstacleFieldItem
 {
     public const double AppearanceDelayMilliseconds = 1000;
 
+    /// <summary>The track of the skeleton that plays the legs of a step over the wolf's mood.</summary>
+    public const int StepTrack = 1;
+    public const string WalkAnimation = "step_walk";
+    public const string JumpAnimation = "step_jump";
+
     private ILifetimeScope? _container;
 
     public Transform? animatorFlipTransform;
@@ -26,6 +31,9 @@ public sealed class WolfFieldItem : ObstacleFieldItem
     public SpriteRenderer? cloud;
     public SpriteRenderer? questionMark;
     public WolfBehaviour? behaviour;
+
+    /// <summary>The skeleton of the wolf's art; its second track carries the steps.</summary>
+    public Engine.Animation.SkeletonAnimation? stepSkeleton;
 
     public WolfFindAlgorithm WolfFindAlgorithm { get; private set; } = WolfFindAlgorithm.FollowNearest;
 
@@ -112,6 +120,21 @@ public sealed class WolfFieldItem : ObstacleFieldItem
             animatorFlipTransform.LocalScale = new Vector3(-1, 1, 1);
         }
     }
+
+    /// <summary>Plays the legs of a walk or a jump, stretched to the step's duration, over the mood that plays.</summary>
+    public void PlayStep(bool isJump, float duration)
+    {
+        if (stepSkeleton?.AnimationState is not { } state || state.Data.FindAnimation(isJump ? JumpAnimation : WalkAnimation) is not { } step)
+        {
+            return;
+        }
+
+        var entry = state.SetAnimation(StepTrack, step, false);
+        entry.TimeScale = duration > 0f && step.Duration > 0f ? step.Duration / duration : 1f;
+    }
+
+    /// <summary>Lets the mood pose the legs again.</summary>
+    public void EndStep() => stepSkeleton?.AnimationState?.ClearTrack(StepTrack);
 
     protected override void OnDestroy() => behaviour?.Dispose();
 }

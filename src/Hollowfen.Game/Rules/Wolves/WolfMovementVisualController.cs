@@ -60,6 +60,7 @@ public sealed class WolfMovementVisualController(
         wolf.WolfBehaviour.GoToIdle();
 
         var token = GetStopMoveToken(wolf);
+        wolf.PlayStep(isJump, duration);
         var steps = new List<Task> { movement.DoMove(wolf, toCell, duration, curve, token) };
         if (isJump)
         {
@@ -72,6 +73,10 @@ public sealed class WolfMovementVisualController(
         }
 
         await Task.WhenAll(steps);
+        if (!token.IsCancellationRequested && !wolf.IsDestroying)
+        {
+            wolf.EndStep();
+        }
     }
 
     public void Dispose()

@@ -63,6 +63,7 @@ public static class WolfTemplate
             cloud = cloudRenderer,
             questionMark = questionRenderer,
             behaviour = behaviour,
+            stepSkeleton = skeleton,
         });
         return root;
     }

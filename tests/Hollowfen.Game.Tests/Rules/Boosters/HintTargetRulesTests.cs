@@ -1,4 +1,6 @@
 using Hollowfen.Game.Rules.Boosters;
+using Hollowfen.Game.Rules.Field;
+using Hollowfen.Game.Rules.PathFinding;
 using static Hollowfen.Game.Rules.Boosters.HintTargetRules;
 
 namespace Hollowfen.Game.Tests.Rules.Boosters;
@@ -28,6 +30,22 @@ public sealed class HintTargetRulesTests
         Assert.Equal(3, ByWeight(level, [new Candidate(1, 1), new Candidate(2, 1), new Candidate(3, 2)], []));
         Assert.Equal(1, ByWeight(level, [new Candidate(1, 1), new Candidate(2, 1)], []));
         Assert.Equal(2, ByWeight(level, [new Candidate(2, 1), new Candidate(1, 1)], []));
+    }
+
+    [Theory]
+    [InlineData(7, 8, 5, 2, 2)]
+    [InlineData(5, 8, 5, 2, 8)]
+    [InlineData(0, 8, 3, 2, 2)]
+    [InlineData(0, 8, 0, 2, -1)]
+    public void The_wolf_with_the_shortest_path_names_the_target(int firstNodes, int firstTarget, int secondNodes, int secondTarget, int expected)
+    {
+        var size = new GridPoint(3, 3);
+        LinkedList<WolfPathNode>? Path(int nodes, int targetCell) => nodes == 0
+            ? null
+            : new LinkedList<WolfPathNode>(Enumerable.Range(0, nodes)
+                .Select(i => new WolfPathNode(i == nodes - 1 ? FieldUtils.CellIdToStarId(targetCell, size) : new GridPoint(1, 1), false)));
+
+        Assert.Equal(expected, ShortestPathTarget([Path(firstNodes, firstTarget), Path(secondNodes, secondTarget)], size));
     }
 
     [Fact]

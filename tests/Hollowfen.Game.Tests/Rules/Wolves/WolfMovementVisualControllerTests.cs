@@ -135,4 +135,18 @@ public sealed class WolfMovementVisualControllerTests
         Assert.Empty(moves.Durations);
         Assert.Empty(_positions);
     }
+
+    [Fact]
+    public void A_step_moves_the_legs_on_their_own_track_and_gives_them_back_at_its_end()
+    {
+        using var f = new WolfFixture();
+        var wolf = f.IdleWolf(Vector3.Zero);
+        var (controller, _, _) = Make();
+        var step = controller.AnimateJump(wolf, Path(new GridPoint(0, 0), new GridPoint(1, 0), 3));
+        f.Host.Step(10);
+        var state = wolf.stepSkeleton!.AnimationState!;
+        Assert.Equal(WolfFieldItem.JumpAnimation, state.GetCurrent(WolfFieldItem.StepTrack)?.AnimationName);
+        f.Host.Await(step);
+        Assert.Null(state.GetCurrent(WolfFieldItem.StepTrack));
+    }
 }
