@@ -1,13 +1,16 @@
 using System.Numerics;
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Scenes;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Foundation.Cameras;
 using Hollowfen.Game.Foundation.Utilities;
 using Hollowfen.Game.Level.Bar;
 using Hollowfen.Game.Level.Data;
 using Hollowfen.Game.Level.Floors;
 using Hollowfen.Game.Level.Supply;
+using Hollowfen.Game.Rules.Boosters;
 using Hollowfen.Game.Rules.Level;
+using Hollowfen.Game.UI.Session;
 using R3;
 
 namespace Hollowfen.Game.Level.Layout;
@@ -38,6 +41,10 @@ public sealed class ScalingFieldSystem : ITickableSystem
     private readonly ICamerasProvider _camerasProvider;
     private readonly FieldBar _fieldBar;
     private readonly CompositeDisposable _compositeDisposable = new();
+    private readonly IBoosterProgressInfo? _boosterProgressInfo;
+    private readonly ILastLevelHintsUsage? _lastLevelHintsUsage;
+    private readonly IFigureHilightService? _figureHilightService;
+    private readonly ILevelHintsUsage? _levelHintsUsage;
     private ILevelData? _levelData;
 
     public ScalingFieldSystem(
@@ -47,8 +54,16 @@ public sealed class ScalingFieldSystem : ITickableSystem
         ICamerasProvider camerasProvider,
         FieldBar fieldBar,
         GameLevel.FieldTransformTargetProvider fieldTransformTargetProvider,
-        GameLevel.FieldCenterPositionProvider fieldCenterPositionProvider)
+        GameLevel.FieldCenterPositionProvider fieldCenterPositionProvider,
+        IBoosterProgressInfo? boosterProgressInfo = null,
+        ILastLevelHintsUsage? lastLevelHintsUsage = null,
+        IFigureHilightService? figureHilightService = null,
+        ILevelHintsUsage? levelHintsUsage = null)
     {
+        _boosterProgressInfo = boosterProgressInfo;
+        _lastLevelHintsUsage = lastLevelHintsUsage;
+        _figureHilightService = figureHilightService;
+        _levelHintsUsage = levelHintsUsage;
         _levelScaleProvider = levelScaleProvider;
         _levelBySizeSettings = levelBySizeSettings;
         _camerasProvider = camerasProvider;
@@ -170,5 +185,39 @@ public sealed class ScalingFieldSystem : ITickableSystem
     {
         FieldTransformTarget.LocalScale = new Vector3(s, s, s);
         _levelScaleProvider.Update(s);
+        StartApplyBoosters().Forget("Showing the hints of the last attempt again");
+    }
+
+    /// <summary>
+    /// Shows again, once, the place-light hints the player used in the last attempt at this level
+    /// (they are drawn at the field's scale, so only after it is set).
+    /// </summary>
+    private async Task StartApplyBoosters()
+    {
+        await Wait.EndOfFrame();
+        await Wait.NextFrame();
+        await Wait.EndOfFrame();
+        if (_lastLevelHintsUsage is null || _levelHintsUsage is null || _levelData is not { } level)
+        {
+            return;
+        }
+
+        if (level.LevelNumber != _lastLevelHintsUsage.LevelNumber)
+        {
+            _lastLevelHintsUsage.Clear();
+        }
+
+        var used = _lastLevelHintsUsage.DataUsage.TryGetValue(BoosterType.PlaceLight, out var data) ? data as List<int> : null;
+        _levelHintsUsage.LevelNumber = level.LevelNumber;
+        if (used is not null)
+        {
+            foreach (var figureId in used.ToList())
+            {
+                _boosterProgressInfo?.SetProgress(BoosterType.PlaceLight, new List<int>(used));
+                _figureHilightService?.HilightZone(figureId);
+            }
+        }
+
+        _lastLevelHintsUsage.Clear();
     }
 }
