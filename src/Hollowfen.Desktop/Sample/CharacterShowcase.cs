@@ -70,7 +70,7 @@ public static class CharacterShowcase
             id => FieldUtils.IsCellId(id, new GridPoint(Columns, Rows)) ? CellById(id) : null,
             id => id == IdOf(3, 2),
             (_, _) => { });
-        var steps = new WolfMovementVisualController(new WolfMovementConfig(), field, new MovementAsyncService(field), new OffsetAsyncService());
+        var steps = new WolfMovementVisualController(WolfMovementConfigJson.Load(rigs.Root), field, new MovementAsyncService(field), new OffsetAsyncService());
 
         var walker = Wolf(scope, wolfTemplate, 0, 2, hud, "wolf walks");
         var jumper = Wolf(scope, wolfTemplate, 2, 2, hud, "wolf jumps");

@@ -29,7 +29,7 @@ public sealed class CharactersInstaller(AnimationLibrary rigs, SpriteLibrary spr
             obstacles.TryAddTemplate(WolfTemplate.Key, WolfTemplate.Build(rigs, sprites));
             return obstacles;
         }).SingleInstance();
-        builder.Register(_ => new WolfMovementConfig()).SingleInstance().IfNotRegistered(typeof(WolfMovementConfig));
+        builder.Register(_ => WolfMovementConfigJson.Load(rigs.Root)).SingleInstance().IfNotRegistered(typeof(WolfMovementConfig));
         builder.RegisterType<MovementAsyncService>().As<IMovementAsyncService>().SingleInstance();
         builder.RegisterType<OffsetAsyncService>().As<IOffsetAsyncService>().SingleInstance();
         builder.RegisterType<WolfMovementVisualController>().As<IWolfMovementVisualController>().AsSelf().SingleInstance();
