@@ -92,6 +92,13 @@ public sealed class GameStarter : Component, IInstaller, IInitializable
         builder.RegisterType<FigureMovementService>().As<IFigureMovementService>().SingleInstance();
         builder.RegisterType<FigureDataProvider>().As<IFigureDataProvider>().SingleInstance();
         builder.RegisterInstance(new FigureContainerSO()).ExternallyOwned();
+
+        builder.Register(c =>
+        {
+            var creator = new FieldObstacleCreator();
+            creator.Constructors(c.ResolveOptional<Rules.Obstacles.FieldObstaclesContainer>() ?? new Rules.Obstacles.FieldObstaclesContainer(), c.Resolve<ILifetimeScope>());
+            return creator;
+        }).As<IFieldObstacleCreator>().SingleInstance();
         LevelRulesInstaller.Install(builder);
         if (gameFieldBackgroundController is not null)
         {

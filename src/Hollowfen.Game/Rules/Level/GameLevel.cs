@@ -4,6 +4,7 @@ using Hollowfen.Engine.Injection;
 using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Foundation.Buses;
+using Hollowfen.Game.Foundation.Containers;
 using Hollowfen.Game.Foundation.Locks;
 using Hollowfen.Game.Foundation.Utilities;
 using Hollowfen.Game.Level.Background;
@@ -52,6 +53,7 @@ public sealed class GameLevel : BaseLevelView
     private ILastLevelEnterSource? _enterSource;
     private IBoosterApplyService? _boosterApplyService;
     private bool _prepared;
+    private IFieldObstacleCreator? _obstacleCreator;
     private FloorsFlow? _floors;
 
     /// <summary>The parent of the cells and of the fences; its scale is the field scale.</summary>
@@ -86,8 +88,10 @@ public sealed class GameLevel : BaseLevelView
         IMonetizationController? monetization = null,
         ILastLevelEnterSource? enterSource = null,
         IBoosterApplyService? boosterApplyService = null,
-        FloorsFlow? floors = null)
+        FloorsFlow? floors = null,
+        IFieldObstacleCreator? obstacleCreator = null)
     {
+        _obstacleCreator = obstacleCreator;
         _boosterApplyService = boosterApplyService;
         _container = container;
         _winLevelHandler = winLevelHandler;
@@ -194,6 +198,25 @@ public sealed class GameLevel : BaseLevelView
             cell.Transform.SetParent(FieldTransform, worldPositionStays: false);
             var at = LevelCoordinates.FieldPosition(record.FieldIndex, width);
             cell.Transform.LocalPosition = new System.Numerics.Vector3(at, 0);
+            FillObstacles(levelData, cell);
+        }
+    }
+
+    /// <summary>The obstacles of one cell, from the first obstacle record of its id, placed under the cell.</summary>
+    private void FillObstacles(ILevelData levelData, BaseFieldCell cell)
+    {
+        if (_obstacleCreator is null || levelData.ObstaclesData.FirstOrDefault(o => o.CellId == cell.Id.Value) is not { } entry)
+        {
+            return;
+        }
+
+        foreach (var info in entry.Obstacles)
+        {
+            if (_obstacleCreator.CreateNewElementFromData(info) is { } item)
+            {
+                item.Id.Value = cell.Id.Value;
+                item.Transform.SetParent(cell.Transform, worldPositionStays: false);
+            }
         }
     }
 
