@@ -6,6 +6,9 @@ using Hollowfen.Game.Foundation.Content;
 using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Foundation.Utilities;
 using Hollowfen.Game.Level.Data;
+using Hollowfen.Game.UI.Gui;
+using Hollowfen.Game.UI.Popups.Result;
+using Hollowfen.Game.UI.Popups.Templates;
 using Hollowfen.Game.UI.Session;
 using Autofac;
 
@@ -20,6 +23,7 @@ public sealed class LevelLauncher : IDisposable
 {
     private readonly HttpClient _http = new();
     private ProjectContext? _project;
+    private GuiRoot? _gui;
 
     public LevelSceneDefinition? Definition { get; private set; }
 
@@ -62,7 +66,13 @@ public sealed class LevelLauncher : IDisposable
     {
         Content = LevelSceneContent.Load(contentRoot, sprites);
         _project?.Dispose();
-        _project = ProjectContext.Build(world, new LevelProjectInstaller(sprites, Content), new LevelFlowInstaller());
+        // The level's end popups, so that a level opened directly can be played to its result.
+        _gui ??= GuiRoot.Build(sprites, LevelFlowPopupTemplates.All(
+            sprites,
+            PopupStyle.Load(contentRoot is null ? null : Path.Combine(contentRoot, "UI", PopupStyle.FileName)),
+            new LevelFlowScenes()));
+        _project = ProjectContext.Build(world, new LevelProjectInstaller(sprites, Content), new LevelFlowInstaller(), new GuiInstaller(_gui));
+        GuiInstaller.InjectObjects(_project.Scope, _gui);
         if (level is LevelData record)
         {
             _project.Scope.Resolve<ILastLevelData>().SetLastLevelData(record);

@@ -4,7 +4,6 @@ using Hollowfen.Engine.Injection;
 using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Foundation.Buses;
-using Hollowfen.Game.Foundation.Containers;
 using Hollowfen.Game.Foundation.Locks;
 using Hollowfen.Game.Foundation.Utilities;
 using Hollowfen.Game.Level.Background;
@@ -47,13 +46,13 @@ public sealed class GameLevel : BaseLevelView
     private IFenceInstancesContainer _fenceInstancesContainer = null!;
     private IBackgroundCellService _backgroundCellService = null!;
     private IEventBusesProvider _buses = null!;
+    private FieldContentFiller? _contentFiller;
     private ILifetimeScope _container = null!;
     private IWinLevelHandler? _winLevelHandler;
     private IMonetizationController? _monetization;
     private ILastLevelEnterSource? _enterSource;
     private IBoosterApplyService? _boosterApplyService;
     private bool _prepared;
-    private IFieldObstacleCreator? _obstacleCreator;
     private FloorsFlow? _floors;
 
     /// <summary>The parent of the cells and of the fences; its scale is the field scale.</summary>
@@ -88,10 +87,8 @@ public sealed class GameLevel : BaseLevelView
         IMonetizationController? monetization = null,
         ILastLevelEnterSource? enterSource = null,
         IBoosterApplyService? boosterApplyService = null,
-        FloorsFlow? floors = null,
-        IFieldObstacleCreator? obstacleCreator = null)
+        FloorsFlow? floors = null)
     {
-        _obstacleCreator = obstacleCreator;
         _boosterApplyService = boosterApplyService;
         _container = container;
         _winLevelHandler = winLevelHandler;
@@ -106,6 +103,7 @@ public sealed class GameLevel : BaseLevelView
         _fenceInstancesContainer = fenceInstancesContainer;
         _backgroundCellService = backgroundCellService;
         _buses = buses;
+        _contentFiller = container.ResolveOptional<FieldContentFiller>();
         FieldBar = fieldBar;
         fencePlacesProvider.PutProvider(FencePlaces);
         var target = new FieldTransformTargetProvider(FieldTransform);
@@ -149,6 +147,7 @@ public sealed class GameLevel : BaseLevelView
         }
 
         GenerateFences(levelData);
+        _contentFiller?.PutLoseLevelStateHandler();
         _backgroundCellService.FillBackgroundForCells(theme, blocks.PopAllItems());
         FieldBar?.SetBarTheme(theme);
         _floors?.Finish();
@@ -198,25 +197,7 @@ public sealed class GameLevel : BaseLevelView
             cell.Transform.SetParent(FieldTransform, worldPositionStays: false);
             var at = LevelCoordinates.FieldPosition(record.FieldIndex, width);
             cell.Transform.LocalPosition = new System.Numerics.Vector3(at, 0);
-            FillObstacles(levelData, cell);
-        }
-    }
-
-    /// <summary>The obstacles of one cell, from the first obstacle record of its id, placed under the cell.</summary>
-    private void FillObstacles(ILevelData levelData, BaseFieldCell cell)
-    {
-        if (_obstacleCreator is null || levelData.ObstaclesData.FirstOrDefault(o => o.CellId == cell.Id.Value) is not { } entry)
-        {
-            return;
-        }
-
-        foreach (var info in entry.Obstacles)
-        {
-            if (_obstacleCreator.CreateNewElementFromData(info) is { } item)
-            {
-                item.Id.Value = cell.Id.Value;
-                item.Transform.SetParent(cell.Transform, worldPositionStays: false);
-            }
+            _contentFiller?.FillCell(cell, levelData);
         }
     }
 

@@ -1,7 +1,10 @@
 using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Foundation.Locks;
 using Hollowfen.Game.Foundation.Progress;
+using Hollowfen.Game.Level.Data;
+using Hollowfen.Game.Level.Floors;
 using Hollowfen.Game.Rules.Analytics;
+using Hollowfen.Game.Rules.Level;
 using Hollowfen.Game.Rules.Win;
 using Hollowfen.Game.UI.Session;
 
@@ -22,6 +25,8 @@ public sealed class WinLevelHandler : IWinLevelHandler, IDisposable
     private readonly LevelAnalytics _levelAnalytics;
     private readonly LevelResultInterruptionsQueue _queue;
     private readonly ILevelResultPopups _popups;
+    private readonly IActualLevelData? _actualLevelData;
+    private readonly IScrollTransitionService? _scrollTransition;
     private readonly List<BaseLevelStateHandler> actualHandlers = new();
     private readonly List<IDisposable> _disposable = new();
     private bool isWin;
@@ -31,8 +36,12 @@ public sealed class WinLevelHandler : IWinLevelHandler, IDisposable
         ILoadMapData loadMapData,
         LevelAnalytics levelAnalytics,
         LevelResultInterruptionsQueue queue,
-        ILevelResultPopups popups)
+        ILevelResultPopups popups,
+        IActualLevelData? actualLevelData = null,
+        IScrollTransitionService? scrollTransition = null)
     {
+        _actualLevelData = actualLevelData;
+        _scrollTransition = scrollTransition;
         _progressService = progressService ?? throw new ArgumentNullException(nameof(progressService));
         _loadMapData = loadMapData ?? throw new ArgumentNullException(nameof(loadMapData));
         _levelAnalytics = levelAnalytics ?? throw new ArgumentNullException(nameof(levelAnalytics));
@@ -84,6 +93,14 @@ public sealed class WinLevelHandler : IWinLevelHandler, IDisposable
         LastWinData = handler.IsWin;
         if (handler.IsWin)
         {
+            // A won floor of a tower with a floor above moves on to it; only the top floor wins the level.
+            if (_actualLevelData?.LevelData.CurrentValue is { LevelType: LevelType.Floor } and IScrollLevelData { IsNextFloor: true }
+                && _scrollTransition is not null)
+            {
+                _scrollTransition.MoveToNextFloor().Forget("Moving to the next floor");
+                return;
+            }
+
             isWin = true;
             TouchLocker.Lock(this);
             StopListening();

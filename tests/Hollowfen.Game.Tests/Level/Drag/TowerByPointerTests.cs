@@ -35,12 +35,12 @@ public sealed class TowerByPointerTests
         bed.DragOnto(figure, [4, 7]);
         Assert.Contains(IngameBusConstants.Figure.FigureStep, bed.Notices);
 
+        // The won floor moves on to the next one by itself.
         var field = bed.Launcher.Definition!.Starter!.Level!.FieldTransform;
         var y = field.Position.Y;
-        var move = bed.Scene.Resolve<IScrollTransitionService>().MoveToNextFloor();
         bed.Host.Step(60 + 30);
         Assert.True(field.Position.Y < y);
-        Assert.True(bed.Host.RunUntil(() => move.IsCompleted, 400));
+        Assert.True(bed.Host.RunUntil(() => !tower.IsNextFloor && bed.Bar.Count == 1 && bed.Bar[0].Id == 1, 400));
 
         Assert.Equal([1], tower.FiguresData.Select(f => f.FigureIndex));
         Assert.False(tower.IsNextFloor);
