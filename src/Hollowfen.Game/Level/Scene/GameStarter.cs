@@ -94,6 +94,7 @@ public sealed class GameStarter : Component, IInstaller, IInitializable
         builder.RegisterType<FigureMovementService>().As<IFigureMovementService>().SingleInstance();
         builder.RegisterType<FigureDataProvider>().As<IFigureDataProvider>().SingleInstance();
         builder.RegisterInstance(new FigureContainerSO()).ExternallyOwned();
+
         LevelRulesInstaller.Install(builder);
         if (gameFieldBackgroundController is not null)
         {
