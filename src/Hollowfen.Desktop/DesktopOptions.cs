@@ -18,6 +18,7 @@ public sealed record DesktopOptions
           --showcase NAME    with --debug: open a showcase of one part of the game instead of the game
           --popup NAME       with --debug: show the popup of that type (e.g. RateTnx) over the first scene
           --popup-cycles N   with --popup: show and hide it N times first, logging the live render textures
+          --script NAME      with --debug and --level: play a scripted pointer (drag: hold the first figure over its cells)
           --help             show this text
         """;
 
@@ -42,6 +43,9 @@ public sealed record DesktopOptions
     public string? Popup { get; init; }
 
     public int PopupCycles { get; init; }
+
+    /// <summary>A scripted pointer to play over the level (see Launch/PointerScripts).</summary>
+    public string? Script { get; init; }
 
     public bool Help { get; init; }
 
@@ -137,6 +141,15 @@ public sealed record DesktopOptions
 
                     options = options with { PopupCycles = cycles };
                     break;
+                case "--script":
+                    if (Value() is not { Length: > 0 } script)
+                    {
+                        error = "--script needs a name.";
+                        return null;
+                    }
+
+                    options = options with { Script = script };
+                    break;
                 case "--popup":
                     if (Value() is not { Length: > 0 } popup)
                     {
@@ -155,6 +168,12 @@ public sealed record DesktopOptions
         if (options.Showcase is not null && !options.Debug)
         {
             error = "--showcase is a debug option; add --debug.";
+            return null;
+        }
+
+        if (options.Script is not null && (!options.Debug || options.Level is null))
+        {
+            error = "--script is a debug option for a level; add --debug and --level N.";
             return null;
         }
 

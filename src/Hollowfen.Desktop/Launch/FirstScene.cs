@@ -63,6 +63,12 @@ internal static class FirstScene
         // Started from the frame loop, so that every await of the launch resumes on the main thread.
         context.World.Loop.Dispatcher.Post(() =>
             Launcher.Launch(context.World, context.Graphics.Sprites, content, level, difficult).Forget("Opening the level"));
+        if (context.Options.Script is { } script)
+        {
+            var launcher = Launcher;
+            context.World.Loop.Dispatcher.Post(() => PointerScripts.Play(script, context.World, launcher).Forget("Playing the pointer script"));
+        }
+
         return true;
     }
 

@@ -13,6 +13,7 @@ internal static class Showcases
     {
         ["sample"] = c => SampleFieldScene.Build(c.Graphics),
         [CharacterShowcase.Name] = c => CharacterShowcase.Build(c.Graphics, CharacterShowcase.Rigs()),
+        [WolfStepShowcase.Name] = WolfStepShowcase.Build,
     };
 
     public static IEnumerable<string> Names => Table.Keys;

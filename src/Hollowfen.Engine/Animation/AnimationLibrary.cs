@@ -51,7 +51,7 @@ public sealed class AnimationLibrary
             {
                 value = read(File.ReadAllText(path));
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or System.Text.Json.JsonException or ArgumentException or InvalidOperationException or KeyNotFoundException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or System.Text.Json.JsonException or ArgumentException or InvalidOperationException or KeyNotFoundException or IndexOutOfRangeException)
             {
                 Log.Error($"{{Hxw}} Can't read the rig {path}: {e.Message}");
             }

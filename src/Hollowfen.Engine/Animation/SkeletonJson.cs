@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using Hollowfen.Engine.Tweening;
 
@@ -180,6 +179,4 @@ public static class SkeletonJson
 
     private static float Number(JsonElement e, string name, float fallback) =>
         e.TryGetProperty(name, out var v) ? v.GetSingle() : fallback;
-
-    internal static string Invariant(float value) => value.ToString(CultureInfo.InvariantCulture);
 }

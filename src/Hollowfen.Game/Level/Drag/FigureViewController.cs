@@ -24,6 +24,6 @@ public static class FigureViewController
         }
     }
 
-    /// <summary>The controllers in chain order; the booster's joins the front once the level has boosters.</summary>
-    public static IReadOnlyList<Type> ControllerTypes { get; } = [typeof(FigureRotateInputController), typeof(FigureDragInputController)];
+    public static IReadOnlyList<Type> ControllerTypes { get; } =
+        [typeof(FigureSelectBoosterInputController), typeof(FigureRotateInputController), typeof(FigureDragInputController)];
 }

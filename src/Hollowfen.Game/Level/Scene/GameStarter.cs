@@ -16,6 +16,7 @@ using Hollowfen.Game.Level.Moves;
 using Hollowfen.Game.Level.Supply;
 using Hollowfen.Game.Level.Themes;
 using Hollowfen.Game.Rules.Level;
+using Hollowfen.Game.Rules.Wolves.Movement;
 using Hollowfen.Game.UI.Session;
 
 namespace Hollowfen.Game.Level.Scene;
@@ -45,6 +46,7 @@ public sealed class GameStarter : Component, IInstaller, IInitializable
     public void Install(ContainerBuilder builder)
     {
         MovesBindings.Install(builder);
+        WolvesBindings.Install(builder);
         builder.RegisterType<FiguresOnLevelHandler>().As<IFiguresOnLevelHandler>().SingleInstance().AutoActivate();
         builder.RegisterType<FigureOnFieldHandler>().As<IFigureOnFieldHandler>().SingleInstance().AutoActivate();
         builder.RegisterType<FigureOnBarHandler>().AsImplementedInterfaces().SingleInstance().AutoActivate();
@@ -92,6 +94,7 @@ public sealed class GameStarter : Component, IInstaller, IInitializable
         builder.RegisterType<FigureMovementService>().As<IFigureMovementService>().SingleInstance();
         builder.RegisterType<FigureDataProvider>().As<IFigureDataProvider>().SingleInstance();
         builder.RegisterInstance(new FigureContainerSO()).ExternallyOwned();
+
         LevelRulesInstaller.Install(builder);
         if (gameFieldBackgroundController is not null)
         {

@@ -72,6 +72,9 @@ public sealed class LevelSceneContent
 
     public IReadOnlyDictionary<ColorType, string> ColorFolders { get; init; } = new Dictionary<ColorType, string>();
 
+    /// <summary>The content folder these settings were read from; none for the defaults.</summary>
+    public string? ContentRoot { get; init; }
+
     /// <summary>Reads the level settings under <paramref name="contentRoot"/> and the manifest of the sprite library.</summary>
     public static LevelSceneContent Load(string? contentRoot, SpriteLibrary sprites)
     {
@@ -97,6 +100,7 @@ public sealed class LevelSceneContent
         var manifest = sprites.Manifest?.RootElement;
         return new LevelSceneContent
         {
+            ContentRoot = contentRoot,
             Scene = Read("LevelScene", () => new LevelSceneSettings()),
             LevelBySize = Checked(Read("LevelBySizeSettings", () => new LevelBySizeSettings())),
             FigureScales = Read("FigureScaleSettings", () => new FigureScaleSettings()),

@@ -46,6 +46,7 @@ public sealed class GameLevel : BaseLevelView
     private IFenceInstancesContainer _fenceInstancesContainer = null!;
     private IBackgroundCellService _backgroundCellService = null!;
     private IEventBusesProvider _buses = null!;
+    private FieldContentFiller? _contentFiller;
     private ILifetimeScope _container = null!;
     private IWinLevelHandler? _winLevelHandler;
     private IMonetizationController? _monetization;
@@ -102,6 +103,7 @@ public sealed class GameLevel : BaseLevelView
         _fenceInstancesContainer = fenceInstancesContainer;
         _backgroundCellService = backgroundCellService;
         _buses = buses;
+        _contentFiller = container.ResolveOptional<FieldContentFiller>();
         FieldBar = fieldBar;
         fencePlacesProvider.PutProvider(FencePlaces);
         var target = new FieldTransformTargetProvider(FieldTransform);
@@ -145,6 +147,7 @@ public sealed class GameLevel : BaseLevelView
         }
 
         GenerateFences(levelData);
+        _contentFiller?.PutLoseLevelStateHandler();
         _backgroundCellService.FillBackgroundForCells(theme, blocks.PopAllItems());
         FieldBar?.SetBarTheme(theme);
         _floors?.Finish();
@@ -194,6 +197,7 @@ public sealed class GameLevel : BaseLevelView
             cell.Transform.SetParent(FieldTransform, worldPositionStays: false);
             var at = LevelCoordinates.FieldPosition(record.FieldIndex, width);
             cell.Transform.LocalPosition = new System.Numerics.Vector3(at, 0);
+            _contentFiller?.FillCell(cell, levelData);
         }
     }
 

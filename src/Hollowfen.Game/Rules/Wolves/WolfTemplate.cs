@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hollowfen.Engine.Animation;
-using Hollowfen.Engine.Physics;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Rules.Characters;
@@ -54,7 +53,6 @@ public static class WolfTemplate
         var behaviour = root.AddComponent(new WolfBehaviour { wrapper = wrapper });
         root.AddComponent<IdProvider>();
         root.AddComponent<ObstaclePositionWrapper>();
-        root.AddComponent(new BoxCollider2D { IsTrigger = true, Size = new Vector2(0.9f) });
         root.AddComponent(new WolfFieldItem
         {
             Guid = Key,

@@ -66,9 +66,23 @@ public sealed class MovesBed : IDisposable
     {
         for (var i = 0; i < 4 && figure.RotatedAngle != 0; i++)
         {
-            Host.Tap(Screen(SlotOf(figure).Transform.Position));
-            Host.Step(2);
+            Tap(SlotOf(figure).Transform.Position);
         }
+    }
+
+    /// <summary>A small level of ground cells where every figure may lie anywhere (no pigs or houses needed).</summary>
+    public static LevelData Open(int width, int height, int[][] figures, bool canTakeBack = true, int[]? fences = null)
+    {
+        var field = new FieldData { Size = new Vector2Int(width, height), IsCancelMoveAvailable = canTakeBack };
+        field.SetTheme(ThemeType.FIRST);
+        for (var id = 0; id < width * height; id++)
+        {
+            field.AddCellDataWithoutCopying(new FieldCellData(id) { Type = FieldCellType.BLOCK, IsAllowedToPlace = true });
+        }
+
+        var records = figures.Select((cells, i) => new FigureData(i + 1, (ColorType)(i % 7), cells.Select(id => new FigureCellData(id % width, -(id / width), id, i + 1, false)))).ToList();
+        var obstacles = Enumerable.Range(0, width * height).Select(id => new ObstaclesFieldData(id, Array.Empty<FieldObstacleInfo>())).ToList();
+        return new LevelData(7, field, records, obstacles, LevelWinType.PlaceAllFigures, new WolfMovementData(), (fences ?? []).Select(f => new FenceData(f)).ToList(), LevelType.Default);
     }
 
     /// <summary>
@@ -76,16 +90,32 @@ public sealed class MovesBed : IDisposable
     /// the given cells, holds there for some frames and lets go. The figure is held one unit above
     /// the pointer, so the pointer goes one unit below that middle.
     /// </summary>
-    public void DragOnto(IGameFigureView figure, IReadOnlyList<int> cells, int holdFrames = 12, Action? whileHeld = null)
+    public void DragOnto(IGameFigureView figure, IReadOnlyList<int> cells, int holdFrames = 12, Action? whileHeld = null) =>
+        DragTo(figure, PointerOver(cells), holdFrames, whileHeld);
+
+    public void DragTo(IGameFigureView figure, Vector3 pointerWorld, int holdFrames = 12, Action? whileHeld = null) =>
+        Drag(Grip(figure), pointerWorld, holdFrames, whileHeld);
+
+    /// <summary>Where a player takes the figure: on its first part when it lies on the field, else on its slot.</summary>
+    public Vector3 Grip(IGameFigureView figure) =>
+        figure.FigureParts[0].UpperElement is not null ? figure.FigureParts[0].Transform.Position : SlotOf(figure).Transform.Position;
+
+    /// <summary>Where the pointer goes so that the figure's middle hangs over the middle of the cells.</summary>
+    public Vector3 PointerOver(IReadOnlyList<int> cells)
     {
         var points = cells.Select(CellPosition).ToList();
-        var middle = (points.Aggregate(Vector3.Min) + points.Aggregate(Vector3.Max)) / 2f;
-        DragTo(figure, middle - new Vector3(0, 1, 0), holdFrames, whileHeld);
+        return (points.Aggregate(Vector3.Min) + points.Aggregate(Vector3.Max)) / 2f - new Vector3(0, 1, 0);
     }
 
-    public void DragTo(IGameFigureView figure, Vector3 pointerWorld, int holdFrames = 12, Action? whileHeld = null)
+    public void Tap(Vector3 world)
     {
-        var from = Screen(SlotOf(figure).Transform.Position);
+        Host.Tap(Screen(world));
+        Host.Step(2);
+    }
+
+    public void Drag(Vector3 fromWorld, Vector3 pointerWorld, int holdFrames = 12, Action? whileHeld = null)
+    {
+        var from = Screen(fromWorld);
         var to = Screen(pointerWorld);
         Host.Pointer.Press(from).MoveTo(to, 10).Hold(holdFrames);
         Host.Step(12 + holdFrames);
