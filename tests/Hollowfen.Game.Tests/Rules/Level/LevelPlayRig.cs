@@ -113,6 +113,17 @@ internal sealed class LevelPlayRig : IDisposable
         Host.Pointer.Release();
     }
 
+    /// <summary>Drags a figure from the field back to its slot on the bar.</summary>
+    public void PlayBackToBar(IGameFigureView figure)
+    {
+        var slot = Host.World.Scenes.FindObjectsOfType<Hollowfen.Game.Level.Bar.FigurePlaceHolder>()
+            .Single(s => ReferenceEquals(s.GameFigureView, figure));
+        var part = figure.FigureParts[0].Transform.Position;
+        Host.Pointer.Press(Screen(part)).MoveTo(Screen(slot.Transform.Position), 10).Hold(12);
+        Host.Step(24);
+        Host.Pointer.Release();
+    }
+
     /// <summary>Taps the middle of a button as a player would, then lets a few frames pass.</summary>
     public void Tap(Hollowfen.Game.UI.Widgets.Button button)
     {
