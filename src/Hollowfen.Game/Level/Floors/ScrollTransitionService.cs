@@ -43,6 +43,7 @@ public sealed class ScrollTransitionService : IScrollTransitionService, IDisposa
     private GameLevel? _level;
     private Transform? _fieldTransform;
     private bool _isFigurePut = true;
+    private bool _moving;
 
     public ScrollTransitionService(
         IActualLevelData actualLevelData,
@@ -84,19 +85,41 @@ public sealed class ScrollTransitionService : IScrollTransitionService, IDisposa
 
     public async Task MoveToNextFloor()
     {
-        if (_level is null || _fieldTransform is null || _actualLevelData.LevelData.CurrentValue is not ScrollLevelData tower || tower.LevelType != LevelType.Floor || !tower.IsNextFloor)
+        // A second call while the glide runs would climb two floors at once.
+        if (_moving || _level is null || _fieldTransform is null || _actualLevelData.LevelData.CurrentValue is not ScrollLevelData tower || tower.LevelType != LevelType.Floor || !tower.IsNextFloor)
         {
             return;
         }
 
-        await Task.WhenAny(Wait.Until(() => _isFigurePut), Wait.Milliseconds(PutWaitMilliseconds));
+        _moving = true;
+        try
+        {
+            await Glide(tower);
+        }
+        finally
+        {
+            _moving = false;
+        }
+    }
+
+    public void Dispose() => _subscriptions.Dispose();
+
+    private async Task Glide(ScrollLevelData tower)
+    {
+        var field = _fieldTransform!;
+        using (var either = new CancellationTokenSource())
+        {
+            // The wait that loses is cancelled, so that it does not stay on the frame loop.
+            await Task.WhenAny(Wait.Until(() => _isFigurePut, either.Token), Wait.Milliseconds(PutWaitMilliseconds, either.Token));
+            either.Cancel();
+        }
 
         var distance = (tower.FieldData.Size.Y + tower.NextFloor.FieldData.Size.Y) * 0.5f;
-        var drop = distance * _fieldTransform.LocalScale.Y;
+        var drop = distance * field.LocalScale.Y;
         await Wait.EndOfFrame();
         await Wait.Milliseconds(PauseMilliseconds);
 
-        var glides = new List<Task> { _fieldTransform.MoveYTo(_fieldTransform.Position.Y - drop, GlideSeconds).Task };
+        var glides = new List<Task> { field.MoveYTo(field.Position.Y - drop, GlideSeconds).Task };
         foreach (var figure in _figures.Select(f => f.FigureView).Where(f => !f.FigureTransform.IsDestroying))
         {
             _movement.DeactivateColliders(figure);
@@ -107,8 +130,6 @@ public sealed class ScrollTransitionService : IScrollTransitionService, IDisposa
         await Task.WhenAll(glides);
         LoadNextFloor(tower);
     }
-
-    public void Dispose() => _subscriptions.Dispose();
 
     private void LoadNextFloor(ScrollLevelData tower)
     {

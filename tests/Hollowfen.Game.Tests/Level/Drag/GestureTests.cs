@@ -46,6 +46,26 @@ public sealed class GestureTests
     }
 
     [Fact]
+    public void While_the_touch_lock_is_held_a_drag_reaches_no_figure()
+    {
+        using var bed = new MovesBed(MovesBed.Open(4, 4, [Left]));
+        var locker = new Engine.Scenes.GameObject("TouchLocker").AddComponent<TouchLocker>();
+        locker.EventSystem = new EventSystemSwitch(bed.Host.Events);
+        var owner = new object();
+        var figure = bed.Bar[0];
+        bed.TurnUpright(figure);
+        bed.Notices.Clear();
+
+        TouchLocker.Lock(owner);
+        bed.DragOnto(figure, Left);
+        Assert.Empty(bed.Notices);
+
+        TouchLocker.Unlock(owner);
+        bed.DragOnto(figure, Left);
+        Assert.Equal([FigureDragged, FigurePutOnField, StopDrag, FigureStep], bed.Notices);
+    }
+
+    [Fact]
     public void A_placed_figure_moved_elsewhere_changes_the_field_and_laid_back_on_its_cells_does_not()
     {
         using var bed = new MovesBed(MovesBed.Open(4, 4, [Left]));
