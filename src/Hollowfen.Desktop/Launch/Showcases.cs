@@ -14,6 +14,7 @@ internal static class Showcases
         ["sample"] = c => SampleFieldScene.Build(c.Graphics),
         [CharacterShowcase.Name] = c => CharacterShowcase.Build(c.Graphics, CharacterShowcase.Rigs()),
         [WolfStepShowcase.Name] = WolfStepShowcase.Build,
+        [TowerShowcase.Name] = TowerShowcase.Build,
     };
 
     public static IEnumerable<string> Names => Table.Keys;
