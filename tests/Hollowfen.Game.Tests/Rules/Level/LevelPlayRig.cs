@@ -98,10 +98,10 @@ internal sealed class LevelPlayRig : IDisposable
     {
         var slot = Host.World.Scenes.FindObjectsOfType<Hollowfen.Game.Level.Bar.FigurePlaceHolder>()
             .Single(s => ReferenceEquals(s.GameFigureView, figure));
-        for (var i = 0; i < 4 && figure.RotatedAngle != 0; i++)
+        for (var i = 0; i < 8 && figure.RotatedAngle != 0; i++)
         {
             Host.Tap(Screen(slot.Transform.Position));
-            Host.Step(2);
+            Host.Step(20);
         }
 
         var cells = LevelScope.Resolve<Hollowfen.Game.Level.Cells.LevelFieldCellContainer>().FieldCellList;
@@ -109,6 +109,17 @@ internal sealed class LevelPlayRig : IDisposable
         var points = record.FigureCellsData.Select(p => cells.Single(c => c.Id.Value == p.FieldIndex).Position).ToList();
         var middle = (points.Aggregate(System.Numerics.Vector3.Min) + points.Aggregate(System.Numerics.Vector3.Max)) / 2f;
         Host.Pointer.Press(Screen(slot.Transform.Position)).MoveTo(Screen(middle - new System.Numerics.Vector3(0, 1, 0)), 10).Hold(12);
+        Host.Step(24);
+        Host.Pointer.Release();
+    }
+
+    /// <summary>Drags a figure from the field back to its slot on the bar.</summary>
+    public void PlayBackToBar(IGameFigureView figure)
+    {
+        var slot = Host.World.Scenes.FindObjectsOfType<Hollowfen.Game.Level.Bar.FigurePlaceHolder>()
+            .Single(s => ReferenceEquals(s.GameFigureView, figure));
+        var part = figure.FigureParts[0].Transform.Position;
+        Host.Pointer.Press(Screen(part)).MoveTo(Screen(slot.Transform.Position), 10).Hold(12);
         Host.Step(24);
         Host.Pointer.Release();
     }

@@ -57,4 +57,40 @@ public sealed class LevelPlayTests
         Assert.Equal(moves, completed.Properties["clicks"]);
         Assert.Equal(["num", "time", "clicks", "original"], completed.Properties.Keys);
     }
+
+    [Fact]
+    public void A_wolf_that_reaches_a_pig_loses_the_level_without_progress_and_shows_the_lose_popup()
+    {
+        using var rig = new LevelPlayRig("houses", 26);
+        rig.Host.Step(70);
+        var width = rig.Level.FieldData.Size.X;
+        var hunters = rig.Level.WolfMovementData.Wolfs.Select(w => w.id).ToHashSet();
+        var wolfCell = rig.Level.ObstaclesData.First(o => o.Obstacles.Any(i => hunters.Contains(i.ObstacleOnLevelId))).CellId;
+        int Distance(int a, int b) => Math.Abs(a % width - b % width) + Math.Abs(a / width - b / width);
+
+        // The figure whose place lies farthest from the wolf, put on and taken back again and again:
+        // every such move lets the wolf step closer to a pig that stays uncovered.
+        var far = rig.Level.FiguresData.MaxBy(f => f.FigureCellsData.Min(c => Distance(c.FieldIndex, wolfCell)))!;
+        var figure = rig.Figures.Single(f => f.Id == far.FigureIndex);
+        for (var move = 0; move < 12 && rig.Resolve<ILoadMapData>().LoadType != MapLoadType.Losing; move++)
+        {
+            rig.PlayOntoSolution(figure);
+            rig.Host.Step(40);
+            if (rig.Resolve<ILoadMapData>().LoadType == MapLoadType.Losing)
+            {
+                break;
+            }
+
+            rig.PlayBackToBar(figure);
+            rig.Host.Step(40);
+        }
+
+        Assert.Equal(MapLoadType.Losing, rig.Resolve<ILoadMapData>().LoadType);
+        Assert.True(rig.Host.RunUntil(() => rig.Shown(PopupType.Losing) is not null, 300));
+        Assert.Null(rig.Shown(PopupType.GameResult));
+        Assert.Single(rig.Analytics.Sent, e => e.Name == "level_failed");
+        Assert.DoesNotContain(rig.Analytics.Sent, e => e.Name == "level_completed");
+        Assert.Equal(26, CustomPlayerPrefs.GetInt("LastPlayedLevel", isSecured: true));
+        Assert.False(CustomPlayerPrefs.HasKey("MaxPassedLevel", isSecured: true));
+    }
 }
