@@ -14,6 +14,7 @@ internal static class Showcases
         ["sample"] = c => SampleFieldScene.Build(c.Graphics),
         [CharacterShowcase.Name] = c => CharacterShowcase.Build(c.Graphics, CharacterShowcase.Rigs()),
         [WolfStepShowcase.Name] = WolfStepShowcase.Build,
+        [WolfCatchShowcase.Name] = WolfCatchShowcase.Build,
         [TowerShowcase.Name] = TowerShowcase.Build,
     };
 
