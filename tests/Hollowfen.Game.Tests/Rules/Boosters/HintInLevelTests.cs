@@ -31,6 +31,41 @@ public sealed class HintInLevelTests
         Assert.Equal([figure.FigureIndex], rig.LevelScope.Resolve<ILevelHintsUsage>().DataUsage[BoosterType.PlaceLight] as List<int>);
     }
 
+    [Fact]
+    public void Without_wolves_the_hint_takes_the_most_open_figure_and_never_one_already_hinted()
+    {
+        using var rig = new LevelPlayRig("houses", 2);
+        rig.Host.Step(70);
+        var calculator = rig.LevelScope.Resolve<TargetFigureHilightCalculator>();
+        var apply = rig.LevelScope.Resolve<IBoosterApplyService>();
+        var models = rig.Level.FiguresData.Select(f => new HintTargetRules.Candidate(f.FigureIndex, f.FigureCellsData.Count)).ToList();
+        var chosen = new List<int>();
+
+        for (var id = calculator.Get(); id >= 0; id = calculator.Get())
+        {
+            chosen.Add(id);
+            Assert.True(apply.TryApply(BoosterType.PlaceLight, new Dictionary<string, object?> { ["figure_id"] = id }, sendEvent: false));
+        }
+
+        Assert.Equal(HintTargetRules.ByWeight(rig.Level, models, []), chosen[0]);
+        Assert.Equal(rig.Level.FiguresData.Select(f => f.FigureIndex).Order(), chosen.Order());
+    }
+
+    [Fact]
+    public void With_a_wolf_the_hint_takes_the_figure_that_covers_the_pig_the_wolf_heads_for()
+    {
+        using var rig = new LevelPlayRig("houses", 26);
+        rig.Host.Step(70);
+        var calculator = rig.LevelScope.Resolve<TargetFigureHilightCalculator>();
+        var wolf = rig.LevelScope.Resolve<Hollowfen.Game.Rules.Wolves.Placement.IWolfPositionProvider>().Wolfs.Single();
+        var paths = rig.LevelScope.Resolve<Hollowfen.Game.Rules.Wolves.Movement.IWolfPathCalulationService>();
+
+        var chosen = calculator.Get();
+
+        var target = paths.CellIdsTarget[wolf];
+        Assert.Contains(rig.Level.FiguresData.Single(f => f.FigureIndex == chosen).FigureCellsData, c => c.FieldIndex == target);
+    }
+
     [Theory]
     [InlineData(new[] { 0f, 0f, 0f }, new[] { 0f, -1f, -2f }, new[] { 0, 1, 2 })]
     [InlineData(new[] { 0f, 0f, 0f }, new[] { -2f, 0f, -1f }, new[] { 1, 2, 0 })]
