@@ -36,14 +36,7 @@ public static class WinnabilityCheck
             var result = Check(level);
             if (tally is not null)
             {
-                tally.Levels++;
-                var play = new SolutionPlay(level);
-                if (play.WolfCount > 0)
-                {
-                    tally.WithWolves++;
-                    var inRecordOrder = result.IsWinnable && result.Order.SequenceEqual(level.FiguresData.Select(f => f.FigureIndex));
-                    tally.NeedOtherOrder += result.IsWinnable && !inRecordOrder ? 1 : 0;
-                }
+                tally.Count(level, result);
             }
 
             if (!result.IsWinnable)
@@ -56,6 +49,13 @@ public static class WinnabilityCheck
     public static WinnabilityResult Check(ILevelData level)
     {
         ArgumentNullException.ThrowIfNull(level);
+        // A record that breaks the format is never played by the game; nor is it here.
+        var broken = LevelValidator.ValidateFormat(level);
+        if (broken.Count > 0)
+        {
+            return WinnabilityResult.Fail("the record breaks the level format: " + string.Join("; ", broken));
+        }
+
         var play = new SolutionPlay(level);
         var figures = level.FiguresData.Count;
         if (figures == 0)
@@ -163,6 +163,18 @@ public sealed class WinnabilityTally
     public int WithWolves { get; set; }
 
     public int NeedOtherOrder { get; set; }
+
+    public void Count(ILevelData level, WinnabilityResult result)
+    {
+        Levels++;
+        if (!result.IsWinnable || !level.WolfMovementData.Wolfs.Any(w => w.findAlgorithm == WolfFindAlgorithm.FollowNearest))
+        {
+            return;
+        }
+
+        WithWolves++;
+        NeedOtherOrder += result.Order.SequenceEqual(level.FiguresData.Select(f => f.FigureIndex)) ? 0 : 1;
+    }
 }
 
 public sealed record WinnabilityResult(bool IsWinnable, IReadOnlyList<int> Order, string Reason)

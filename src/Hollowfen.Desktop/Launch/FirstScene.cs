@@ -1,7 +1,9 @@
-using Hollowfen.Desktop.Sample;
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Storage;
+using Hollowfen.Game.Foundation.Levels;
+using Hollowfen.Game.Foundation.Progress;
+using Hollowfen.Game.Foundation.Save;
 using Hollowfen.Game.Level.Scene;
 
 namespace Hollowfen.Desktop.Launch;
@@ -39,9 +41,13 @@ internal static class FirstScene
             return StartLevel(context, level, options.Group);
         }
 
-        Log.Info("{Hxw} Opening the sample field.");
-        SampleFieldScene.Build(context.Graphics);
-        return true;
+        // Without a level map to choose from, the game goes on where the player left off: the
+        // level after the last one passed, in the player's stored difficulty group.
+        var stored = (LevelDifficult)CustomPlayerPrefs.GetInt(LevelsDifficultProvider.DifficultKey, 0, true);
+        var group = Enum.IsDefined(stored) ? stored : LevelDifficult.Default;
+        var last = new ProgressService().LastPlayedLevel;
+        Log.Info($"{{Hxw}} Opening level {last} of the {group} level set.");
+        return StartLevel(context, last, group.ToString());
     }
 
     /// <summary>Opens one level of a set in the level scene; the launcher lives as long as the run.</summary>

@@ -15,6 +15,7 @@ internal static class Showcases
         [CharacterShowcase.Name] = c => CharacterShowcase.Build(c.Graphics, CharacterShowcase.Rigs()),
         [WolfStepShowcase.Name] = WolfStepShowcase.Build,
         [WolfCatchShowcase.Name] = WolfCatchShowcase.Build,
+        [TowerShowcase.Name] = TowerShowcase.Build,
     };
 
     public static IEnumerable<string> Names => Table.Keys;

@@ -6,6 +6,7 @@ using Hollowfen.Game.Level.Bus;
 using Hollowfen.Game.Level.Data;
 using Hollowfen.Game.Level.Figures;
 using Hollowfen.Game.Level.Handlers;
+using Hollowfen.Game.Level.OnField;
 using Hollowfen.Game.Level.Scene;
 using Hollowfen.Game.Level.Supply;
 using Hollowfen.Game.Rules.Level;
@@ -37,6 +38,7 @@ public sealed class ScrollTransitionService : IScrollTransitionService, IDisposa
     private readonly ISpawnStrategyService _spawn;
     private readonly IFigureOnBarHandler _bar;
     private readonly IFigureOnFieldHandler _field;
+    private readonly IPlacedOnFieldItemsService _placed;
     private readonly ISinglePlayService? _session;
     private readonly List<PreparedFigure> _figures = new();
     private CompositeDisposable _subscriptions = new();
@@ -54,6 +56,7 @@ public sealed class ScrollTransitionService : IScrollTransitionService, IDisposa
         ISpawnStrategyService spawn,
         IFigureOnBarHandler bar,
         IFigureOnFieldHandler field,
+        IPlacedOnFieldItemsService placed,
         ISinglePlayService? session = null)
     {
         _actualLevelData = actualLevelData;
@@ -64,6 +67,7 @@ public sealed class ScrollTransitionService : IScrollTransitionService, IDisposa
         _spawn = spawn;
         _bar = bar;
         _field = field;
+        _placed = placed;
         _session = session;
     }
 
@@ -149,7 +153,7 @@ public sealed class ScrollTransitionService : IScrollTransitionService, IDisposa
 
     /// <summary>
     /// The won floor's figures go with it: their bar slots are freed for the next floor's figures,
-    /// and the bar list and the field set no longer count them.
+    /// and the bar list, the field set and the figures-on-field list no longer count them.
     /// </summary>
     private void LeaveFigures()
     {
@@ -166,6 +170,7 @@ public sealed class ScrollTransitionService : IScrollTransitionService, IDisposa
 
             _bar.PopFigureView(figure);
             _field.PopFigureView(figure);
+            _placed.ItemsOnField.Remove(figure);
             GameObject.Destroy(figure.FigureTransform.GameObject);
             if (outline is not null)
             {

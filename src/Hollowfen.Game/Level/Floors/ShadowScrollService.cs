@@ -91,9 +91,10 @@ public sealed class ShadowScrollService : IShadowScrollService, IDisposable
         var size = renderer.Sprite?.WorldSize ?? Vector2.One;
         var transform = renderer.Transform;
         var parentScale = transform.Parent?.LossyScale ?? Vector3.One;
+        // Stretched across the view; the fade keeps the height its picture gives it.
         var sx = view.Width / Math.Max(0.0001f, size.X);
-        var height = size.Y * sx;
-        transform.LocalScale = new Vector3(sx / Math.Max(0.0001f, parentScale.X), sx / Math.Max(0.0001f, parentScale.Y), 1f);
+        var height = size.Y;
+        transform.LocalScale = new Vector3(sx / Math.Max(0.0001f, parentScale.X), 1f / Math.Max(0.0001f, parentScale.Y), 1f);
         var y = hangs ? edge - height / 2f : edge + height / 2f;
         transform.Position = new Vector3(view.X + view.Width / 2f, y, transform.Position.Z);
     }

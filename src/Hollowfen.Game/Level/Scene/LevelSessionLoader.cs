@@ -1,3 +1,4 @@
+using Hollowfen.Game.Audio.Music;
 using Hollowfen.Game.Level.Data;
 using Hollowfen.Game.Level.Supply;
 using Hollowfen.Game.Rules.Level;
@@ -13,10 +14,12 @@ public sealed class LevelSessionLoader : IDisposable
 {
     private readonly LevelData _levelData;
     private readonly ISpawnStrategyService _spawnStrategyService;
+    private readonly IMusicService? _music;
     private IDisposable? _subscription;
 
-    public LevelSessionLoader(ILevelLocationBroadcaster broadcaster, ILevelData levelData, ISpawnStrategyService spawnStrategyService)
+    public LevelSessionLoader(ILevelLocationBroadcaster broadcaster, ILevelData levelData, ISpawnStrategyService spawnStrategyService, IMusicService? music = null)
     {
+        _music = music;
         _levelData = levelData as LevelData ?? new LevelData(levelData);
         _spawnStrategyService = spawnStrategyService;
         _subscription = broadcaster.OnLevelPushed.Subscribe(Load);
@@ -32,6 +35,7 @@ public sealed class LevelSessionLoader : IDisposable
         _subscription = null;
         Level = level;
         level.Prepare(_levelData);
+        _music?.PlayGameLevelMusic(level);
         // A tower's view plays one floor: only that floor's figures come to the bar.
         var played = level.PreparedLevel ?? _levelData;
         _spawnStrategyService.SpawnFigure(new BaseStrategyRequestData { FiguresAmount = played.FiguresData.Count });

@@ -23,6 +23,12 @@ public static class LevelRulesInstaller
         builder.RegisterType<BoosterApplyService>().As<IBoosterApplyService>().SingleInstance();
         builder.RegisterType<SpawnedBlocksOnLevelContainer>().As<ISpawnedBlocksOnLevelContainer>().SingleInstance().AutoActivate();
         builder.RegisterType<FigureHilightService>().As<IFigureHilightService>().SingleInstance();
+        builder.Register(c =>
+        {
+            var calculator = new TargetFigureHilightCalculator();
+            c.Resolve<ILifetimeScope>().Inject(calculator);
+            return calculator;
+        }).AsSelf().SingleInstance();
         builder.RegisterType<LevelSolutionService>().As<ILevelSolutionService>().SingleInstance();
 
         // The run-long analytics reach this scene's solution check through the project's handle.

@@ -48,6 +48,8 @@ public sealed class TowerByPointerTests
         var next = Assert.Single(bed.Bar);
         Assert.Equal(1, next.Id);
         Assert.DoesNotContain(bed.Host.World.Scenes.FindObjectsOfType<GameFigureView>(), f => f.Id == 2 && !f.IsDestroying);
+        Assert.Empty(bed.Scene.Resolve<Hollowfen.Game.Level.OnField.IPlacedOnFieldItemsService>().ItemsOnField);
+        Assert.Empty(bed.Scene.Resolve<Hollowfen.Game.Level.Handlers.IFigureOnFieldHandler>().Figues);
         Assert.NotNull(bed.Host.World.Scenes.FindObjectsOfType<FigurePlaceHolder>().SingleOrDefault(s => ReferenceEquals(s.GameFigureView, next)));
 
         // The ghost of a figure made after the field was scaled still takes the field's scale.

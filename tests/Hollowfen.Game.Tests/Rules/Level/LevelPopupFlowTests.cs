@@ -7,6 +7,7 @@ using Hollowfen.Game.UI.Popups.GoToMenu;
 using Hollowfen.Game.UI.Popups.Lose;
 using Hollowfen.Game.UI.Popups.Result;
 using Hollowfen.Game.UI.Session;
+using R3;
 
 namespace Hollowfen.Game.Tests.Rules.Level;
 
@@ -73,6 +74,28 @@ public sealed class LevelPopupFlowTests
         Assert.Equal("lose", restarted.Properties["context"]);
         Assert.Equal(EnterPlace.LevelRestartFormLose, rig.Resolve<ILastLevelEnterSource>().EnterPlace);
         Assert.Equal(["LevelFailedReplay"], rig.Monetization.Asked);
+    }
+
+    [Fact]
+    public void The_go_to_menu_popup_reports_every_click_while_shown_and_never_hides_itself()
+    {
+        using var rig = new LevelPlayRig("houses", 2);
+        var popup = rig.Host.Await(rig.Gui.Manager.Popups.Get<GoToMenuPopup>(PopupType.BackToMainScreen))!;
+        var stay = 0;
+        var leave = 0;
+        using var a = popup.GoLevelClicked.Subscribe(_ => stay++);
+        using var b = popup.GoMenuClicked.Subscribe(_ => leave++);
+        rig.Host.Await(popup.Show());
+
+        rig.Tap(popup.playButton!);
+        rig.Tap(popup.playButton!);
+        rig.Tap(popup.closeButton!);
+
+        Assert.Equal((2, 1), (stay, leave));
+        Assert.NotNull(rig.Shown(PopupType.BackToMainScreen));
+        rig.Host.Await(popup.Hide());
+        rig.Tap(popup.playButton!);
+        Assert.Equal(2, stay);
     }
 
     /// <summary>Wins the level by playing every figure onto its solution by pointer and waits for the result popup.</summary>

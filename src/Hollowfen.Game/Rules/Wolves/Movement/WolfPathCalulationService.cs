@@ -5,6 +5,7 @@ using Hollowfen.Game.Level.Bus;
 using Hollowfen.Game.Level.Data;
 using Hollowfen.Game.Level.Figures;
 using Hollowfen.Game.Level.Snapshots;
+using Hollowfen.Game.Rules.Field;
 using Hollowfen.Game.Rules.Level;
 using Hollowfen.Game.Rules.PathFinding;
 using Hollowfen.Game.Rules.Pigs;
@@ -90,7 +91,10 @@ public sealed class WolfPathCalulationService : IWolfPathCalulationService, IDis
     public void RecalculatePath(WolfFieldItem wolf)
     {
         ArgumentNullException.ThrowIfNull(wolf);
-        _planner.RecalculatePath(wolf, wolf.WolfFindAlgorithm == WolfFindAlgorithm.FollowNearest, _positions.WolfPosition(wolf));
+        if (wolf.WolfFindAlgorithm == WolfFindAlgorithm.FollowNearest && IsOnField(wolf, out var cellId))
+        {
+            _planner.RecalculatePath(wolf, wolf.WolfFindAlgorithm == WolfFindAlgorithm.FollowNearest, cellId);
+        }
     }
 
     public void Dispose() => _subscriptions.Dispose();
@@ -145,7 +149,13 @@ public sealed class WolfPathCalulationService : IWolfPathCalulationService, IDis
                 continue;
             }
 
-            var plan = _planner.PlanStep(wolf, wolf.WolfFindAlgorithm == WolfFindAlgorithm.FollowNearest, _positions.WolfPosition(wolf));
+            // A wolf that does not hunt is never planned, turned or moved.
+            if (wolf.WolfFindAlgorithm != WolfFindAlgorithm.FollowNearest || !IsOnField(wolf, out var cellId))
+            {
+                continue;
+            }
+
+            var plan = _planner.PlanStep(wolf, wolf.WolfFindAlgorithm == WolfFindAlgorithm.FollowNearest, cellId);
             if (!plan.IsPlanned)
             {
                 continue;
@@ -163,6 +173,22 @@ public sealed class WolfPathCalulationService : IWolfPathCalulationService, IDis
 
             _visual.AnimateJump(wolf, plan.Path).Forget("Wolf jump");
         }
+    }
+
+    /// <summary>
+    /// Whether the wolf stands on a cell of the field in play. A wolf the level never placed (its
+    /// cell is still -1) would start its search outside the grid; it is left where it is.
+    /// </summary>
+    private bool IsOnField(WolfFieldItem wolf, out int cellId)
+    {
+        cellId = _positions.WolfPosition(wolf);
+        if (FieldUtils.IsCellId(cellId, _planner.Grids.Size))
+        {
+            return true;
+        }
+
+        Log.Warning($"{{Hxw}} The wolf {wolf.Name} stands on no cell of the field ({cellId}); it does not move");
+        return false;
     }
 
     private bool HasPigOnCell(int cellId) => _pigs.PigByCell(cellId) is { } pig && pig.GameObject.ActiveSelf;

@@ -23,7 +23,8 @@ public static class WolvesBindings
         builder.Register(c => c.Resolve<LevelCharactersContent>().Pigs).SingleInstance();
         builder.Register(c => c.Resolve<LevelCharactersContent>().Fight).SingleInstance();
         builder.Register(c => c.Resolve<LevelCharactersContent>().Fighting).SingleInstance();
-        builder.RegisterType<WolfMovementConfig>().AsSelf().SingleInstance();
+        // The step tuning of the content folder, beside the rigs.
+        builder.Register(c => WolfMovementConfigJson.Load(c.Resolve<LevelCharactersContent>().Rigs.Root)).SingleInstance();
 
         builder.RegisterType<FieldObstacleCreator>().As<IFieldObstacleCreator>().SingleInstance();
         builder.RegisterType<WolfInitializer>().As<IWolfInitializer>().SingleInstance().AutoActivate();

@@ -74,6 +74,23 @@ public sealed class WolfHuntTests
         Assert.Equal(0, positions.WolfPosition(wolf));
     }
 
+    [Fact]
+    public void A_wolf_that_stands_on_no_cell_is_logged_and_left_where_it_is()
+    {
+        using var bed = new MovesBed(WolfHuntLevels.Make());
+        var positions = bed.Scene.Resolve<IWolfPositionProvider>();
+        var wolf = positions.Wolfs.Single();
+        var at = wolf.Transform.Position;
+        positions.SetWolfPosition(wolf, -1);
+        using var logs = Hollowfen.Engine.Diagnostics.Log.Capture();
+
+        Put(bed, 1);
+
+        Assert.True(logs.Contains("stands on no cell of the field (-1)"));
+        Assert.Equal(-1, positions.WolfPosition(wolf));
+        Assert.Equal(at, wolf.Transform.Position);
+    }
+
     /// <summary>Drags the house figure onto its pig place and lets the wolves take their step.</summary>
     private static void Put(MovesBed bed, int figureId, int settle = 60)
     {
