@@ -70,6 +70,11 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
 
         RL.GenTextureMipmaps(ref texture);
         RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+
+        // Raylib repeats a texture by default, so filtering at one edge of a picture mixes in the
+        // opposite edge: a rim corner's transparent side showed as a dark line where it meets the
+        // next piece. Nothing here tiles a texture, so every picture stops at its own edge.
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
         var result = new Texture(Path.GetFileNameWithoutExtension(path), texture.Width, texture.Height, texture);
         _textures.Add(result);
         return result;
@@ -87,6 +92,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
         RL.UnloadImage(image);
         RL.UpdateTexture(texture, rgba[..(width * height * 4)]);
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
         var result = new Texture(name, width, height, texture);
         _textures.Add(result);
         return result;
@@ -117,6 +123,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
     {
         var target = RL.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
         RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        RL.SetTextureWrap(target.Texture, TextureWrap.Clamp);
         var result = new RenderTexture("render-texture", width, height, target);
         _textures.Add(result);
         return result;

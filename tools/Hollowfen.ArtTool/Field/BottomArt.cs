@@ -16,6 +16,7 @@ public static class BottomArt
     public const int Rim = 18;
     private const int Small = 10;
     private const int Fillet = 12;
+    private const int Overlap = 2;
 
     public static void AddAll(ArtWriter w)
     {
@@ -57,11 +58,20 @@ public static class BottomArt
         c.DrawCircle(cx, cy, Rim, p);
     }
 
-    /// <summary>A concave fillet: the square at (x, y) of side <see cref="Fillet"/> minus a disc centred on its far corner.</summary>
+    /// <summary>
+    /// A concave fillet: the square at (x, y) of side <see cref="Fillet"/> minus a disc centred on its far
+    /// corner. The square reaches <see cref="Overlap"/> pixels past its two near sides, under the rim lines
+    /// that border it: the arc runs out thin along those lines, and without the overlap the filtered
+    /// edge of that thin end showed as a light line beside them.
+    /// </summary>
     private static void Fill(SKCanvas c, float x, float y, float farX, float farY)
     {
+        var left = farX == x ? x : x - Overlap;
+        var right = farX == x ? x + Fillet + Overlap : x + Fillet;
+        var top = farY == y ? y : y - Overlap;
+        var bottom = farY == y ? y + Fillet + Overlap : y + Fillet;
         using var square = new SKPath();
-        square.AddRect(new SKRect(x, y, x + Fillet, y + Fillet));
+        square.AddRect(new SKRect(left, top, right, bottom));
         using var disc = new SKPath();
         disc.AddCircle(farX, farY, Fillet);
         using var fillet = square.Op(disc, SKPathOp.Difference);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Hollowfen.ArtTool.Output;
@@ -32,7 +33,7 @@ public sealed class ArtWriter(string root)
         var file = name + ".png";
         var path = Path.Combine(Root, file);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        using (var data = image.Encode(SKEncodedImageFormat.Png, 100))
+        using (var data = EncodeBled(image))
         using (var stream = File.Create(path))
             data.SaveTo(stream);
 
@@ -41,5 +42,30 @@ public sealed class ArtWriter(string root)
         _entries.Add(new SpriteEntry(name, file, width, height,
             MathF.Round(px / width, 5), MathF.Round(1f - py / height, 5), options.Ppu, options.Space, options.Slice));
         _images[name] = image;
+    }
+
+    /// <summary>
+    /// The PNG of <paramref name="image"/> in straight alpha, its invisible pixels coloured like the
+    /// shapes beside them (see <see cref="AlphaBleed"/>) instead of the black a premultiplied surface leaves.
+    /// </summary>
+    private static SKData EncodeBled(SKImage image)
+    {
+        var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var pixels = new byte[info.BytesSize];
+        var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try
+        {
+            var address = handle.AddrOfPinnedObject();
+            if (!image.ReadPixels(info, address, info.RowBytes, 0, 0))
+                throw new InvalidOperationException("Cannot read back the pixels of an image");
+            AlphaBleed.Apply(pixels, info.Width, info.Height);
+            using var pixmap = new SKPixmap(info, address, info.RowBytes);
+            return pixmap.Encode(SKEncodedImageFormat.Png, 100)
+                ?? throw new InvalidOperationException("Cannot encode an image as PNG");
+        }
+        finally
+        {
+            handle.Free();
+        }
     }
 }

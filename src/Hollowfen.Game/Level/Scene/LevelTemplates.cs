@@ -23,7 +23,6 @@ namespace Hollowfen.Game.Level.Scene;
 public sealed class LevelTemplates
 {
     private const string Field = "Field";
-    private const float LineOverlap = 1.03f;
     private readonly SpriteLibrary _sprites;
     private readonly LevelSceneContent _content;
 
@@ -103,10 +102,6 @@ public sealed class LevelTemplates
         {
             var line = new GameObject(name, root.Transform);
             line.Transform.LocalPosition = at;
-
-            // A line reaches a hair into the corner pieces at its ends, so that no seam of the
-            // background shows where two pieces meet at a fraction of a pixel.
-            line.Transform.LocalScale = at.X == 0 ? new Vector3(LineOverlap, 1, 1) : new Vector3(1, LineOverlap, 1);
             color.sprites.Add(Renderer(line, "Field/bottom/" + name, GameLevelOrders.Rim + 1));
             line.SetActive(false);
             return line;
