@@ -5,10 +5,11 @@ using Hollowfen.Game.Level.Data;
 using Hollowfen.Game.Level.Handlers;
 using Hollowfen.Game.Level.Snapshots;
 using Hollowfen.Game.Tests.Foundation;
+using Hollowfen.Game.Tests.Foundation.Save;
 
 namespace Hollowfen.Game.Tests.Level.Drag;
 
-[Collection(ProcessWideState.Name)]
+[Collection(PlayerPrefsCollection.Name)]
 public sealed class DragByPointerTests
 {
     private static readonly string[] PutMove =

@@ -7,12 +7,13 @@ using Hollowfen.Game.Level.Handlers;
 using Hollowfen.Game.Level.OnField;
 using Hollowfen.Game.Level.Snapshots;
 using Hollowfen.Game.Tests.Foundation;
+using Hollowfen.Game.Tests.Foundation.Save;
 using static Hollowfen.Game.Level.Bus.IngameBusConstants.Figure;
 
 namespace Hollowfen.Game.Tests.Level.Drag;
 
 /// <summary>Each gesture on a figure, by pointer, and what it leaves behind.</summary>
-[Collection(ProcessWideState.Name)]
+[Collection(PlayerPrefsCollection.Name)]
 public sealed class GestureTests
 {
     private static readonly int[] Left = [0, 4];

@@ -13,6 +13,7 @@ using Hollowfen.Game.Level.Figures;
 using Hollowfen.Game.Level.Handlers;
 using Hollowfen.Game.Level.Scene;
 using Hollowfen.Game.Tests.Foundation.Levels;
+using Hollowfen.Game.Tests.Foundation.Save;
 using R3;
 
 namespace Hollowfen.Game.Tests.Level.Drag;
@@ -21,15 +22,22 @@ namespace Hollowfen.Game.Tests.Level.Drag;
 /// A level scene built headless from the shipped content and played by the scripted pointer at
 /// the top of the input pipeline, as a player would: screen points through the game camera.
 /// </summary>
+/// <remarks>
+/// A won level writes progress through the key-value facade, so the bed keeps it in a temporary
+/// folder of its own; classes using the bed join the <see cref="PlayerPrefsCollection"/>.
+/// </remarks>
 public sealed class MovesBed : IDisposable
 {
     private readonly IDisposable _notices;
+    private readonly TempPlayerPrefs _prefs = new();
 
-    public MovesBed(ILevelData level)
+    /// <param name="screenWidth">The screen the level is laid out for, in pixels; the default is a phone's.</param>
+    /// <param name="screenHeight">See <paramref name="screenWidth"/>.</param>
+    public MovesBed(ILevelData level, int screenWidth = 720, int screenHeight = 1280)
     {
         TouchLocker.Reset();
         ActionLockService.Reset();
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(screenWidth: screenWidth, screenHeight: screenHeight);
         Host.Graphics.Sprites.LoadFolder(Path.Combine(ContentTestBed.ShippedContentRoot, "Art"));
         Launcher.Open(Host.World, Host.Graphics.Sprites, ContentTestBed.ShippedContentRoot, level);
         Host.Step(3);
@@ -131,5 +139,6 @@ public sealed class MovesBed : IDisposable
         Host.Dispose();
         TouchLocker.Reset();
         ActionLockService.Reset();
+        _prefs.Dispose();
     }
 }

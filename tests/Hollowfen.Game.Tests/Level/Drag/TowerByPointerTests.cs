@@ -9,10 +9,11 @@ using Hollowfen.Game.Level.Ghost;
 using Hollowfen.Game.Level.Layout;
 using Hollowfen.Game.Rules.Level;
 using Hollowfen.Game.Tests.Foundation;
+using Hollowfen.Game.Tests.Foundation.Save;
 
 namespace Hollowfen.Game.Tests.Level.Drag;
 
-[Collection(ProcessWideState.Name)]
+[Collection(PlayerPrefsCollection.Name)]
 public sealed class TowerByPointerTests
 {
     [Fact]

@@ -1,0 +1,102 @@
+using Autofac;
+using Hollowfen.ContentTool;
+using Hollowfen.Game.Foundation.Levels;
+using Hollowfen.Game.Level.Cells;
+using Hollowfen.Game.Level.Data;
+using Hollowfen.Game.Level.Drag;
+using Hollowfen.Game.Level.Figures;
+using Hollowfen.Game.Level.Views;
+using Hollowfen.Game.Tests.Foundation.Levels;
+using Hollowfen.Game.Tests.Foundation.Save;
+using Xunit.Abstractions;
+
+namespace Hollowfen.Game.Tests.Level.Drag;
+
+/// <summary>
+/// Every level of every shipped set, played as a player would by pointer: each figure is tapped
+/// upright on its slot and dragged so that its parts hang over its solution cells, in an order
+/// that keeps the pigs from the wolves. Every figure must land on exactly those cells.
+/// </summary>
+[Collection(PlayerPrefsCollection.Name)]
+public sealed class ShippedSetsByPointerTests(ITestOutputHelper output)
+{
+    [Theory]
+    [InlineData("default")]
+    [InlineData("houses")]
+    [InlineData("no_houses")]
+    public void Every_figure_of_every_level_lands_on_its_solution_cells_when_dragged_over_them(string set)
+    {
+        var levels = LevelsContainer.FromJson(File.ReadAllText(Path.Combine(ContentTestBed.ShippedContentRoot, "Levels", "sources", set + ".json")))
+            .levels.Select(l => l.levelData!).ToList();
+        Assert.NotEmpty(levels);
+
+        var missed = new List<string>();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        foreach (var level in levels)
+        {
+            missed.AddRange(Play(level).Select(m => $"{set} level {level.LevelNumber}: {m}"));
+        }
+
+        output.WriteLine($"{set}: {levels.Count} levels played in {watch.Elapsed.TotalSeconds:0.0} s");
+        Assert.True(missed.Count == 0, string.Join("\n", missed));
+    }
+
+    [Fact]
+    public void A_figure_aimed_with_its_parts_under_the_pointer_instead_of_above_it_misses_the_top_row()
+    {
+        // The figure hangs one unit above the pointer: a pointer put on the cells themselves holds
+        // the parts a row too high, and a figure whose solution starts on the top row stays off.
+        var level = LevelsContainer.FromJson(File.ReadAllText(Path.Combine(ContentTestBed.ShippedContentRoot, "Levels", "sources", "houses.json")))
+            .levels.Select(l => l.levelData!).Single(l => l.LevelNumber == 42);
+        using var bed = new MovesBed(level);
+        var figure = bed.Bar.Single(f => f.Id == 2);
+        bed.TurnUpright(figure);
+        var solution = level.FiguresData.Single(f => f.FigureIndex == 2).FigureCellsData.Select(p => p.FieldIndex).ToList();
+
+        bed.DragTo(figure, bed.PointerOver(solution) + FigureDragInputController.AbovePointer);
+        Assert.Contains(figure, bed.Bar);
+
+        bed.Host.Step(20);
+        bed.DragOnto(figure, solution);
+        Assert.DoesNotContain(figure, bed.Bar);
+    }
+
+    private static IEnumerable<string> Play(ILevelData level)
+    {
+        var safe = WinnabilityCheck.Check(level);
+        var order = safe.IsWinnable ? safe.Order : level.FiguresData.Select(f => f.FigureIndex).ToList();
+        var hunted = level.WolfMovementData.Wolfs.Count > 0;
+        var missed = new List<string>();
+        using var bed = new MovesBed(level);
+        var cells = bed.Scene.Resolve<LevelFieldCellContainer>();
+        foreach (var index in order)
+        {
+            var record = level.FiguresData.Single(f => f.FigureIndex == index);
+            if (bed.Bar.SingleOrDefault(f => f.Id == index) is not { } figure)
+            {
+                missed.Add($"figure {index} is not on the bar");
+                continue;
+            }
+
+            bed.TurnUpright(figure);
+            var solution = record.FigureCellsData.Select(p => p.FieldIndex).Order().ToList();
+            bed.DragOnto(figure, solution, holdFrames: 2);
+            if (hunted)
+            {
+                // The wolves take their steps before the next figure comes.
+                bed.Host.Step(40);
+            }
+
+            var taken = cells.FieldCellList.Where(c => !c.Transform.IsDestroying && ReferenceEquals(FigureOn(c), figure)).Select(c => c.Id.Value).Order().ToList();
+            if (!taken.SequenceEqual(solution))
+            {
+                missed.Add($"figure {index} (angle {figure.RotatedAngle}) wanted [{string.Join(",", solution)}] but took [{string.Join(",", taken)}]");
+            }
+        }
+
+        return missed;
+    }
+
+    private static IGameFigureView? FigureOn(IGameFieldCellView cell) =>
+        cell.FigurePart?.Transform.Parent?.GameObject.GetComponent<GameFigureView>();
+}
