@@ -10,6 +10,7 @@ using Hollowfen.Game.Services.Analytics;
 using Hollowfen.Game.Services.Monetization;
 using Hollowfen.Game.Tests.Foundation.Save;
 using Hollowfen.Game.Tests.Rules.Result;
+using Hollowfen.Game.Tests.Services;
 using Hollowfen.Game.UI.Gui;
 using Hollowfen.Game.UI.Popups;
 using Hollowfen.Game.UI.Popups.Result;
@@ -76,7 +77,7 @@ internal sealed class LevelPlayRig : IDisposable
 
     public ILifetimeScope LevelScope => Definition.Starter!.Scope!;
 
-    public ResultRig.RecordingAnalytics Analytics { get; } = new();
+    public AnalyticsRecorder Analytics { get; } = new();
 
     public List<IGameFigureView> Figures { get; } = new();
 
