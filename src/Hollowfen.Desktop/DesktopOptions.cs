@@ -18,7 +18,8 @@ public sealed record DesktopOptions
           --showcase NAME    with --debug: open a showcase of one part of the game instead of the game
           --popup NAME       with --debug: show the popup of that type (e.g. RateTnx) over the first scene
           --popup-cycles N   with --popup: show and hide it N times first, logging the live render textures
-          --script NAME      with --debug and --level: play a scripted pointer (drag: hold the first figure over its cells)
+          --script NAME      with --debug and --level: play a scripted pointer (drag: hold the first figure over its cells;
+                             win, win-next, lose, lose-replay: win or lose the level, then go on)
           --help             show this text
         """;
 

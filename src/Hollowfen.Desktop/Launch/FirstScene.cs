@@ -72,7 +72,7 @@ internal static class FirstScene
         if (context.Options.Script is { } script)
         {
             var launcher = Launcher;
-            context.World.Loop.Dispatcher.Post(() => PointerScripts.Play(script, context.World, launcher).Forget("Playing the pointer script"));
+            context.World.Loop.Dispatcher.Post(() => PointerScripts.Play(script, context.World, launcher, context.Options.Screenshot).Forget("Playing the pointer script"));
         }
 
         return true;

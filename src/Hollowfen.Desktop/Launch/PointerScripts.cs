@@ -9,6 +9,7 @@ using Hollowfen.Game.Level.Bar;
 using Hollowfen.Game.Level.Cells;
 using Hollowfen.Game.Level.Handlers;
 using Hollowfen.Game.Level.Scene;
+using Hollowfen.Game.UI.Session;
 
 namespace Hollowfen.Desktop.Launch;
 
@@ -18,11 +19,17 @@ namespace Hollowfen.Desktop.Launch;
 /// </summary>
 internal static class PointerScripts
 {
-    public static async Task Play(string name, World world, LevelLauncher launcher)
+    public static async Task Play(string name, World world, LevelLauncher launcher, string? screenshot = null)
     {
+        if (LevelScripts.Names.Contains(name))
+        {
+            await LevelScripts.Play(name, world, launcher, screenshot);
+            return;
+        }
+
         if (name != "drag")
         {
-            Log.Error($"{{Hxw}} There is no pointer script '{name}'. Scripts: drag.");
+            Log.Error($"{{Hxw}} There is no pointer script '{name}'. Scripts: drag, {string.Join(", ", LevelScripts.Names)}.");
             return;
         }
 
@@ -36,7 +43,7 @@ internal static class PointerScripts
         var camera = scope.Resolve<ICamerasProvider>().GameCamera;
         var level = scope.Resolve<Game.Level.Data.ILevelData>();
         var figure = bar.FiguresOnBarList[0];
-        var slot = world.Scenes.FindObjectsOfType<FigurePlaceHolder>().FirstOrDefault(s => ReferenceEquals(s.GameFigureView, figure));
+        var slot = SolutionMoves.Slot(world, figure);
         if (camera is null || slot is null)
         {
             Log.Error("{Hxw} The drag script found no camera or no slot.");
@@ -53,14 +60,9 @@ internal static class PointerScripts
             await Wait.Frames(3);
         }
 
-        var record = level.FiguresData.First(f => f.FigureIndex == figure.Id);
-        var cells = scope.Resolve<LevelFieldCellContainer>().FieldCellList;
-        var points = record.FigureCellsData.Select(p => cells.First(c => c.Id.Value == p.FieldIndex).Position).ToList();
-        var middle = (points.Aggregate(Vector3.Min) + points.Aggregate(Vector3.Max)) / 2f;
-
-        // Held a little off the cells and not let go: the figure hangs one unit above the pointer,
-        // and its ghost shows on the cells it would take.
-        var at = middle - Vector3.UnitY + new Vector3(0.35f, 0.3f, 0);
+        // Held a little off the cells and not let go: the figure hangs above the pointer, and its
+        // ghost shows on the cells it would take.
+        var at = SolutionMoves.DropPoint(scope, figure, level) + new Vector3(0.35f, 0.3f, 0);
         pointer.Press(Screen(slot.Transform.Position)).MoveTo(Screen(at), 40).Hold(100000);
         var marker = new GameObject("ScriptedPointer", launcher.Definition.Starter.Level!.Transform);
         marker.AddComponent(new Engine.Rendering.ShapeRenderer

@@ -11,8 +11,6 @@ namespace Hollowfen.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
-    private static long _nextCreation;
-
     /// <summary>Half the visible height in world units.</summary>
     public float OrthographicSize { get; set; } = 5f;
 
@@ -138,7 +136,7 @@ public sealed class Camera : Component
 
     protected override void Awake()
     {
-        CreationIndex = Interlocked.Increment(ref _nextCreation);
+        CreationIndex = CreationOrder.Next();
     }
 
     protected override void OnEnable()

@@ -9,8 +9,6 @@ namespace Hollowfen.Engine.Rendering;
 /// </summary>
 public abstract class Renderer : Component
 {
-    private static long _nextCreation;
-
     public string SortingLayerName { get; set; } = SortingLayers.Default;
 
     /// <summary>The id of the sorting layer; setting an unknown id is ignored.</summary>
@@ -40,7 +38,7 @@ public abstract class Renderer : Component
 
     protected override void Awake()
     {
-        CreationIndex = Interlocked.Increment(ref _nextCreation);
+        CreationIndex = CreationOrder.Next();
     }
 
     protected override void OnEnable()

@@ -8,8 +8,6 @@ namespace Hollowfen.Engine.Rendering;
 /// </summary>
 public sealed class SortingGroup : Component
 {
-    private static long _nextCreation;
-
     public string SortingLayerName { get; set; } = SortingLayers.Default;
 
     public int SortingOrder { get; set; }
@@ -18,6 +16,6 @@ public sealed class SortingGroup : Component
 
     protected override void Awake()
     {
-        CreationIndex = Interlocked.Increment(ref _nextCreation);
+        CreationIndex = CreationOrder.Next();
     }
 }

@@ -156,6 +156,21 @@ public sealed class DrawOrderTests
     }
 
     [Fact]
+    public void A_group_and_loose_sprites_at_the_same_layer_and_order_draw_in_creation_order()
+    {
+        using var host = HostWithCamera(out _);
+        Add("loose first", "Field", 4);
+        var group = new GameObject("group");
+        group.AddComponent(new SortingGroup { SortingLayerName = "Field", SortingOrder = 4 });
+        Add("grouped", "Field", 0).Transform.SetParent(group.Transform);
+        Add("loose last", "Field", 4);
+
+        host.Step();
+
+        Assert.Equal(new[] { "loose first", "grouped", "loose last" }, host.Drawn.Select(d => d.Name));
+    }
+
+    [Fact]
     public void A_camera_draws_only_the_render_layers_of_its_culling_mask()
     {
         using var host = new HeadlessHost();

@@ -6,31 +6,13 @@ using Hollowfen.Game.Audio.Music;
 using Hollowfen.Game.Audio.Options;
 using Hollowfen.Game.Audio.UI;
 using Hollowfen.Game.Services.Analytics;
+using Hollowfen.Game.Tests.Services;
 using R3;
 
 namespace Hollowfen.Game.Tests.Audio;
 
 public sealed class AudioInstallerTests
 {
-    private sealed class NoAnalytics : IAnalyticsManager
-    {
-        public void AddProperty(string key, object? value)
-        {
-        }
-
-        public void SendProperty(AnalyticsNetwork networks, string key, object? value)
-        {
-        }
-
-        public void SendEvent(AnalyticsNetwork networks, string key, Dictionary<string, object?>? properties)
-        {
-        }
-
-        public void Initialize()
-        {
-        }
-    }
-
     private sealed class MemoryStorage : IAudioOptionsStorage
     {
         public bool GetBool(string key, bool defaultValue) => defaultValue;
@@ -57,7 +39,7 @@ public sealed class AudioInstallerTests
             new AudioInstaller(rig.Manager, new AudioPlayConfigs()),
             new DelegateInstaller(b =>
             {
-                b.RegisterInstance<IAnalyticsManager>(new NoAnalytics());
+                b.RegisterInstance<IAnalyticsManager>(new AnalyticsRecorder());
                 b.RegisterInstance<IButtonClickSource>(clicks);
 
                 // Not the player's own store: a test keeps off the disk.

@@ -19,8 +19,6 @@ public enum RenderMode
 /// </summary>
 public sealed class Canvas : Component
 {
-    private static long _nextCreation;
-
     public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
 
     /// <summary>The camera of a <see cref="RenderMode.ScreenSpaceCamera"/> canvas; without one it draws as an overlay.</summary>
@@ -86,7 +84,7 @@ public sealed class Canvas : Component
 
     protected override void Awake()
     {
-        CreationIndex = Interlocked.Increment(ref _nextCreation);
+        CreationIndex = CreationOrder.Next();
     }
 
     protected override void OnEnable()

@@ -159,10 +159,10 @@ public static class ClickFenceProcessor
         var c = cellId % w;
         return directionFromCenterCell switch
         {
-            { X: 0, Y: 1 } => r * (2 * w + 1) + c,
-            { X: -1, Y: 0 } => w + r * (2 * w + 1) + c,
-            { X: 1, Y: 0 } => w + r * (2 * w + 1) + c + 1,
-            { X: 0, Y: -1 } => (r + 1) * (2 * w + 1) + c,
+            { X: 0, Y: 1 } => FencePlaceNumbers.Top(r, c, w),
+            { X: -1, Y: 0 } => FencePlaceNumbers.Left(r, c, w),
+            { X: 1, Y: 0 } => FencePlaceNumbers.Right(r, c, w),
+            { X: 0, Y: -1 } => FencePlaceNumbers.Bottom(r, c, w),
             _ => throw new ArgumentOutOfRangeException(nameof(directionFromCenterCell), "Only the four sides of a cell have places."),
         };
     }

@@ -24,10 +24,17 @@ public sealed class LevelLauncher : IDisposable
     private readonly HttpClient _http = new();
     private ProjectContext? _project;
     private GuiRoot? _gui;
+    private readonly LevelSceneWays _ways = new();
 
     public LevelSceneDefinition? Definition { get; private set; }
 
     public LevelSceneContent? Content { get; private set; }
+
+    /// <summary>The interface of the run (popups, curtain), once a level was opened.</summary>
+    public GuiRoot? Gui => _gui;
+
+    /// <summary>The way the popups load the level scene again.</summary>
+    public LevelSceneWays Ways => _ways;
 
     public static bool TryParseGroup(string? name, out LevelDifficult group)
     {
@@ -55,14 +62,18 @@ public sealed class LevelLauncher : IDisposable
             }
         }
 
-        return Open(world, sprites, contentRoot, level);
+        return Open(world, sprites, contentRoot, level, levels: set);
     }
 
     /// <summary>The project scope of the last level opened.</summary>
     public ILifetimeScope? ProjectScope => _project?.Scope;
 
-    /// <summary>Loads the level scene for one level record; <paramref name="beforeLoad"/> sees the project scope before the scene loads.</summary>
-    public SceneLoadOperation Open(World world, SpriteLibrary sprites, string? contentRoot, ILevelData level, Action<ILifetimeScope>? beforeLoad = null)
+    /// <summary>
+    /// Starts the session of one level record and loads the level scene for it;
+    /// <paramref name="beforeLoad"/> sees the project scope before the scene loads. With the
+    /// level's set, the result popup leads on to the set's next level.
+    /// </summary>
+    public SceneLoadOperation Open(World world, SpriteLibrary sprites, string? contentRoot, ILevelData level, Action<ILifetimeScope>? beforeLoad = null, LevelsContainer? levels = null)
     {
         Content = LevelSceneContent.Load(contentRoot, sprites);
         _project?.Dispose();
@@ -70,15 +81,22 @@ public sealed class LevelLauncher : IDisposable
         _gui ??= GuiRoot.Build(sprites, LevelFlowPopupTemplates.All(
             sprites,
             PopupStyle.Load(contentRoot is null ? null : Path.Combine(contentRoot, "UI", PopupStyle.FileName)),
-            new LevelFlowScenes()));
-        _project = ProjectContext.Build(world, new LevelProjectInstaller(sprites, Content), new LevelFlowInstaller(), new GuiInstaller(_gui));
+            _ways.Scenes));
+        _ways.Attach(_gui);
+        _project = ProjectContext.Build(
+            world,
+            new LevelProjectInstaller(sprites, Content),
+            new LevelFlowInstaller(levels is null ? null : new LevelsContainerProvider(levels)),
+            new GuiInstaller(_gui));
         GuiInstaller.InjectObjects(_project.Scope, _gui);
-        if (level is LevelData record)
-        {
-            _project.Scope.Resolve<ILastLevelData>().SetLastLevelData(record);
-        }
 
-        Definition = new LevelSceneDefinition(level, Content.Scene);
+        // Through the session service, as every start of a level: the last played level, the
+        // popups' level number and the analytics then know the level. The scene reads the
+        // session's data, so the next level and the replay load the same scene anew.
+        var record = level as LevelData ?? new LevelData(level);
+        _project.Scope.Resolve<ISinglePlayService>().StartNewSingleGameSession(record.LevelNumber, record);
+        Definition = new LevelSceneDefinition(null, Content.Scene);
+        _ways.Use(Definition);
         beforeLoad?.Invoke(_project.Scope);
         return world.Scenes.LoadSceneAsync(Definition);
     }

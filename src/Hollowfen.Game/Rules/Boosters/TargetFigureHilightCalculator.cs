@@ -49,7 +49,7 @@ public sealed class TargetFigureHilightCalculator
                 }
             }
 
-            var size = new GridPoint(_lastLevelData.FieldData.Size.X, _lastLevelData.FieldData.Size.Y);
+            var size = _lastLevelData.FieldData.Size.ToGridPoint();
             var target = HintTargetRules.ShortestPathTarget(
                 wolves.Select(w => paths.PathNodes.TryGetValue(w, out var path) ? path : null), size);
             if (target >= 0 && HintTargetRules.ByWolfTarget(_lastLevelData, target, hinted) is var byWolf and >= 0)

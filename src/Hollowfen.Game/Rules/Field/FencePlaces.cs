@@ -1,13 +1,14 @@
+using Hollowfen.Game.Level.Data;
+
 namespace Hollowfen.Game.Rules.Field;
 
 /// <summary>
-/// The numbering of the places where a fence can stand: for a field of W x H cells there are
-/// W + H(2W + 1) of them, one block of 2W + 1 per row (its top edges, then its W + 1 vertical
-/// edges) and the bottom edges of the last row at the end.
+/// The fence places of <see cref="FencePlaceNumbers"/> seen from the grid side: their count for a
+/// field size and the part of them a cut of a tall field keeps.
 /// </summary>
 public static class FencePlaces
 {
-    public static int Count(GridPoint size) => size.X + size.Y * (2 * size.X + 1);
+    public static int Count(GridPoint size) => FencePlaceNumbers.Count(size.X, size.Y);
 
     public static bool IsPlace(int placeId, GridPoint size) => placeId >= 0 && placeId < Count(size);
 

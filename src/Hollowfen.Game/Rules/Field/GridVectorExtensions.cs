@@ -1,7 +1,12 @@
+using Hollowfen.Game.Level.Data;
+
 namespace Hollowfen.Game.Rules.Field;
 
 public static class GridVectorExtensions
 {
+    /// <summary>A pair as the level file stores it (a field size, most often), on the rules' grid.</summary>
+    public static GridPoint ToGridPoint(this Vector2Int v) => new(v.X, v.Y);
+
     /// <summary>
     /// The unit direction a wolf turns to: the dominant axis wins, a true diagonal keeps both
     /// signs, and the zero pair stays zero.

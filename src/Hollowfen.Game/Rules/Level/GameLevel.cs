@@ -208,7 +208,7 @@ public sealed class GameLevel : BaseLevelView
         _fencePlacesProvider.Prepare(size);
         foreach (var fence in levelData.FenceData)
         {
-            if (!Hollowfen.Game.Rules.Field.FencePlaces.IsPlace(fence.PlaceId, new GridPoint(size.X, size.Y)))
+            if (!Hollowfen.Game.Rules.Field.FencePlaces.IsPlace(fence.PlaceId, size.ToGridPoint()))
             {
                 Log.Error($"{ConstantStorage.TagForLogs} The fence place {fence.PlaceId} is not on the {size.X} x {size.Y} field; the fence is left out");
                 continue;

@@ -7,6 +7,7 @@ using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Audio.Effects;
 using Hollowfen.Game.Audio.Framework;
 using Hollowfen.Game.Level.Views;
+using Hollowfen.Game.Rules.Characters;
 using Hollowfen.Game.Rules.Field;
 
 namespace Hollowfen.Game.Rules.Pigs;
@@ -118,22 +119,7 @@ public sealed class PigFieldItem : BaseView, IPointerClickHandler
     }
 
     /// <summary>Faces left for (-1, 0) and right for (1, 0); other directions keep the facing.</summary>
-    public void LookAt(GridPoint direction)
-    {
-        if (animatorFlipTransform is null)
-        {
-            return;
-        }
-
-        if (direction == new GridPoint(-1, 0))
-        {
-            animatorFlipTransform.LocalScale = new Vector3(1, 1, 1);
-        }
-        else if (direction == new GridPoint(1, 0))
-        {
-            animatorFlipTransform.LocalScale = new Vector3(-1, 1, 1);
-        }
-    }
+    public void LookAt(GridPoint direction) => CharacterFacing.Turn(animatorFlipTransform, direction);
 
     public void OnPointerClick(PointerEventData eventData) => Tap().Forget("Pig tap");
 

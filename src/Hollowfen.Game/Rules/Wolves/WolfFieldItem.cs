@@ -104,22 +104,7 @@ public sealed class WolfFieldItem : ObstacleFieldItem
     }
 
     /// <summary>Turns the art to the left for (-1, 0) and to the right for (1, 0); other directions keep the facing.</summary>
-    public void LookAt(GridPoint direction)
-    {
-        if (animatorFlipTransform is null)
-        {
-            return;
-        }
-
-        if (direction == new GridPoint(-1, 0))
-        {
-            animatorFlipTransform.LocalScale = new Vector3(1, 1, 1);
-        }
-        else if (direction == new GridPoint(1, 0))
-        {
-            animatorFlipTransform.LocalScale = new Vector3(-1, 1, 1);
-        }
-    }
+    public void LookAt(GridPoint direction) => CharacterFacing.Turn(animatorFlipTransform, direction);
 
     /// <summary>Plays the legs of a walk or a jump, stretched to the step's duration, over the mood that plays.</summary>
     public void PlayStep(bool isJump, float duration)

@@ -2,6 +2,7 @@ using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Foundation.Session;
 using Hollowfen.Game.Services.Analytics;
 using Hollowfen.Game.Services.Notifications;
+using Hollowfen.Game.Tests.Services;
 
 namespace Hollowfen.Game.Tests.Foundation.Session;
 
@@ -17,17 +18,17 @@ public sealed class NotificationEnterCheckServiceTests
     [InlineData("QQQ", 0)]
     public void Only_the_simple_notification_is_reported(string? data, int reports)
     {
-        var analytics = new RecordingAnalytics();
+        var analytics = new AnalyticsRecorder();
 
         using var _ = new NotificationEnterCheckService(
             new ApplicationState(),
             new FixedNotificationIntentSource(new NotificationIntent(FiredAt, data)),
             new GameEventsController(analytics));
 
-        Assert.Equal(reports, analytics.Events.Count);
+        Assert.Equal(reports, analytics.Sent.Count);
         if (reports > 0)
         {
-            var (networks, name, properties) = analytics.Events[0];
+            var (networks, name, properties) = analytics.Sent[0];
             Assert.Equal((AnalyticsNetwork)940, networks);
             Assert.Equal("push_open", name);
             Assert.Equal("simple", properties["type"]);
@@ -37,49 +38,29 @@ public sealed class NotificationEnterCheckServiceTests
     [Fact]
     public void One_start_from_a_notification_is_reported_once_however_often_focus_returns()
     {
-        var analytics = new RecordingAnalytics();
+        var analytics = new AnalyticsRecorder();
         var application = new ApplicationState();
         application.SetFocus(false);
         using var _ = new NotificationEnterCheckService(
             application,
             new FixedNotificationIntentSource(new NotificationIntent(FiredAt, "qqq")),
             new GameEventsController(analytics));
-        Assert.Empty(analytics.Events);
+        Assert.Empty(analytics.Sent);
 
         application.SetFocus(true);
         application.SetFocus(false);
         application.SetFocus(true);
 
-        Assert.Single(analytics.Events);
+        Assert.Single(analytics.Sent);
     }
 
     [Fact]
     public void Without_an_intent_nothing_is_reported()
     {
-        var analytics = new RecordingAnalytics();
+        var analytics = new AnalyticsRecorder();
 
         using var _ = new NotificationEnterCheckService(new ApplicationState(), new FixedNotificationIntentSource(), new GameEventsController(analytics));
 
-        Assert.Empty(analytics.Events);
-    }
-
-    private sealed class RecordingAnalytics : IAnalyticsManager
-    {
-        public List<(AnalyticsNetwork, string, Dictionary<string, object?>)> Events { get; } = new();
-
-        public void AddProperty(string key, object? value)
-        {
-        }
-
-        public void SendProperty(AnalyticsNetwork networks, string key, object? value)
-        {
-        }
-
-        public void SendEvent(AnalyticsNetwork networks, string key, Dictionary<string, object?>? properties) =>
-            Events.Add((networks, key, properties ?? new()));
-
-        public void Initialize()
-        {
-        }
+        Assert.Empty(analytics.Sent);
     }
 }

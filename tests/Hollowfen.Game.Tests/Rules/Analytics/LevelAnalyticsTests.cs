@@ -4,6 +4,7 @@ using Hollowfen.Game.Rules.Analytics;
 using Hollowfen.Game.Rules.Solution;
 using Hollowfen.Game.Services.Analytics;
 using Hollowfen.Game.Tests.Rules.Result;
+using Hollowfen.Game.Tests.Services;
 
 namespace Hollowfen.Game.Tests.Rules.Analytics;
 
@@ -63,7 +64,7 @@ public sealed class LevelAnalyticsTests
     public void First_action_waits_of_a_level_left_untouched_never_fire()
     {
         using var rig = new ResultRig();
-        var analytics = new ResultRig.RecordingAnalytics();
+        var analytics = new AnalyticsRecorder();
         using var timed = new LevelAnalytics(analytics, rig.Buses, rig.ActualLevel, () => null, rig.Loop, new GameEventsController(analytics));
         Prepare(rig, 1);
         Prepare(rig, 2);

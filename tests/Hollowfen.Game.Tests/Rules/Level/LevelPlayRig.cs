@@ -10,6 +10,7 @@ using Hollowfen.Game.Services.Analytics;
 using Hollowfen.Game.Services.Monetization;
 using Hollowfen.Game.Tests.Foundation.Save;
 using Hollowfen.Game.Tests.Rules.Result;
+using Hollowfen.Game.Tests.Services;
 using Hollowfen.Game.UI.Gui;
 using Hollowfen.Game.UI.Popups;
 using Hollowfen.Game.UI.Popups.Result;
@@ -29,7 +30,8 @@ internal sealed class LevelPlayRig : IDisposable
     private readonly IDisposable _figures;
 
     /// <param name="asLastLevel">The set is cut after the level, so that it is the set's last one.</param>
-    public LevelPlayRig(string set, int levelNumber, bool asLastLevel = false)
+    /// <param name="withSceneWays">The popups' ways into the level scene load it anew behind the curtain.</param>
+    public LevelPlayRig(string set, int levelNumber, bool asLastLevel = false, bool withSceneWays = false)
     {
         Hollowfen.Game.UI.Widgets.Button.ResetSharedState();
         Host = new HeadlessHost();
@@ -42,7 +44,12 @@ internal sealed class LevelPlayRig : IDisposable
             Levels.levels.RemoveAll(l => l.levelData?.LevelNumber > levelNumber);
         }
 
-        Gui = GuiRoot.Build(sprites, LevelFlowPopupTemplates.All(sprites, new PopupStyle(), new LevelFlowScenes()));
+        Gui = GuiRoot.Build(sprites, LevelFlowPopupTemplates.All(sprites, new PopupStyle(), withSceneWays ? Ways.Scenes : new LevelFlowScenes()));
+        if (withSceneWays)
+        {
+            Ways.Attach(Gui);
+        }
+
         Project = ProjectContext.Build(
             Host.World,
             new Recorded(Analytics, Monetization),
@@ -54,6 +61,7 @@ internal sealed class LevelPlayRig : IDisposable
         Level = Levels.GetLevelByNumber(levelNumber) ?? throw new InvalidOperationException($"{set} has no level {levelNumber}");
         Project.Scope.Resolve<ISinglePlayService>().StartNewSingleGameSession(levelNumber, Level);
         Definition = new LevelSceneDefinition(null, content.Scene);
+        Ways.Use(Definition);
         Host.World.Scenes.LoadSceneAsync(Definition);
         if (!Host.RunUntil(() => Figures.Count == Level.FiguresData.Count, 300))
         {
@@ -74,9 +82,12 @@ internal sealed class LevelPlayRig : IDisposable
 
     public LevelSceneDefinition Definition { get; }
 
+    /// <summary>The level scene's load channel and loader; the loader is attached only when asked for.</summary>
+    public LevelSceneWays Ways { get; } = new();
+
     public ILifetimeScope LevelScope => Definition.Starter!.Scope!;
 
-    public ResultRig.RecordingAnalytics Analytics { get; } = new();
+    public AnalyticsRecorder Analytics { get; } = new();
 
     public List<IGameFigureView> Figures { get; } = new();
 
@@ -96,21 +107,35 @@ internal sealed class LevelPlayRig : IDisposable
     /// </summary>
     public void PlayOntoSolution(IGameFigureView figure)
     {
-        var slot = Host.World.Scenes.FindObjectsOfType<Hollowfen.Game.Level.Bar.FigurePlaceHolder>()
-            .Single(s => ReferenceEquals(s.GameFigureView, figure));
+        var slot = SolutionMoves.Slot(Host.World, figure) ?? throw new InvalidOperationException($"Figure {figure.Id} is in no slot.");
         for (var i = 0; i < 8 && figure.RotatedAngle != 0; i++)
         {
             Host.Tap(Screen(slot.Transform.Position));
             Host.Step(20);
         }
 
-        var cells = LevelScope.Resolve<Hollowfen.Game.Level.Cells.LevelFieldCellContainer>().FieldCellList;
-        var record = Level.FiguresData.First(f => f.FigureIndex == figure.Id);
-        var points = record.FigureCellsData.Select(p => cells.Single(c => c.Id.Value == p.FieldIndex).Position).ToList();
-        var middle = (points.Aggregate(System.Numerics.Vector3.Min) + points.Aggregate(System.Numerics.Vector3.Max)) / 2f;
-        Host.Pointer.Press(Screen(slot.Transform.Position)).MoveTo(Screen(middle - new System.Numerics.Vector3(0, 1, 0)), 10).Hold(12);
+        Host.Pointer.Press(Screen(slot.Transform.Position)).MoveTo(Screen(SolutionMoves.DropPoint(LevelScope, figure, Level)), 10).Hold(12);
         Host.Step(24);
         Host.Pointer.Release();
+    }
+
+    /// <summary>Wins the level by playing every figure onto its solution by pointer and waits for the result popup.</summary>
+    public ResultPopup WinBySolution()
+    {
+        Host.Step(70);
+        foreach (var figure in Figures.ToList())
+        {
+            PlayOntoSolution(figure);
+            Host.Step(5);
+        }
+
+        if (!Host.RunUntil(() => Shown(PopupType.GameResult) is not null, 200))
+        {
+            throw new InvalidOperationException("Playing the solution showed no result popup.");
+        }
+
+        Host.Step(30);
+        return (ResultPopup)Shown(PopupType.GameResult)!;
     }
 
     /// <summary>Drags a figure from the field back to its slot on the bar.</summary>

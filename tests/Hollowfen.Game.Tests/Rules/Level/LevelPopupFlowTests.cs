@@ -98,18 +98,5 @@ public sealed class LevelPopupFlowTests
         Assert.Equal(2, stay);
     }
 
-    /// <summary>Wins the level by playing every figure onto its solution by pointer and waits for the result popup.</summary>
-    private static ResultPopup Win(LevelPlayRig rig)
-    {
-        rig.Host.Step(70);
-        foreach (var figure in rig.Figures.ToList())
-        {
-            rig.PlayOntoSolution(figure);
-            rig.Host.Step(5);
-        }
-
-        Assert.True(rig.Host.RunUntil(() => rig.Shown(PopupType.GameResult) is not null, 200));
-        rig.Host.Step(30);
-        return (ResultPopup)rig.Shown(PopupType.GameResult)!;
-    }
+    private static ResultPopup Win(LevelPlayRig rig) => rig.WinBySolution();
 }

@@ -8,6 +8,7 @@ using Hollowfen.Game.Rules.Result;
 using Hollowfen.Game.Rules.Solution;
 using Hollowfen.Game.Rules.Win;
 using Hollowfen.Game.Services.Analytics;
+using Hollowfen.Game.Tests.Services;
 using Hollowfen.Game.UI.Session;
 
 namespace Hollowfen.Game.Tests.Rules.Result;
@@ -36,7 +37,7 @@ internal sealed class ResultRig : IDisposable
 
     public LoadMapData MapData { get; } = new();
 
-    public RecordingAnalytics Events { get; } = new();
+    public AnalyticsRecorder Events { get; } = new();
 
     public FakePopups Popups { get; }
 
@@ -68,26 +69,6 @@ internal sealed class ResultRig : IDisposable
         public int LastPlayedLevel { get; set; } = 1;
 
         public int MaxPassedLevel { get; set; }
-    }
-
-    internal sealed class RecordingAnalytics : IAnalyticsManager
-    {
-        public List<(AnalyticsNetwork Mask, string Name, Dictionary<string, object?> Properties)> Sent { get; } = new();
-
-        public void AddProperty(string key, object? value)
-        {
-        }
-
-        public void SendProperty(AnalyticsNetwork networks, string key, object? value)
-        {
-        }
-
-        public void SendEvent(AnalyticsNetwork networks, string key, Dictionary<string, object?>? properties) =>
-            Sent.Add((networks, key, properties ?? new()));
-
-        public void Initialize()
-        {
-        }
     }
 
     internal sealed class FakePopups : ILevelResultPopups

@@ -7,6 +7,7 @@ using Hollowfen.Game.Rules.Analytics;
 using Hollowfen.Game.Rules.Level;
 using Hollowfen.Game.Rules.Result;
 using Hollowfen.Game.Tests.Foundation;
+using Hollowfen.Game.Tests.Services;
 using Hollowfen.Game.UI.Session;
 
 namespace Hollowfen.Game.Tests.Rules.Result;
@@ -27,7 +28,7 @@ public sealed class ResultTouchLockTests : IDisposable
         new GameObject("TouchLocker").AddComponent<TouchLocker>();
         var level = new ActualLevelData();
         level.SetLevelData(new LevelData(4, new FieldData(), [], [], LevelWinType.FillAllPigs, new WolfMovementData(), null, LevelType.Default));
-        _analytics = new LevelAnalytics(new ResultRig.RecordingAnalytics(), new EventBusesProvider(), level, () => null, _host.Loop);
+        _analytics = new LevelAnalytics(new AnalyticsRecorder(), new EventBusesProvider(), level, () => null, _host.Loop);
         _popups = new ResultRig.FakePopups(_host.Loop);
         _handler = new WinLevelHandler(new ResultRig.FakeProgress(), new LoadMapData(), _analytics, _queue, _popups, level);
         _host.Step();

@@ -12,7 +12,7 @@ public sealed class LevelWolfStepField(IActualLevelData actualLevelData, LevelFi
 {
     /// <summary>Read afresh: a tower's data object always presents the floor in play.</summary>
     public GridPoint Size => actualLevelData.LevelData.CurrentValue is { } level
-        ? new GridPoint(level.FieldData.Size.X, level.FieldData.Size.Y)
+        ? level.FieldData.Size.ToGridPoint()
         : GridPoint.Zero;
 
     public Vector3? CellWorldPosition(int cellId) => Cell(cellId)?.Position;

@@ -18,6 +18,6 @@ public sealed record WolfFieldLayout(GridPoint Size, IReadOnlyList<WolfFieldCell
             .Select(c => new WolfFieldCell(c.FieldIndex, c.IsAllowedToPlace, c.IsPigPlace))
             .ToList();
         var fences = level.FenceData.Select(f => f.PlaceId).ToList();
-        return new WolfFieldLayout(new GridPoint(field.Size.X, field.Size.Y), cells, fences);
+        return new WolfFieldLayout(field.Size.ToGridPoint(), cells, fences);
     }
 }

@@ -81,6 +81,8 @@ public sealed class LosePopup : FlowPopup
         }
     }
 
+    protected override string PopupName => "lose popup";
+
     protected override async Task BeforeShow(bool isImmediately)
     {
         _music?.StopGameLevelMusic(false);
@@ -91,20 +93,8 @@ public sealed class LosePopup : FlowPopup
     protected override async Task AfterShow(bool isImmediately)
     {
         await base.AfterShow(isImmediately);
-        Wire(backToMenuBtn, _nextLevel.LevelNumber == -1 ? BackToEditor : BackToMap);
+        Wire(backToMenuBtn, _nextLevel.LevelNumber == -1 ? () => BackToEditor(_menuNavigation) : BackToMap);
         Wire(restartBtn, Replay);
-    }
-
-    private void Wire(Button? button, Func<Task> flow)
-    {
-        if (button is not null)
-        {
-            AddButton(button.OnClick.Subscribe(_ =>
-            {
-                EndButtons();
-                flow().Forget("A way out of the lose popup");
-            }));
-        }
     }
 
     private async Task BackToMap()
@@ -112,18 +102,6 @@ public sealed class LosePopup : FlowPopup
         await Hide(false);
         await _monetization.ShowMonetizationContent(LevelFailedToMap);
         Load(mapLoadChannel, goMenu, "level map");
-    }
-
-    private async Task BackToEditor()
-    {
-        await Hide(false);
-        if (_menuNavigation is null)
-        {
-            Log.Warning("{Hxw} There is no editor to go back to; nothing is loaded");
-            return;
-        }
-
-        _menuNavigation.LoadEditorMenu();
     }
 
     private async Task Replay()

@@ -1,7 +1,10 @@
 using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Foundation.Scenes;
+using Hollowfen.Game.UI.Session;
 using Hollowfen.Game.UI.VisualStates;
+using Button = Hollowfen.Game.UI.Widgets.Button;
 using R3;
 
 namespace Hollowfen.Game.UI.Popups.Result;
@@ -19,10 +22,37 @@ public abstract class FlowPopup : BasePopup
 
     public BlurredBackground? blurredBackground;
 
+    /// <summary>The popup as its failure logs name it ("lose popup").</summary>
+    protected abstract string PopupName { get; }
+
     /// <summary>Ends every button subscription at once; the first way out that starts calls it.</summary>
     protected void EndButtons() => _buttons.Clear();
 
-    protected void AddButton(IDisposable subscription) => _buttons.Add(subscription);
+    /// <summary>Makes <paramref name="button"/> a way out: its first tap ends every button, then starts <paramref name="flow"/>.</summary>
+    protected void Wire(Button? button, Func<Task> flow)
+    {
+        if (button is not null)
+        {
+            _buttons.Add(button.OnClick.Subscribe(_ =>
+            {
+                EndButtons();
+                flow().Forget($"A way out of the {PopupName}");
+            }));
+        }
+    }
+
+    /// <summary>The way out of a play test: back to the editor, or nothing (logged) when there is none.</summary>
+    protected async Task BackToEditor(IMenuNavigationService? menuNavigation)
+    {
+        await Hide(false);
+        if (menuNavigation is null)
+        {
+            Log.Warning("{Hxw} There is no editor to go back to; nothing is loaded");
+            return;
+        }
+
+        menuNavigation.LoadEditorMenu();
+    }
 
     protected override Task BeforeShow(bool isImmediately) => Task.WhenAll(
         base.BeforeShow(isImmediately),

@@ -2,13 +2,10 @@ using System.Numerics;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Rendering.UI;
 using Hollowfen.Engine.Scenes;
-using Hollowfen.Engine.Tweening;
 using Hollowfen.Game.Foundation.Scenes;
 using Hollowfen.Game.UI.Popups.GoToMenu;
 using Hollowfen.Game.UI.Popups.Lose;
 using Hollowfen.Game.UI.Popups.Templates;
-using Hollowfen.Game.UI.StateTweens;
-using Hollowfen.Game.UI.VisualStates;
 using Button = Hollowfen.Game.UI.Widgets.Button;
 
 namespace Hollowfen.Game.UI.Popups.Result;
@@ -36,7 +33,7 @@ public static class LevelFlowPopupTemplates
 
     public static ResultPopup Result(SpriteLibrary sprites, PopupStyle style, LevelFlowScenes scenes)
     {
-        var (root, panel, controller) = Frame("Popup GameResult", sprites, style, "Level complete!");
+        var (root, panel, controller, backdrop) = SimplePopupTemplate.Frame("Popup GameResult", sprites, style, "Level complete!");
         var popup = root.AddComponent(new ResultPopup
         {
             popupType = PopupType.GameResult,
@@ -46,8 +43,7 @@ public static class LevelFlowPopupTemplates
             goLevel = scenes.Level,
             nextLevelChanel = scenes.LevelChannel,
         });
-        popup.blurredBackground = Backdrop(root.Transform, style);
-        root.Transform.Children[^1].SetSiblingIndex(0);
+        popup.blurredBackground = backdrop;
         popup.levelNumberText = Text(panel, "Level", style, new Vector2(0, 150), style.BodySize);
         popup.contentA = new GameObject("ContentA", panel.Transform);
         popup.contentA.AddComponent<RectTransform>().Stretch();
@@ -64,7 +60,7 @@ public static class LevelFlowPopupTemplates
 
     public static LosePopup Lose(SpriteLibrary sprites, PopupStyle style, LevelFlowScenes scenes)
     {
-        var (root, panel, controller) = Frame("Popup Losing", sprites, style, "Oh no!");
+        var (root, panel, controller, backdrop) = SimplePopupTemplate.Frame("Popup Losing", sprites, style, "Oh no!");
         var popup = root.AddComponent(new LosePopup
         {
             popupType = PopupType.Losing,
@@ -74,8 +70,7 @@ public static class LevelFlowPopupTemplates
             reloadLevel = scenes.Level,
             reloadLevelChanel = scenes.LevelChannel,
         });
-        popup.blurredBackground = Backdrop(root.Transform, style);
-        root.Transform.Children[^1].SetSiblingIndex(0);
+        popup.blurredBackground = backdrop;
         popup.levelNumberText = Text(panel, "Level", style, new Vector2(0, 150), style.BodySize);
         Text(panel, "Body", style, new Vector2(0, 50), style.BodySize * 0.8f).Text = "A wolf caught a pig.";
         popup.persentageText = Text(panel, "Percentage", style, new Vector2(0, -20), style.BodySize * 0.8f);
@@ -86,10 +81,9 @@ public static class LevelFlowPopupTemplates
 
     public static GoToMenuPopup GoToMenu(SpriteLibrary sprites, PopupStyle style, PopupType type, string title, string body, bool withPlay)
     {
-        var (root, panel, controller) = Frame($"Popup {type}", sprites, style, title);
+        var (root, panel, controller, backdrop) = SimplePopupTemplate.Frame($"Popup {type}", sprites, style, title);
         var popup = root.AddComponent(new GoToMenuPopup { popupType = type, visualController = controller });
-        popup.blurredBackground = Backdrop(root.Transform, style);
-        root.Transform.Children[^1].SetSiblingIndex(0);
+        popup.blurredBackground = backdrop;
         Text(panel, "Body", style, new Vector2(0, 60), style.BodySize).Text = body;
         popup.closeButton = withPlay
             ? RoundButton(sprites, panel.Transform, "UI/buttons/round_blue", "UI/icons/map", new Vector2(-150, 100))
@@ -102,66 +96,11 @@ public static class LevelFlowPopupTemplates
         return popup;
     }
 
-    private static (GameObject Root, GameObject Panel, VisualController Controller) Frame(string name, SpriteLibrary sprites, PopupStyle style, string title)
-    {
-        var root = SimplePopupTemplate.Detached(name);
-        root.AddComponent<RectTransform>().Stretch();
-        root.AddComponent(new Canvas { SortingLayerName = "Popups" });
-        var controller = root.AddComponent<VisualController>();
-        var panel = new GameObject("Panel", root.Transform);
-        panel.AddComponent<RectTransform>().Set(new Vector2(style.PanelWidth, style.PanelHeight), new Vector2(0, 40));
-        panel.AddComponent(new Image { Sprite = sprites.Get(style.Panel), Type = ImageType.Sliced });
-        panel.AddComponent<CanvasGroup>();
-        panel.AddComponent(new OpacityUITweenStrategy { Key = VisualStateNames.Show, Settings = new OpacityUiTweenSettings { duration = style.ShowDuration * 0.8f, value = 1f } });
-        panel.AddComponent(new OpacityUITweenStrategy { Key = VisualStateNames.Hide, Settings = new OpacityUiTweenSettings { duration = style.HideDuration, value = 0f } });
-        controller.Tweeners.Add(panel.AddComponent<OpacityUITween>());
-        var overshoot = new AnimationCurve(new Keyframe(0f, 0f, 0f, 3.2f), new Keyframe(0.65f, 1.12f), new Keyframe(1f, 1f));
-        panel.AddComponent(new ScaleUITweenStrategy { Key = VisualStateNames.Show, Settings = new ScaleUITweenSettings { scale = 1f, duration = style.ShowDuration * 1.4f, curve = overshoot } });
-        panel.AddComponent(new ScaleUITweenStrategy { Key = VisualStateNames.Hide, Settings = new ScaleUITweenSettings { scale = 0.82f, duration = style.HideDuration } });
-        controller.Tweeners.Add(panel.AddComponent<ScaleUITween>());
-
-        var inner = new GameObject("Inner", panel.Transform);
-        inner.AddComponent<RectTransform>().Stretch(22, 22, 22, 22);
-        inner.AddComponent(new Image { Sprite = sprites.Get(style.PanelInner), Type = ImageType.Sliced, RaycastTarget = false });
-        var ribbon = new GameObject("Ribbon", panel.Transform);
-        ribbon.AddComponent<RectTransform>().SetAnchor(new Vector2(0.5f, 1f), new Vector2(style.PanelWidth * 0.82f, 112), new Vector2(0.5f), new Vector2(0, 6));
-        ribbon.AddComponent(new Image { Sprite = sprites.Get(style.Ribbon), Type = ImageType.Sliced, RaycastTarget = false });
-        var titleLabel = new GameObject("Title", ribbon.Transform);
-        titleLabel.AddComponent<RectTransform>().Stretch(20, 14, 20, 0);
-        titleLabel.AddComponent(new Label { Text = title, FontSize = style.TitleSize, Bold = true, Color = PopupStyle.ColorOf(style.TitleColor, Color.White), RaycastTarget = false });
-        return (root, panel, controller);
-    }
-
     private static Label Text(GameObject parent, string name, PopupStyle style, Vector2 offset, float size)
     {
         var go = new GameObject(name, parent.Transform);
         go.AddComponent<RectTransform>().Set(new Vector2(style.PanelWidth - 80, 70), offset);
         return go.AddComponent(new Label { FontSize = size, Bold = true, Color = PopupStyle.ColorOf(style.BodyColor, Color.Black), RaycastTarget = false });
-    }
-
-    private static BlurredBackground Backdrop(Transform parent, PopupStyle style)
-    {
-        var backdrop = new GameObject("Backdrop", parent);
-        backdrop.AddComponent<RectTransform>().Stretch();
-        var darkness = new GameObject("Darkness", backdrop.Transform);
-        darkness.AddComponent<RectTransform>().Stretch();
-        var darknessImage = darkness.AddComponent(new Image { Color = PopupStyle.ColorOf(style.DarknessColor, Color.Black) });
-        var blurred = new GameObject("Blurred", backdrop.Transform);
-        blurred.AddComponent<RectTransform>().Stretch();
-        var blurredImage = blurred.AddComponent(new RawImage { Color = PopupStyle.ColorOf(style.BlurTint, Color.Grey), RaycastTarget = false });
-        return backdrop.AddComponent(new BlurredBackground
-        {
-            blurredImage = blurredImage,
-            darknessImage = darknessImage,
-            blurFilter = new BlurFilter { Radius = style.BlurRadius },
-            blurSettings = new BlurShowSettings
-            {
-                ShowDuration = style.ShowDuration,
-                HideDuration = style.HideDuration,
-                ShowCurve = AnimationCurve.EaseInOut(),
-                HideCurve = AnimationCurve.EaseInOut(),
-            },
-        });
     }
 
     private static Button WideButton(SpriteLibrary sprites, PopupStyle style, Transform parent, string text, Vector2 offset)

@@ -125,6 +125,8 @@ public sealed class ResultPopup : FlowPopup
         Load(mapLoadChannel, goMenu, "level map");
     }
 
+    protected override string PopupName => "result popup";
+
     protected override async Task BeforeShow(bool isImmediately)
     {
         _music?.StopGameLevelMusic(false);
@@ -139,7 +141,7 @@ public sealed class ResultPopup : FlowPopup
         await base.AfterShow(isImmediately);
         if (_nextLevel.LevelNumber == -1)
         {
-            Wire(backToMenuBtn, BackToEditor);
+            Wire(backToMenuBtn, () => BackToEditor(_menuNavigation));
             return;
         }
 
@@ -159,35 +161,11 @@ public sealed class ResultPopup : FlowPopup
         Wire(nextLevelPlayButton, NextLevel);
     }
 
-    private void Wire(Button? button, Func<Task> flow)
-    {
-        if (button is not null)
-        {
-            AddButton(button.OnClick.Subscribe(_ =>
-            {
-                EndButtons();
-                flow().Forget("A way out of the result popup");
-            }));
-        }
-    }
-
     private async Task BackToMap()
     {
         await Hide(false);
         await _monetization.ShowMonetizationContent(WinScreenReturn);
         Load(mapLoadChannel, goMenu, "level map");
-    }
-
-    private async Task BackToEditor()
-    {
-        await Hide(false);
-        if (_menuNavigation is null)
-        {
-            Log.Warning("{Hxw} There is no editor to go back to; nothing is loaded");
-            return;
-        }
-
-        _menuNavigation.LoadEditorMenu();
     }
 
     private async Task NextLevel()

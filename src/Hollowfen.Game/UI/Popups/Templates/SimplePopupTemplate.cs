@@ -19,33 +19,8 @@ public static class SimplePopupTemplate
     /// <param name="icon">A sprite shown above the body text, or none.</param>
     public static SimplePopup Build(SpriteLibrary sprites, PopupStyle style, PopupType type, string title, string body, string buttonText, string? icon = null)
     {
-        ArgumentNullException.ThrowIfNull(sprites);
-        ArgumentNullException.ThrowIfNull(style);
-        var root = Detached($"Popup {type}");
-        root.AddComponent<RectTransform>().Stretch();
-        root.AddComponent(new Canvas { SortingLayerName = "Popups" });
-        var controller = root.AddComponent<VisualController>();
-        var popup = root.AddComponent(new SimplePopup { popupType = type, visualController = controller });
-
-        popup.blurredBackground = Backdrop(root.Transform, style);
-
-        var panel = new GameObject("Panel", root.Transform);
-        panel.AddComponent<RectTransform>().Set(new Vector2(style.PanelWidth, style.PanelHeight), new Vector2(0, 40));
-        panel.AddComponent(new Image { Sprite = sprites.Get(style.Panel), Type = ImageType.Sliced });
-        panel.AddComponent<CanvasGroup>();
-        controller.Tweeners.Add(Fade(panel, style));
-        controller.Tweeners.Add(Pop(panel, style));
-
-        var inner = new GameObject("Inner", panel.Transform);
-        inner.AddComponent<RectTransform>().Stretch(22, 22, 22, 22);
-        inner.AddComponent(new Image { Sprite = sprites.Get(style.PanelInner), Type = ImageType.Sliced, RaycastTarget = false });
-
-        var ribbon = new GameObject("Ribbon", panel.Transform);
-        ribbon.AddComponent<RectTransform>().SetAnchor(new Vector2(0.5f, 1f), new Vector2(style.PanelWidth * 0.82f, 112), new Vector2(0.5f), new Vector2(0, 6));
-        ribbon.AddComponent(new Image { Sprite = sprites.Get(style.Ribbon), Type = ImageType.Sliced, RaycastTarget = false });
-        var titleLabel = new GameObject("Title", ribbon.Transform);
-        titleLabel.AddComponent<RectTransform>().Stretch(20, 14, 20, 0);
-        titleLabel.AddComponent(new Label { Text = title, FontSize = style.TitleSize, Bold = true, Color = PopupStyle.ColorOf(style.TitleColor, Color.White), RaycastTarget = false });
+        var (root, panel, controller, backdrop) = Frame($"Popup {type}", sprites, style, title);
+        var popup = root.AddComponent(new SimplePopup { popupType = type, visualController = controller, blurredBackground = backdrop });
 
         if (icon is not null)
         {
@@ -68,6 +43,41 @@ public static class SimplePopupTemplate
 
         popup.closeButton = GreenButton(sprites, style, panel.Transform, buttonText);
         return popup;
+    }
+
+    /// <summary>
+    /// What every popup of this style has: a detached root with its canvas and visual controller,
+    /// the backdrop behind everything, and the panel that fades and pops in with its inner face and
+    /// title ribbon. The popup's own component, texts and buttons go on top.
+    /// </summary>
+    internal static (GameObject Root, GameObject Panel, VisualController Controller, BlurredBackground Backdrop) Frame(string name, SpriteLibrary sprites, PopupStyle style, string title)
+    {
+        ArgumentNullException.ThrowIfNull(sprites);
+        ArgumentNullException.ThrowIfNull(style);
+        var root = Detached(name);
+        root.AddComponent<RectTransform>().Stretch();
+        root.AddComponent(new Canvas { SortingLayerName = "Popups" });
+        var controller = root.AddComponent<VisualController>();
+        var backdrop = Backdrop(root.Transform, style);
+
+        var panel = new GameObject("Panel", root.Transform);
+        panel.AddComponent<RectTransform>().Set(new Vector2(style.PanelWidth, style.PanelHeight), new Vector2(0, 40));
+        panel.AddComponent(new Image { Sprite = sprites.Get(style.Panel), Type = ImageType.Sliced });
+        panel.AddComponent<CanvasGroup>();
+        controller.Tweeners.Add(Fade(panel, style));
+        controller.Tweeners.Add(Pop(panel, style));
+
+        var inner = new GameObject("Inner", panel.Transform);
+        inner.AddComponent<RectTransform>().Stretch(22, 22, 22, 22);
+        inner.AddComponent(new Image { Sprite = sprites.Get(style.PanelInner), Type = ImageType.Sliced, RaycastTarget = false });
+
+        var ribbon = new GameObject("Ribbon", panel.Transform);
+        ribbon.AddComponent<RectTransform>().SetAnchor(new Vector2(0.5f, 1f), new Vector2(style.PanelWidth * 0.82f, 112), new Vector2(0.5f), new Vector2(0, 6));
+        ribbon.AddComponent(new Image { Sprite = sprites.Get(style.Ribbon), Type = ImageType.Sliced, RaycastTarget = false });
+        var titleLabel = new GameObject("Title", ribbon.Transform);
+        titleLabel.AddComponent<RectTransform>().Stretch(20, 14, 20, 0);
+        titleLabel.AddComponent(new Label { Text = title, FontSize = style.TitleSize, Bold = true, Color = PopupStyle.ColorOf(style.TitleColor, Color.White), RaycastTarget = false });
+        return (root, panel, controller, backdrop);
     }
 
     /// <summary>An object that belongs to no scene, whatever world is current.</summary>

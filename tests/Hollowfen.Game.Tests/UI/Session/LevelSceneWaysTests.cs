@@ -1,0 +1,149 @@
+using Autofac;
+using Hollowfen.Engine.Hosting;
+using Hollowfen.Engine.Scenes;
+using Hollowfen.Engine.Storage;
+using Hollowfen.Game.Foundation.Levels;
+using Hollowfen.Game.Foundation.Progress;
+using Hollowfen.Game.Level.Data;
+using Hollowfen.Game.Level.Handlers;
+using Hollowfen.Game.Level.Scene;
+using Hollowfen.Game.Level.Session;
+using Hollowfen.Game.Rules.Result;
+using Hollowfen.Game.Tests.Foundation.Save;
+using Hollowfen.Game.Tests.Rules.Level;
+using Hollowfen.Game.UI.Popups;
+using Hollowfen.Game.UI.Popups.Lose;
+using Hollowfen.Game.UI.Session;
+
+namespace Hollowfen.Game.Tests.UI.Session;
+
+/// <summary>The popups' ways out of a level: the level scene goes and comes back behind the curtain, with the next or the same level.</summary>
+[Collection(PlayerPrefsCollection.Name)]
+public sealed class LevelSceneWaysTests
+{
+    [Fact]
+    public void The_next_button_loads_the_next_level_scene_behind_the_curtain()
+    {
+        using var rig = new LevelPlayRig("houses", 2, withSceneWays: true);
+        var popup = rig.WinBySolution();
+        Assert.Equal("Level 2", popup.levelNumberText!.Text);
+        using var watch = new SceneWatch(rig);
+
+        rig.Tap(popup.nextLevelPlayButton!);
+        var next = watch.RunUntilShown();
+
+        Assert.Equal(3, next.LevelNumber);
+        Assert.Equal(3, rig.Resolve<IProgressService>().LastPlayedLevel);
+        Assert.Equal(3, rig.Resolve<INextLevelSinglePlayService>().LevelNumber);
+        watch.AssertChangedBehindTheCurtain();
+    }
+
+    [Fact]
+    public void The_replay_button_loads_the_same_level_anew_behind_the_curtain()
+    {
+        using var rig = new LevelPlayRig("houses", 2, withSceneWays: true);
+        rig.Host.Await(rig.LevelScope.Resolve<ILevelResultPopups>().ShowLosePopup());
+        rig.Host.Step(30);
+        var popup = (LosePopup)rig.Shown(PopupType.Losing)!;
+        Assert.Equal("Level 2", popup.levelNumberText!.Text);
+        using var watch = new SceneWatch(rig);
+
+        rig.Tap(popup.restartBtn!);
+        var again = watch.RunUntilShown();
+
+        Assert.Equal(2, again.LevelNumber);
+        Assert.Equal(2, rig.Resolve<IProgressService>().LastPlayedLevel);
+        Assert.Single(rig.Analytics.Sent, e => e.Name == "level_restarted");
+        watch.AssertChangedBehindTheCurtain();
+    }
+
+    [Fact]
+    public void A_level_opened_directly_is_a_session_of_its_own_number()
+    {
+        using var prefs = new TempPlayerPrefs();
+        using var host = new HeadlessHost();
+        using var launcher = new LevelLauncher();
+        var contentRoot = DataFolders.FindContentFolder(AppContext.BaseDirectory);
+
+        var load = host.Await(launcher.Launch(host.World, host.Graphics.Sprites, contentRoot!, 4, LevelDifficult.Default));
+        Assert.NotNull(load);
+        Assert.True(host.RunUntil(() => launcher.Definition?.Starter?.Level is not null, 300));
+
+        var project = launcher.ProjectScope!;
+        Assert.Equal(4, launcher.Definition!.Starter!.Scope!.Resolve<ILevelData>().LevelNumber);
+        Assert.Equal(4, project.Resolve<INextLevelSinglePlayService>().LevelNumber);
+        Assert.Equal(4, project.Resolve<IProgressService>().LastPlayedLevel);
+        Assert.Equal(4, project.Resolve<ILastLevelData>().LastLevelData!.LevelNumber);
+        Assert.Same(launcher.Definition, launcher.Ways.Level.definition);
+    }
+
+    /// <summary>Records the scene changes after a button press and waits for the level that comes.</summary>
+    private sealed class SceneWatch : IDisposable
+    {
+        private readonly LevelPlayRig _rig;
+        private readonly GameStarter _before;
+        private readonly Scene _oldScene;
+        private readonly List<string> _changes = new();
+        private readonly List<bool> _inView = new();
+
+        public SceneWatch(LevelPlayRig rig)
+        {
+            _rig = rig;
+            _before = rig.Definition.Starter!;
+            _oldScene = rig.Host.World.Scenes.GetSceneByPath(LevelSceneDefinition.ScenePath)!;
+            Scenes.SceneUnloaded += Unloaded;
+            Scenes.SceneLoaded += Loaded;
+        }
+
+        private SceneManager Scenes => _rig.Host.World.Scenes;
+
+        private bool Blocking => _rig.Gui.Curtain.IsBlocking;
+
+        /// <summary>Runs until the new level's figures are on the bar and the curtain is open; its level data.</summary>
+        public ILevelData RunUntilShown()
+        {
+            bool Shown()
+            {
+                var starter = _rig.Definition.Starter;
+                if (ReferenceEquals(starter, _before) || starter?.Scope is not { } scope || starter.Level is null)
+                {
+                    return false;
+                }
+
+                var bar = scope.Resolve<IFigureOnBarHandler>().FiguresOnBarList.Count;
+                return bar == scope.Resolve<ILevelData>().FiguresData.Count && !Blocking && !_rig.Ways.Loader!.IsBusy;
+            }
+
+            Assert.True(_rig.Host.RunUntil(Shown, 900), "The level that follows was not shown with the curtain open.");
+            return _rig.LevelScope.Resolve<ILevelData>();
+        }
+
+        public void AssertChangedBehindTheCurtain()
+        {
+            // The engine's empty default scene may go and come as well; it is never in view either.
+            Assert.Equal(["unloaded Level", "loaded Level"], _changes.Where(c => c.EndsWith(" Level", StringComparison.Ordinal)));
+            Assert.DoesNotContain(_inView, c => c);
+            Assert.False(_oldScene.IsLoaded);
+            var level = Assert.Single(Scenes.LoadedScenes, s => s.Path == LevelSceneDefinition.ScenePath);
+            Assert.NotSame(_oldScene, level);
+            Assert.Same(level, Scenes.ActiveScene);
+            Assert.False(_rig.Gui.Curtain.canvas!.Enabled);
+        }
+
+        public void Dispose()
+        {
+            Scenes.SceneUnloaded -= Unloaded;
+            Scenes.SceneLoaded -= Loaded;
+        }
+
+        private void Unloaded(Scene scene) => Change($"unloaded {scene.Name}");
+
+        private void Loaded(Scene scene) => Change($"loaded {scene.Name}");
+
+        private void Change(string change)
+        {
+            _changes.Add(change);
+            _inView.Add(!Blocking);
+        }
+    }
+}
