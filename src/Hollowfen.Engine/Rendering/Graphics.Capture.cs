@@ -45,20 +45,9 @@ public sealed partial class Graphics
         ArgumentNullException.ThrowIfNull(target);
         var previous = camera.TargetTexture;
         camera.TargetTexture = target;
-        var backend = Backend;
         try
         {
-            var batches = CanvasLayout.Build(_canvases.ToArray());
-            backend.SetClip(null);
-            backend.BeginRenderTexture(target, camera.BackgroundColor ?? Color.Clear);
-            try
-            {
-                DrawCamera(camera, batches, clip: false);
-            }
-            finally
-            {
-                backend.EndRenderTexture();
-            }
+            DrawIntoTarget(camera, target, CanvasLayout.Build(_canvases.ToArray()));
         }
         finally
         {

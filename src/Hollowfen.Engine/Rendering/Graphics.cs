@@ -134,17 +134,7 @@ public sealed partial class Graphics
             {
                 if (camera.TargetTexture is { IsReleased: false } target)
                 {
-                    backend.SetClip(null);
-                    backend.BeginRenderTexture(target, camera.BackgroundColor ?? Color.Clear);
-                    try
-                    {
-                        DrawCamera(camera, batches, clip: false);
-                    }
-                    finally
-                    {
-                        backend.EndRenderTexture();
-                    }
-
+                    DrawIntoTarget(camera, target, batches);
                     if (camera.TargetBlurRadius > 0 && !backend.Blur(target, camera.TargetBlurRadius))
                     {
                         LogOnce("blur", "{Hxw} This backend cannot blur; captured views stay sharp.");
@@ -179,6 +169,22 @@ public sealed partial class Graphics
         finally
         {
             backend.EndFrame();
+        }
+    }
+
+    /// <summary>Draws a camera's view, unclipped, into a texture of its own (cleared to the camera's background).</summary>
+    private void DrawIntoTarget(Camera camera, RenderTexture target, List<UiBatch> batches)
+    {
+        var backend = Backend;
+        backend.SetClip(null);
+        backend.BeginRenderTexture(target, camera.BackgroundColor ?? Color.Clear);
+        try
+        {
+            DrawCamera(camera, batches, clip: false);
+        }
+        finally
+        {
+            backend.EndRenderTexture();
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Game.Foundation.Content;
 
 namespace Hollowfen.Game.Audio;
 
@@ -25,21 +26,14 @@ public sealed class AudioPlayConfigs
     /// <summary>The settings in the content folder; the defaults (logged) when they are missing or do not read.</summary>
     public static AudioPlayConfigs Load(string contentRoot)
     {
-        var file = Path.Combine(contentRoot, ResourcePath + ".json");
-        try
-        {
-            var data = JsonSerializer.Deserialize<Data>(File.ReadAllText(file), Options);
-            if (data is not null)
-            {
-                return new AudioPlayConfigs(data.MusicFadingDuration ?? 1f, data.MultiplePlayingThresholdSec ?? 0.3f);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-            Log.Warning($"{{Hxw}} Can't read {ResourcePath}, the defaults hold: {e.Message}");
-        }
-
-        return new AudioPlayConfigs();
+        var data = JsonSettingsFile.Read<Data?>(
+            Path.Combine(contentRoot, ResourcePath + ".json"),
+            Options,
+            () => null,
+            reason => Log.Warning($"{{Hxw}} Can't read {ResourcePath}, the defaults hold: {reason}"));
+        return data is null
+            ? new AudioPlayConfigs()
+            : new AudioPlayConfigs(data.MusicFadingDuration ?? 1f, data.MultiplePlayingThresholdSec ?? 0.3f);
     }
 
     private sealed class Data

@@ -4,6 +4,7 @@ using System.Text.Json.Serialization;
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Game.Foundation.Containers;
+using Hollowfen.Game.Foundation.Content;
 using Hollowfen.Game.Foundation.Utilities;
 using Hollowfen.Game.Level.Bar;
 using Hollowfen.Game.Level.Data;
@@ -85,16 +86,11 @@ public sealed class LevelSceneContent
                 return fallback();
             }
 
-            var path = Path.Combine(contentRoot, Folder, name + ".json");
-            try
-            {
-                return JsonSerializer.Deserialize<T>(File.ReadAllText(path), Options) ?? fallback();
-            }
-            catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
-            {
-                Log.Error($"{ConstantStorage.TagForLogs} The level settings '{name}' do not read ({e.Message}); defaults are used");
-                return fallback();
-            }
+            return JsonSettingsFile.Read(
+                Path.Combine(contentRoot, Folder, name + ".json"),
+                Options,
+                fallback,
+                reason => Log.Error($"{ConstantStorage.TagForLogs} The level settings '{name}' do not read ({reason}); defaults are used"));
         }
 
         var manifest = sprites.Manifest?.RootElement;

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Hollowfen.Engine.Animation;
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Rendering;
+using Hollowfen.Game.Foundation.Content;
 using Hollowfen.Game.Level.Scene;
 using Hollowfen.Game.Rules.Characters;
 using Hollowfen.Game.Rules.Lose;
@@ -65,16 +66,11 @@ public sealed class LevelCharactersContent
             return new ObstacleSettingsRecord();
         }
 
-        var path = Path.Combine(contentRoot, LevelSceneContent.Folder, ObstaclesFile);
-        try
-        {
-            return JsonSerializer.Deserialize<ObstacleSettingsRecord>(File.ReadAllText(path), Options) ?? new ObstacleSettingsRecord();
-        }
-        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
-        {
-            Log.Error($"{{Hxw}} The obstacle settings do not read ({e.Message}); the level shows no obstacles");
-            return new ObstacleSettingsRecord();
-        }
+        return JsonSettingsFile.Read(
+            Path.Combine(contentRoot, LevelSceneContent.Folder, ObstaclesFile),
+            Options,
+            () => new ObstacleSettingsRecord(),
+            reason => Log.Error($"{{Hxw}} The obstacle settings do not read ({reason}); the level shows no obstacles"));
     }
 
     private sealed class ObstacleSettingsRecord

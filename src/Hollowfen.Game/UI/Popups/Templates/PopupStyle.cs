@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Rendering;
+using Hollowfen.Game.Foundation.Content;
 
 namespace Hollowfen.Game.UI.Popups.Templates;
 
@@ -68,15 +69,11 @@ public sealed record PopupStyle
             return new PopupStyle();
         }
 
-        try
-        {
-            return JsonSerializer.Deserialize<PopupStyle>(File.ReadAllText(path), Options) ?? new PopupStyle();
-        }
-        catch (Exception e) when (e is JsonException or IOException)
-        {
-            Log.Warning($"{{Hxw}} The popup style {path} does not read ({e.Message}); popups take the default look.");
-            return new PopupStyle();
-        }
+        return JsonSettingsFile.Read(
+            path,
+            Options,
+            () => new PopupStyle(),
+            reason => Log.Warning($"{{Hxw}} The popup style {path} does not read ({reason}); popups take the default look."));
     }
 
     public static Color ColorOf(string hex, Color fallback) => Color.TryParseHex(hex, out var c) ? c : fallback;
