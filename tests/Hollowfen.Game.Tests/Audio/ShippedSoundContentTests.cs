@@ -3,13 +3,14 @@ using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Hosting;
 using Hollowfen.Game.Audio;
 using Hollowfen.Game.Audio.Framework;
+using Hollowfen.Game.Tests.Foundation.Levels;
 
 namespace Hollowfen.Game.Tests.Audio;
 
 /// <summary>The sound content in the repository: every key the game plays has a clip and settings.</summary>
 public sealed class ShippedSoundContentTests
 {
-    private static readonly string ContentRoot = FindContentRoot();
+    private static readonly string ContentRoot = ContentTestBed.ShippedContentRoot;
 
     public static TheoryData<string> Keys => new(SoundKeys.All);
 
@@ -92,18 +93,5 @@ public sealed class ShippedSoundContentTests
         Assert.Same(clip, host.Await(resources.LoadClipAsync(SoundKey.ClipsResourcePath + SoundKeys.PigGrunt)));
         Assert.Null(outside);
         Assert.True(logs.Contains("leaves the content folder"));
-    }
-
-    private static string FindContentRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Hollowfen.slnx")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-
-        throw new DirectoryNotFoundException("The repository's content folder was not found.");
     }
 }

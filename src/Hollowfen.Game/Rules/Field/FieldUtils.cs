@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowfen.Game.Level.Data;
 
 namespace Hollowfen.Game.Rules.Field;
 
@@ -12,11 +13,11 @@ public static class FieldUtils
 {
     /// <summary>The cell id of a cell position (ids run row by row from the top left).</summary>
     public static int PositionToId(GridPoint position, GridPoint size) =>
-        position.X + (size.Y - 1 - position.Y) * size.X;
+        LevelCoordinates.CellIdFromGrid(position.X, position.Y, size.X, size.Y);
 
     /// <summary>The cell position of a cell id.</summary>
     public static GridPoint IdToPosition(int id, GridPoint size) =>
-        new(id % size.X, size.Y - 1 - id / size.X);
+        LevelCoordinates.GridPosition(id, size.X, size.Y).ToGridPoint();
 
     /// <summary>The path-grid node of a cell position.</summary>
     public static GridPoint BlockIdToStarId(GridPoint cellPosition) =>

@@ -1,28 +1,16 @@
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Rendering;
+using Hollowfen.Game.Tests.Foundation.Levels;
 using Hollowfen.Game.UI.Popups.Templates;
 
 namespace Hollowfen.Game.Tests.UI.Popups;
 
 public sealed class PopupStyleTests
 {
-    private static string ContentRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Hollowfen.slnx")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-
-        throw new DirectoryNotFoundException("The repository's content folder was not found.");
-    }
-
     [Fact]
     public void The_shipped_style_reads_and_names_only_images_that_the_art_folder_has()
     {
-        var root = ContentRoot();
+        var root = ContentTestBed.ShippedContentRoot;
         using var logs = Log.Capture();
 
         var style = PopupStyle.Load(Path.Combine(root, "UI", PopupStyle.FileName));
