@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Scenes;
@@ -16,8 +15,7 @@ namespace Hollowfen.Engine.Input;
 /// </summary>
 public sealed class EventSystem
 {
-    private static readonly ConditionalWeakTable<World, EventSystem> ByWorld = new();
-    private static readonly object CreateGate = new();
+    private static readonly PerWorld<EventSystem> ByWorld = new(static w => new EventSystem(w));
 
     private readonly List<(IPointerSource Source, PointerState State)> _pointers = new();
     private bool _enabled = true;
@@ -63,15 +61,9 @@ public sealed class EventSystem
     /// <summary>True while any pointer is dragging.</summary>
     public bool IsDragging => _pointers.Exists(p => p.State.Data.Dragging);
 
-    public static EventSystem Of(World world)
-    {
-        lock (CreateGate)
-        {
-            return ByWorld.GetValue(world, static w => new EventSystem(w));
-        }
-    }
+    public static EventSystem Of(World world) => ByWorld.Of(world);
 
-    public static EventSystem? Find(World? world) => world is not null && ByWorld.TryGetValue(world, out var e) ? e : null;
+    public static EventSystem? Find(World? world) => ByWorld.Find(world);
 
     public void AddPointer(IPointerSource source)
     {

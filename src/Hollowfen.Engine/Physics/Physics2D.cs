@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Scenes;
 
@@ -11,8 +10,7 @@ namespace Hollowfen.Engine.Physics;
 /// </summary>
 public sealed class Physics2D
 {
-    private static readonly ConditionalWeakTable<World, Physics2D> ByWorld = new();
-    private static readonly object CreateGate = new();
+    private static readonly PerWorld<Physics2D> ByWorld = new(static w => new Physics2D(w));
 
     private readonly List<Collider2D> _live = new();
     private readonly HashSet<(Collider2D A, Collider2D B)> _touching = new();
@@ -27,15 +25,9 @@ public sealed class Physics2D
 
     public IReadOnlyList<Collider2D> Colliders => _live;
 
-    public static Physics2D Of(World world)
-    {
-        lock (CreateGate)
-        {
-            return ByWorld.GetValue(world, static w => new Physics2D(w));
-        }
-    }
+    public static Physics2D Of(World world) => ByWorld.Of(world);
 
-    public static Physics2D? Find(World? world) => world is not null && ByWorld.TryGetValue(world, out var p) ? p : null;
+    public static Physics2D? Find(World? world) => ByWorld.Find(world);
 
     /// <summary>Every live collider that covers the point, in no particular order.</summary>
     public List<Collider2D> OverlapPointAll(Vector2 point) => _live.Where(c => c.IsActiveAndEnabled && c.OverlapPoint(point)).ToList();

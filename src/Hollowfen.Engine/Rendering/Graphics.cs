@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Rendering.UI;
 using Hollowfen.Engine.Scenes;
@@ -13,8 +12,7 @@ namespace Hollowfen.Engine.Rendering;
 /// </summary>
 public sealed partial class Graphics
 {
-    private static readonly ConditionalWeakTable<World, Graphics> ByWorld = new();
-    private static readonly object CreateGate = new();
+    private static readonly PerWorld<Graphics> ByWorld = new(static w => new Graphics(w));
 
     private readonly HashSet<Renderer> _renderers = new(ReferenceEqualityComparer.Instance);
     private readonly List<Camera> _cameras = new();
@@ -56,15 +54,9 @@ public sealed partial class Graphics
     /// <summary>The screenshot to take at the end of the next drawn frame.</summary>
     public string? PendingScreenshot { get; set; }
 
-    public static Graphics Of(World world)
-    {
-        lock (CreateGate)
-        {
-            return ByWorld.GetValue(world, static w => new Graphics(w));
-        }
-    }
+    public static Graphics Of(World world) => ByWorld.Of(world);
 
-    public static Graphics? Find(World? world) => world is not null && ByWorld.TryGetValue(world, out var g) ? g : null;
+    public static Graphics? Find(World? world) => ByWorld.Find(world);
 
     /// <summary>Draws through <paramref name="backend"/> from now on; sprites and fonts are loaded again through it.</summary>
     public void UseBackend(IRenderBackend backend)
