@@ -40,7 +40,7 @@ public sealed class LevelSceneDefinition : SceneDefinition
         var backgroundCamera = sky.AddComponent(new Camera
         {
             Depth = -10,
-            BackgroundColor = Color.FromHex(_settings.skyColor),
+            BackgroundColor = ContentColor.Parse(_settings.skyColor, Color.White, "the level scene's sky"),
             ReceivesPointer = false,
             CullingLayers = new HashSet<string>(),
         });

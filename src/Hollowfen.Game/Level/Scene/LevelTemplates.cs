@@ -244,7 +244,7 @@ public sealed class LevelTemplates
     {
         var view = Template(name).AddComponent<GameFigureGhostView>();
         view.PieceSet = pieces;
-        view.Tint = Color.FromHex(tint);
+        view.Tint = ContentColor.Parse(tint, Color.White, $"the {name} piece");
         view.SortingLayerName = layer;
         view.Order = order;
         return view;

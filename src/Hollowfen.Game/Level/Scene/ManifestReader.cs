@@ -67,5 +67,5 @@ public static class ManifestReader
     }
 
     private static Color ColorOf(JsonElement item, string name) =>
-        item.TryGetProperty(name, out var v) && v.GetString() is { } hex ? Color.FromHex(hex) : Color.White;
+        item.TryGetProperty(name, out var v) && v.GetString() is { } hex ? ContentColor.Parse(hex, Color.White, $"the art manifest's {name}") : Color.White;
 }
