@@ -1,5 +1,6 @@
 using Autofac;
 using Hollowfen.ContentTool;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Level.Cells;
 using Hollowfen.Game.Level.Data;
@@ -21,14 +22,13 @@ namespace Hollowfen.Game.Tests.Level.Drag;
 public sealed class ShippedSetsByPointerTests(ITestOutputHelper output)
 {
     [Theory]
-    [InlineData("default")]
-    [InlineData("houses")]
-    [InlineData("no_houses")]
-    public void Every_figure_of_every_level_lands_on_its_solution_cells_when_dragged_over_them(string set)
+    [InlineData(LevelDifficult.Default)]
+    [InlineData(LevelDifficult.houses)]
+    [InlineData(LevelDifficult.no_houses)]
+    public void Every_figure_of_every_level_lands_on_its_solution_cells_when_dragged_over_them(LevelDifficult set)
     {
-        var levels = LevelsContainer.FromJson(File.ReadAllText(Path.Combine(ContentTestBed.ShippedContentRoot, "Levels", "sources", set + ".json")))
-            .levels.Select(l => l.levelData!).ToList();
-        Assert.NotEmpty(levels);
+        var levels = ShippedSet(set).levels.Select(l => l.levelData!).ToList();
+        Assert.True(levels.Count >= 40);
 
         var missed = new List<string>();
         var watch = System.Diagnostics.Stopwatch.StartNew();
@@ -46,8 +46,7 @@ public sealed class ShippedSetsByPointerTests(ITestOutputHelper output)
     {
         // The figure hangs one unit above the pointer: a pointer put on the cells themselves holds
         // the parts a row too high, and a figure whose solution starts on the top row stays off.
-        var level = LevelsContainer.FromJson(File.ReadAllText(Path.Combine(ContentTestBed.ShippedContentRoot, "Levels", "sources", "houses.json")))
-            .levels.Select(l => l.levelData!).Single(l => l.LevelNumber == 42);
+        var level = ShippedSet(LevelDifficult.houses).GetLevelByNumber(42)!;
         using var bed = new MovesBed(level);
         var figure = bed.Bar.Single(f => f.Id == 2);
         bed.TurnUpright(figure);
@@ -59,6 +58,32 @@ public sealed class ShippedSetsByPointerTests(ITestOutputHelper output)
         bed.Host.Step(20);
         bed.DragOnto(figure, solution);
         Assert.DoesNotContain(figure, bed.Bar);
+    }
+
+    /// <summary>A set as the game reads it: the built-in one, or a group's sealed bundle from the content folder.</summary>
+    private static LevelsContainer ShippedSet(LevelDifficult group)
+    {
+        var loop = new FrameLoop();
+        using var current = loop.MakeCurrent();
+        using var http = new HttpClient();
+        var load = LoadSet(group, http);
+        for (var frame = 0; frame < 20_000 && !load.IsCompleted; frame++)
+        {
+            loop.Step(1f / 60f);
+            Thread.Sleep(1);
+        }
+
+        Assert.True(load.IsCompleted, "the set did not load within the frame budget");
+        return load.Result;
+    }
+
+    private static async Task<LevelsContainer> LoadSet(LevelDifficult group, HttpClient http)
+    {
+        var (difficult, _, _) = await ContentTestBed.Build(ContentTestBed.ShippedSettings(), ContentTestBed.ShippedContentRoot, http, group: group);
+        using (difficult)
+        {
+            return await difficult.GetContainer(group);
+        }
     }
 
     private static IEnumerable<string> Play(ILevelData level)
