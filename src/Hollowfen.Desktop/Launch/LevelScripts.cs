@@ -34,8 +34,7 @@ internal static class LevelScripts
 
     public static async Task Play(string name, World world, LevelLauncher launcher, string? screenshot)
     {
-        var pointer = new ScriptedPointer();
-        EventSystem.Of(world).AddPointer(pointer);
+        var pointer = ScriptedRun.AttachPointer(world);
         var play = await LevelInPlay.Ready(world, launcher);
         var wins = name.StartsWith("win", StringComparison.Ordinal);
         if (wins)

@@ -50,8 +50,7 @@ internal static class PointerScripts
             return;
         }
 
-        var pointer = new ScriptedPointer();
-        EventSystem.Of(world).AddPointer(pointer);
+        var pointer = ScriptedRun.AttachPointer(world);
         Vector2 Screen(Vector3 p) => camera.WorldToScreen(new Vector2(p.X, p.Y));
 
         for (var i = 0; i < 4 && figure.RotatedAngle != 0; i++)

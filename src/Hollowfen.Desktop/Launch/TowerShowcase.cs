@@ -30,9 +30,7 @@ internal static class TowerShowcase
     public static void Build(LaunchContext context)
     {
         _launcher = new LevelLauncher();
-        var pointer = new ScriptedPointer();
-        EventSystem.Of(context.World).AddPointer(pointer);
-        context.World.Loop.Dispatcher.Post(() => Script(context, pointer).Forget("Tower showcase"));
+        ScriptedRun.Start(context.World, "Tower showcase", pointer => Script(context, pointer));
     }
 
     /// <summary>Three floors of 4 x 3 under each other with a separator row between; one L-figure per floor, its house on the floor's pig.</summary>

@@ -36,9 +36,7 @@ internal static class WolfCatchShowcase
     public static void Build(LaunchContext context)
     {
         _launcher = new LevelLauncher();
-        var pointer = new ScriptedPointer();
-        EventSystem.Of(context.World).AddPointer(pointer);
-        context.World.Loop.Dispatcher.Post(() => Script(context, pointer).Forget("Wolf catch showcase"));
+        ScriptedRun.Start(context.World, "Wolf catch showcase", pointer => Script(context, pointer));
     }
 
     /// <summary>

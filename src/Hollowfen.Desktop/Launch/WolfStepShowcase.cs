@@ -42,10 +42,7 @@ internal static class WolfStepShowcase
     public static void Build(LaunchContext context)
     {
         _launcher = new LevelLauncher();
-        var world = context.World;
-        var pointer = new ScriptedPointer();
-        EventSystem.Of(world).AddPointer(pointer);
-        world.Loop.Dispatcher.Post(() => Script(context, pointer).Forget("Wolf step showcase"));
+        ScriptedRun.Start(context.World, "Wolf step showcase", pointer => Script(context, pointer));
     }
 
     private static async Task Script(LaunchContext context, ScriptedPointer pointer)
