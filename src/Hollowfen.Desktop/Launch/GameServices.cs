@@ -33,7 +33,7 @@ internal sealed class GameServices : IDisposable
         Sounds = AudioInstaller.CreateSoundsManager(soundsOwner, Audio, DataFolders.StreamingAssetsPath ?? "content");
 
         _owned.Add(new ApplicationSessionService(loop.Application));
-        var clock = new InternetTime(new WebRequests(), InternetTimeSettings.FromEnvironment(), loop);
+        var clock = new InternetTime(new WebRequests(), InternetTimeSettings.Load(DataFolders.StreamingAssetsPath ?? "content"), loop);
         _owned.Add(clock);
         clock.Start();
     }
