@@ -1,5 +1,6 @@
 using System.Globalization;
 using Hollowfen.Engine.Storage;
+using Hollowfen.Game.Services.Notifications;
 
 namespace Hollowfen.Desktop;
 
@@ -20,6 +21,8 @@ public sealed record DesktopOptions
           --popup-cycles N   with --popup: show and hide it N times first, logging the live render textures
           --script NAME      with --debug and --level: play a scripted pointer (drag: hold the first figure over its cells;
                              win, win-next, lose, lose-replay: win or lose the level, then go on)
+          --opened-from-notification NAME
+                             start as if the local notification with data NAME (Morning, Evening) was tapped
           --help             show this text
         """;
 
@@ -47,6 +50,9 @@ public sealed record DesktopOptions
 
     /// <summary>A scripted pointer to play over the level (see Launch/PointerScripts).</summary>
     public string? Script { get; init; }
+
+    /// <summary>The notification this start stands for: its data, fired when the program started.</summary>
+    public NotificationIntent? OpenedFromNotification { get; init; }
 
     public bool Help { get; init; }
 
@@ -150,6 +156,15 @@ public sealed record DesktopOptions
                     }
 
                     options = options with { Script = script };
+                    break;
+                case "--opened-from-notification":
+                    if (Value() is not { Length: > 0 } data)
+                    {
+                        error = "--opened-from-notification needs the notification's data (Morning or Evening).";
+                        return null;
+                    }
+
+                    options = options with { OpenedFromNotification = new NotificationIntent(DateTime.UtcNow, data) };
                     break;
                 case "--popup":
                     if (Value() is not { Length: > 0 } popup)

@@ -50,7 +50,7 @@ internal static class Program
     private static int RunWindow(DesktopOptions options)
     {
         using var host = new DesktopHost(new DesktopWindowOptions());
-        using var services = GameServices.Start(host.World, withSoundDevice: true);
+        using var services = GameServices.Start(host.World, withSoundDevice: true, options.OpenedFromNotification);
         if (!Start(new LaunchContext(host.World, host.Graphics, options, services)))
         {
             return 2;
@@ -69,7 +69,7 @@ internal static class Program
     private static int RunHeadless(DesktopOptions options)
     {
         using var host = new HeadlessHost();
-        using var services = GameServices.Start(host.World, withSoundDevice: false);
+        using var services = GameServices.Start(host.World, withSoundDevice: false, options.OpenedFromNotification);
         if (!Start(new LaunchContext(host.World, host.Graphics, options, services)))
         {
             return 2;

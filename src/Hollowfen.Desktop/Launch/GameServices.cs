@@ -9,18 +9,20 @@ using Hollowfen.Game.Audio;
 using Hollowfen.Game.Audio.Framework;
 using Hollowfen.Game.Foundation.Save;
 using Hollowfen.Game.Foundation.Session;
+using Hollowfen.Game.Services.Notifications;
 
 namespace Hollowfen.Desktop.Launch;
 
 /// <summary>
 /// What lives for the whole run, outside any scene: the saved data in the data folder, the sound
-/// device, the session events and the network clock. Disposed when the program ends.
+/// device, the session events and the network clock, and what the project container adds for
+/// the run (the local notifications). Disposed when the program ends.
 /// </summary>
 internal sealed class GameServices : IDisposable
 {
     private readonly List<IDisposable> _owned = new();
 
-    private GameServices(World world, bool withSoundDevice)
+    private GameServices(World world, bool withSoundDevice, NotificationIntent? openedFrom)
     {
         var loop = world.Loop;
         CustomPlayerPrefs.InitializeInFolder(DataFolders.EnsurePersistentDataPath());
@@ -36,6 +38,8 @@ internal sealed class GameServices : IDisposable
         var clock = new InternetTime(new WebRequests(), InternetTimeSettings.Load(DataFolders.StreamingAssetsPath ?? "content"), loop);
         _owned.Add(clock);
         clock.Start();
+
+        RunInstallers = [new NotificationsInstaller(DataFolders.PersistentDataPath, DataFolders.StreamingAssetsPath, new FixedNotificationIntentSource(openedFrom))];
     }
 
     public AudioDevice Audio { get; }
@@ -43,10 +47,13 @@ internal sealed class GameServices : IDisposable
     public SoundsManager Sounds { get; }
 
     /// <summary>What the program adds to the project container for the whole run.</summary>
-    public IInstaller[] RunInstallers { get; } = [];
+    public IInstaller[] RunInstallers { get; }
 
-    /// <summary>Starts the services; a window brings the sound device, a headless run plays silently.</summary>
-    public static GameServices Start(World world, bool withSoundDevice) => new(world, withSoundDevice);
+    /// <summary>
+    /// Starts the services; a window brings the sound device, a headless run plays silently.
+    /// <paramref name="openedFrom"/> is the notification the program was started from, if any.
+    /// </summary>
+    public static GameServices Start(World world, bool withSoundDevice, NotificationIntent? openedFrom = null) => new(world, withSoundDevice, openedFrom);
 
     public void Dispose()
     {
