@@ -55,6 +55,7 @@ public static class LevelFlowPopupTemplates
         popup.persentageText = Text(popup.contentB, "Percentage", style, new Vector2(0, -30), style.BodySize * 0.8f);
         popup.backToMenuBtn = RoundButton(sprites, panel.Transform, "UI/buttons/round_blue", "UI/icons/map", new Vector2(-150, 100));
         popup.nextLevelPlayButton = WideButton(sprites, style, panel.Transform, "Next", new Vector2(70, 100));
+        popup.conffetiFx = ResultConfetti.AddTo(root.Transform, style);
         return popup;
     }
 
