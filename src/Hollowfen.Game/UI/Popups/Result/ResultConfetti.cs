@@ -26,12 +26,22 @@ internal static class ResultConfetti
     // A piece pops to full size at once, then shrinks a little as it flutters down.
     private static readonly IReadOnlyList<CurveKey> Shrink = [new(0f, 0.4f), new(0.06f, 1f), new(1f, 0.75f)];
 
+    // How every piece looks and turns, wherever it comes from.
+    private static readonly ParticleEmitterSettings Piece = new()
+    {
+        StartSize = new FloatRange(22f, 34f),
+        StartRotation = new FloatRange(0f, 360f),
+        AngularVelocity = new FloatRange(-600f, 600f),
+        ColorOverLife = FadeOut,
+        SizeOverLife = Shrink,
+    };
+
     public static List<ParticleSystem> AddTo(Transform root, PopupStyle style)
     {
         var corner = new Vector2(style.PanelWidth / 2 - 30, -style.PanelHeight / 2 + 60);
         var left = Cannon(root, "ConfettiLeft", corner * new Vector2(-1, 1), direction: 72f);
         var right = Cannon(root, "ConfettiRight", corner, direction: 108f);
-        Emitter(left.Transform, "ConfettiShower", new Vector2(corner.X, 700 - corner.Y), new ParticleEmitterSettings
+        Emitter(left.Transform, "ConfettiShower", new Vector2(corner.X, 700 - corner.Y), Piece with
         {
             MaxParticles = 120,
             Duration = 2.4f,
@@ -44,16 +54,13 @@ internal static class ResultConfetti
             Gravity = new Vector2(0, -260f),
             Drag = 0.5f,
             StartSize = new FloatRange(18f, 28f),
-            StartRotation = new FloatRange(0f, 360f),
             AngularVelocity = new FloatRange(-360f, 360f),
-            ColorOverLife = FadeOut,
-            SizeOverLife = Shrink,
         });
         return [left, right];
     }
 
     private static ParticleSystem Cannon(Transform parent, string name, Vector2 at, float direction) =>
-        Emitter(parent, name, at, new ParticleEmitterSettings
+        Emitter(parent, name, at, Piece with
         {
             MaxParticles = 70,
             Duration = 0.3f,
@@ -65,11 +72,6 @@ internal static class ResultConfetti
             Spread = 16f,
             Gravity = new Vector2(0, -1500f),
             Drag = 1.4f,
-            StartSize = new FloatRange(22f, 34f),
-            StartRotation = new FloatRange(0f, 360f),
-            AngularVelocity = new FloatRange(-600f, 600f),
-            ColorOverLife = FadeOut,
-            SizeOverLife = Shrink,
         });
 
     private static ParticleSystem Emitter(Transform parent, string name, Vector2 at, ParticleEmitterSettings settings)
