@@ -1,3 +1,4 @@
+using Hollowfen.Engine.Animation;
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Injection;
 using Hollowfen.Engine.Rendering;
@@ -6,6 +7,7 @@ using Hollowfen.Game.Foundation.Content;
 using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Foundation.Utilities;
 using Hollowfen.Game.Level.Data;
+using Hollowfen.Game.Rules.Wolves.Movement;
 using Hollowfen.Game.Services.Analytics;
 using Hollowfen.Game.UI.Gui;
 using Hollowfen.Game.UI.Popups.Result;
@@ -85,11 +87,12 @@ public sealed class LevelLauncher : IDisposable
     {
         Content = LevelSceneContent.Load(contentRoot, sprites);
         _project?.Dispose();
-        // The level's end popups, so that a level opened directly can be played to its result.
-        _gui ??= GuiRoot.Build(sprites, LevelFlowPopupTemplates.All(
+        // Every popup the game has, so that a level opened directly can be played to its result.
+        _gui ??= GuiRoot.Build(sprites, PopupCatalogue.All(
             sprites,
             PopupStyle.Load(contentRoot is null ? null : Path.Combine(contentRoot, "UI", PopupStyle.FileName)),
-            _ways.Scenes));
+            _ways.Scenes,
+            new AnimationLibrary(contentRoot is null ? null : Path.Combine(contentRoot, LevelCharactersContent.RigsFolder))));
         _ways.Attach(_gui);
         _project = ProjectContext.Build(
             world,
