@@ -65,10 +65,10 @@ internal static class FirstScene
             return false;
         }
 
-        Launcher = new LevelLauncher();
+        Launcher = new LevelLauncher(context.Services.RunInstallers);
         // Started from the frame loop, so that every await of the launch resumes on the main thread.
         context.World.Loop.Dispatcher.Post(() =>
-            Launcher.Launch(context.World, context.Graphics.Sprites, content, level, difficult).Forget("Opening the level"));
+            Launcher.Launch(context.World, context.Graphics.Sprites, content, level, difficult, GameStart.StartAnalytics).Forget("Opening the level"));
         if (context.Options.Script is { } script)
         {
             var launcher = Launcher;
