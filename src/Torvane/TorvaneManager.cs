@@ -88,7 +88,7 @@ public static partial class TorvaneManager
 
     public static bool IsPortrait => Ready(nameof(IsPortrait)).IsPortrait();
 
-    /// <summary>Asks the platform side to fetch features and campaigns again.</summary>
+    /// <summary>Has the platform refresh what it knows from its source (the server, or the local files).</summary>
     public static void Sync() => Ready(nameof(Sync)).Sync();
 
     public static void SetAttStatus(bool authorized) => Ready(nameof(SetAttStatus)).SetAttStatus(authorized);

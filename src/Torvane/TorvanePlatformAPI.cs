@@ -23,10 +23,10 @@ public abstract class TorvanePlatformAPI
 
     public abstract string? ClientId();
 
-    /// <summary>A JSON object text of the default feature values, or empty.</summary>
+    /// <summary>The shipped feature values as one JSON object; empty when there are none.</summary>
     public abstract string DefaultFeatures();
 
-    /// <summary>A JSON object text of the current feature values, or empty.</summary>
+    /// <summary>The values the source holds now, as one JSON object; empty when there are none.</summary>
     public abstract string CurrentFeatures();
 
     public abstract bool IsSdkInitialized();

@@ -41,6 +41,9 @@ internal sealed class GameServices : IDisposable
 
     public SoundsManager Sounds { get; }
 
+    /// <summary>Something started later in the run that ends with it.</summary>
+    public void Own(IDisposable service) => _owned.Add(service);
+
     /// <summary>Starts the services; a window brings the sound device, a headless run plays silently.</summary>
     public static GameServices Start(World world, bool withSoundDevice) => new(world, withSoundDevice);
 

@@ -5,8 +5,8 @@ using Torvane.Records;
 namespace Torvane.Editor;
 
 /// <summary>
-/// A platform layer that answers from memory and from an optional mock source: no server, no
-/// files. Tests run the SDK on it.
+/// The in-memory platform: its answers come from a mock source, if it was given one, and from
+/// nowhere else (no server, no files). Tests run the SDK on it.
 /// </summary>
 /// <remarks>
 /// Without a client id from the app it draws a random one for the run; the device identifier is

@@ -22,9 +22,16 @@ namespace Hollowfen.Game.Level.Scene;
 public sealed class LevelLauncher : IDisposable
 {
     private readonly HttpClient _http = new();
+    private readonly IInstaller[] _shared;
     private ProjectContext? _project;
     private GuiRoot? _gui;
     private readonly LevelSceneWays _ways = new();
+
+    /// <param name="shared">Registrations of services that outlive each level's project container (they win over its own).</param>
+    public LevelLauncher(params IInstaller[] shared)
+    {
+        _shared = shared;
+    }
 
     public LevelSceneDefinition? Definition { get; private set; }
 
@@ -46,11 +53,12 @@ public sealed class LevelLauncher : IDisposable
     public async Task<SceneLoadOperation?> Launch(World world, SpriteLibrary sprites, string contentRoot, int levelNumber, LevelDifficult group)
     {
         var set = await LoadSet(contentRoot, group);
-        if (set is null)
-        {
-            return null;
-        }
+        return set is null ? null : Launch(world, sprites, contentRoot, levelNumber, set, group);
+    }
 
+    /// <summary>Picks the level from a set that is already loaded and loads the level scene.</summary>
+    public SceneLoadOperation? Launch(World world, SpriteLibrary sprites, string contentRoot, int levelNumber, LevelsContainer set, LevelDifficult group)
+    {
         var level = set.GetLevelByNumber(levelNumber);
         if (level is null)
         {
@@ -85,9 +93,11 @@ public sealed class LevelLauncher : IDisposable
         _ways.Attach(_gui);
         _project = ProjectContext.Build(
             world,
-            new LevelProjectInstaller(sprites, Content),
-            new LevelFlowInstaller(levels is null ? null : new LevelsContainerProvider(levels)),
-            new GuiInstaller(_gui));
+            _shared.Append(new LevelProjectInstaller(sprites, Content)).Concat(new IInstaller[]
+            {
+                new LevelFlowInstaller(levels is null ? null : new LevelsContainerProvider(levels)),
+                new GuiInstaller(_gui),
+            }).ToArray());
         GuiInstaller.InjectObjects(_project.Scope, _gui);
 
         // Through the session service, as every start of a level: the last played level, the
