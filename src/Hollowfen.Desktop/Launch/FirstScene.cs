@@ -20,7 +20,7 @@ internal static class FirstScene
             return false;
         }
 
-        return context.Options.Popup is not { } popup || DebugPopup.Start(context, popup);
+        return context.Options.Popup is not { } popup || DebugPopup.Start(context, popup, Launcher);
     }
 
     private static bool StartScene(LaunchContext context)
@@ -64,13 +64,13 @@ internal static class FirstScene
 
     private static async Task OpenLastLevel(LaunchContext context, string content)
     {
-        var remote = await RemoteRun.Start(context.World, content, Http);
+        var remote = await RemoteRun.Start(context.World, content, Http, startAnalytics: GameStart.StartAnalytics);
         context.Services.Own(remote);
         var set = await remote.WaitForLevelSet(context.World.Loop);
         var group = remote.Content.Difficult.Difficult.Value;
         var last = new ProgressService().LastPlayedLevel;
         Log.Info($"{{Hxw}} Opening level {last} of the {group} level set.");
-        Launcher = new LevelLauncher(remote.Shared);
+        Launcher = new LevelLauncher([remote.Shared, .. context.Services.RunInstallers]);
         if (Launcher.Launch(context.World, context.Graphics.Sprites, content, last, set, group) is { } load)
         {
             await load;
@@ -92,10 +92,10 @@ internal static class FirstScene
             return false;
         }
 
-        Launcher = new LevelLauncher();
+        Launcher = new LevelLauncher(context.Services.RunInstallers);
         // Started from the frame loop, so that every await of the launch resumes on the main thread.
         context.World.Loop.Dispatcher.Post(() =>
-            Launcher.Launch(context.World, context.Graphics.Sprites, content, level, difficult).Forget("Opening the level"));
+            Launcher.Launch(context.World, context.Graphics.Sprites, content, level, difficult, GameStart.StartAnalytics).Forget("Opening the level"));
         if (context.Options.Script is { } script)
         {
             var launcher = Launcher;

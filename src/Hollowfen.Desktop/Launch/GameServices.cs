@@ -1,4 +1,5 @@
 using Hollowfen.Engine.Audio;
+using Hollowfen.Engine.Injection;
 using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Net;
 using Hollowfen.Engine.Raylib.Audio;
@@ -32,7 +33,7 @@ internal sealed class GameServices : IDisposable
         Sounds = AudioInstaller.CreateSoundsManager(soundsOwner, Audio, DataFolders.StreamingAssetsPath ?? "content");
 
         _owned.Add(new ApplicationSessionService(loop.Application));
-        var clock = new InternetTime(new WebRequests(), InternetTimeSettings.FromEnvironment(), loop);
+        var clock = new InternetTime(new WebRequests(), InternetTimeSettings.Load(DataFolders.StreamingAssetsPath ?? "content"), loop);
         _owned.Add(clock);
         clock.Start();
     }
@@ -43,6 +44,9 @@ internal sealed class GameServices : IDisposable
 
     /// <summary>Something started later in the run that ends with it.</summary>
     public void Own(IDisposable service) => _owned.Add(service);
+
+    /// <summary>What the program adds to the project container for the whole run.</summary>
+    public IInstaller[] RunInstallers { get; } = [];
 
     /// <summary>Starts the services; a window brings the sound device, a headless run plays silently.</summary>
     public static GameServices Start(World world, bool withSoundDevice) => new(world, withSoundDevice);

@@ -1,3 +1,4 @@
+using Hollowfen.Engine.Animation;
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Injection;
 using Hollowfen.Engine.Rendering;
@@ -6,6 +7,8 @@ using Hollowfen.Game.Foundation.Content;
 using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Foundation.Utilities;
 using Hollowfen.Game.Level.Data;
+using Hollowfen.Game.Rules.Wolves.Movement;
+using Hollowfen.Game.Services.Analytics;
 using Hollowfen.Game.UI.Gui;
 using Hollowfen.Game.UI.Popups.Result;
 using Hollowfen.Game.UI.Popups.Templates;
@@ -22,15 +25,18 @@ namespace Hollowfen.Game.Level.Scene;
 public sealed class LevelLauncher : IDisposable
 {
     private readonly HttpClient _http = new();
-    private readonly IInstaller[] _shared;
+    private readonly IInstaller[] _runInstallers;
     private ProjectContext? _project;
     private GuiRoot? _gui;
     private readonly LevelSceneWays _ways = new();
 
-    /// <param name="shared">Registrations of services that outlive each level's project container (they win over its own).</param>
-    public LevelLauncher(params IInstaller[] shared)
+    /// <param name="runInstallers">
+    /// What the program adds to the project container besides the level's own services; they go
+    /// first, so that services that outlive one level's container are used in place of new ones.
+    /// </param>
+    public LevelLauncher(params IInstaller[] runInstallers)
     {
-        _shared = shared;
+        _runInstallers = runInstallers;
     }
 
     public LevelSceneDefinition? Definition { get; private set; }
@@ -50,14 +56,14 @@ public sealed class LevelLauncher : IDisposable
     }
 
     /// <summary>Reads the set, picks the level and loads the level scene; the task ends once the load has started.</summary>
-    public async Task<SceneLoadOperation?> Launch(World world, SpriteLibrary sprites, string contentRoot, int levelNumber, LevelDifficult group)
+    public async Task<SceneLoadOperation?> Launch(World world, SpriteLibrary sprites, string contentRoot, int levelNumber, LevelDifficult group, Action<ILifetimeScope>? beforeLoad = null)
     {
         var set = await LoadSet(contentRoot, group);
-        return set is null ? null : Launch(world, sprites, contentRoot, levelNumber, set, group);
+        return set is null ? null : Launch(world, sprites, contentRoot, levelNumber, set, group, beforeLoad);
     }
 
     /// <summary>Picks the level from a set that is already loaded and loads the level scene.</summary>
-    public SceneLoadOperation? Launch(World world, SpriteLibrary sprites, string contentRoot, int levelNumber, LevelsContainer set, LevelDifficult group)
+    public SceneLoadOperation? Launch(World world, SpriteLibrary sprites, string contentRoot, int levelNumber, LevelsContainer set, LevelDifficult group, Action<ILifetimeScope>? beforeLoad = null)
     {
         var level = set.GetLevelByNumber(levelNumber);
         if (level is null)
@@ -70,7 +76,7 @@ public sealed class LevelLauncher : IDisposable
             }
         }
 
-        return Open(world, sprites, contentRoot, level, levels: set);
+        return Open(world, sprites, contentRoot, level, beforeLoad, set);
     }
 
     /// <summary>The project scope of the last level opened.</summary>
@@ -85,19 +91,22 @@ public sealed class LevelLauncher : IDisposable
     {
         Content = LevelSceneContent.Load(contentRoot, sprites);
         _project?.Dispose();
-        // The level's end popups, so that a level opened directly can be played to its result.
-        _gui ??= GuiRoot.Build(sprites, LevelFlowPopupTemplates.All(
+        // Every popup the game has, so that a level opened directly can be played to its result.
+        _gui ??= GuiRoot.Build(sprites, PopupCatalogue.All(
             sprites,
             PopupStyle.Load(contentRoot is null ? null : Path.Combine(contentRoot, "UI", PopupStyle.FileName)),
-            _ways.Scenes));
+            _ways.Scenes,
+            new AnimationLibrary(contentRoot is null ? null : Path.Combine(contentRoot, LevelCharactersContent.RigsFolder))));
         _ways.Attach(_gui);
         _project = ProjectContext.Build(
             world,
-            _shared.Append(new LevelProjectInstaller(sprites, Content)).Concat(new IInstaller[]
-            {
+            [
+                .. _runInstallers,
+                new LevelProjectInstaller(sprites, Content),
+                new AnalyticsInstaller(),
                 new LevelFlowInstaller(levels is null ? null : new LevelsContainerProvider(levels)),
                 new GuiInstaller(_gui),
-            }).ToArray());
+            ]);
         GuiInstaller.InjectObjects(_project.Scope, _gui);
 
         // Through the session service, as every start of a level: the last played level, the

@@ -45,14 +45,24 @@ public sealed class RemoteRun : IDisposable
     /// <summary>Registers this run's analytics, level sets and remote glue in another container.</summary>
     public IInstaller Shared => new SharedInstaller(this);
 
-    /// <summary>Opens the level sets on the player's stored data, starts the SDK and analytics, and begins syncing.</summary>
-    public static async Task<RemoteRun> Start(World world, string contentRoot, HttpClient http, RemoteSettings? settings = null)
+    /// <summary>
+    /// Opens the level sets on the player's stored data, starts the SDK, then analytics (through
+    /// <paramref name="startAnalytics"/> when given, which sees the run's container), and begins syncing.
+    /// </summary>
+    public static async Task<RemoteRun> Start(World world, string contentRoot, HttpClient http, RemoteSettings? settings = null, Action<ILifetimeScope>? startAnalytics = null)
     {
         var content = await LevelContent.Open(contentRoot, http, new CustomPlayerPrefsLevelsPrefs());
-        var project = ProjectContext.Build(world, new RunInstaller(content), new RemoteInstaller(settings));
+        var project = ProjectContext.Build(world, new RunInstaller(content), new AnalyticsInstaller(), new RemoteInstaller(settings));
         var mediator = project.Scope.Resolve<TorvaneMediator>();
         mediator.InitiTorvane();
-        project.Scope.Resolve<IAnalyticsManager>().Initialize();
+        if (startAnalytics is null)
+        {
+            project.Scope.Resolve<IAnalyticsManager>().Initialize();
+        }
+        else
+        {
+            startAnalytics(project.Scope);
+        }
 
         var handlerObject = new GameObject(nameof(TorvaneMapInitializeHandler));
         world.Scenes.DontDestroyOnLoad(handlerObject);
@@ -112,8 +122,6 @@ public sealed class RemoteRun : IDisposable
             builder.RegisterInstance(content.Containers).ExternallyOwned();
             builder.RegisterInstance(content.Sets).ExternallyOwned();
             builder.RegisterType<ProgressService>().As<IProgressService>().SingleInstance();
-            builder.RegisterType<AnalyticsManager>().AsSelf().As<IAnalyticsManager>().SingleInstance();
-            builder.RegisterType<GameEventsController>().AsSelf().SingleInstance();
         }
     }
 
@@ -125,8 +133,9 @@ public sealed class RemoteRun : IDisposable
             builder.RegisterInstance(run.Content.Difficult).ExternallyOwned();
             builder.RegisterInstance(run.Content.Containers).ExternallyOwned();
             builder.RegisterInstance(run.Content.Sets).ExternallyOwned();
-            builder.RegisterInstance(scope.Resolve<IAnalyticsManager>()).ExternallyOwned();
+            builder.RegisterInstance(scope.Resolve<AnalyticsManager>()).As<IAnalyticsManager>().AsSelf().ExternallyOwned();
             builder.RegisterInstance(scope.Resolve<GameEventsController>()).ExternallyOwned();
+            builder.RegisterInstance(scope.Resolve<TutorialEventsController>()).ExternallyOwned();
             builder.RegisterInstance(scope.Resolve<TorvaneMediator>()).ExternallyOwned();
         }
     }

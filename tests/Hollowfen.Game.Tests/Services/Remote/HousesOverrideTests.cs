@@ -3,6 +3,8 @@ using Hollowfen.Engine.Storage;
 using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Foundation.Save;
 using Hollowfen.Game.Level.Scene;
+using Hollowfen.Game.Services.Analytics;
+using Hollowfen.Game.Services.Analytics.Broadcasters;
 using Hollowfen.Game.Services.Remote;
 using Hollowfen.Game.Tests.Foundation.Levels;
 using Hollowfen.Game.Tests.Foundation.Save;
@@ -59,7 +61,7 @@ public sealed class HousesOverrideTests : IDisposable
 
         // Syncing goes on a while; the group is reported once all the same.
         _host.Step(300);
-        var reported = File.ReadAllLines(Path.Combine(_prefs.Folder, "analytics_Editor.jsonl")).Where(l => l.Contains("\"level_type\"")).ToList();
+        var reported = File.ReadAllLines(AnalyticsRecord.InFolder(_prefs.Folder, AnalyticsNetwork.Editor).Path).Where(l => l.Contains("\"level_type\"")).ToList();
         Assert.Single(reported);
         Assert.Contains($"\"difficulty\":\"{value}\"", reported[0]);
     }
