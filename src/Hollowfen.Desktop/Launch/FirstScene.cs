@@ -43,8 +43,7 @@ internal static class FirstScene
 
         // Without a level map to choose from, the game goes on where the player left off: the
         // level after the last one passed, in the player's stored difficulty group.
-        var stored = (LevelDifficult)CustomPlayerPrefs.GetInt(LevelsDifficultProvider.DifficultKey, 0, true);
-        var group = Enum.IsDefined(stored) ? stored : LevelDifficult.Default;
+        var group = LevelsDifficultProvider.ReadStoredGroup(new CustomPlayerPrefsLevelsPrefs());
         var last = new ProgressService().LastPlayedLevel;
         Log.Info($"{{Hxw}} Opening level {last} of the {group} level set.");
         return StartLevel(context, last, group.ToString());
