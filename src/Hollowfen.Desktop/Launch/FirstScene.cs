@@ -19,7 +19,7 @@ internal static class FirstScene
             return false;
         }
 
-        return context.Options.Popup is not { } popup || DebugPopup.Start(context, popup);
+        return context.Options.Popup is not { } popup || DebugPopup.Start(context, popup, Launcher);
     }
 
     private static bool StartScene(LaunchContext context)

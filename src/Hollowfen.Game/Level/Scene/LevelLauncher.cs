@@ -85,8 +85,8 @@ public sealed class LevelLauncher : IDisposable
     {
         Content = LevelSceneContent.Load(contentRoot, sprites);
         _project?.Dispose();
-        // The level's end popups, so that a level opened directly can be played to its result.
-        _gui ??= GuiRoot.Build(sprites, LevelFlowPopupTemplates.All(
+        // Every popup the game has, so that a level opened directly can be played to its result.
+        _gui ??= GuiRoot.Build(sprites, PopupCatalogue.All(
             sprites,
             PopupStyle.Load(contentRoot is null ? null : Path.Combine(contentRoot, "UI", PopupStyle.FileName)),
             _ways.Scenes));

@@ -12,22 +12,13 @@ public sealed class AnalyticsManagerTests : IDisposable
 {
     private readonly TempPlayerPrefs _prefs = new();
     private readonly FrameLoop _loop = new();
-    private readonly IDisposable _current;
 
-    public AnalyticsManagerTests()
-    {
-        _current = _loop.MakeCurrent();
-    }
-
-    public void Dispose()
-    {
-        _current.Dispose();
-        _prefs.Dispose();
-    }
+    public void Dispose() => _prefs.Dispose();
 
     [Fact]
     public void Two_launches_record_the_first_launch_once_before_the_launch_in_every_network()
     {
+        using var current = _loop.MakeCurrent();
         Launch();
         Launch();
 
@@ -40,6 +31,7 @@ public sealed class AnalyticsManagerTests : IDisposable
     [Fact]
     public void The_networks_are_registered_in_their_order_and_no_record_holds_the_device_identifier()
     {
+        using var current = _loop.MakeCurrent();
         using var manager = new AnalyticsManager(_loop);
         manager.Initialize();
         manager.SendEvent(AnalyticsConstants.Actual, "music_tap", new() { ["result"] = "on" });
@@ -63,6 +55,7 @@ public sealed class AnalyticsManagerTests : IDisposable
     [InlineData(64)]
     public void A_mask_without_a_registered_network_reaches_nobody(int mask)
     {
+        using var current = _loop.MakeCurrent();
         using var manager = new AnalyticsManager(_loop);
         var heard = Register(manager);
 
@@ -74,6 +67,7 @@ public sealed class AnalyticsManagerTests : IDisposable
     [Fact]
     public void Every_selected_network_gets_one_and_the_same_map_in_registration_order()
     {
+        using var current = _loop.MakeCurrent();
         using var manager = new AnalyticsManager(_loop);
         var heard = Register(manager);
 
@@ -87,6 +81,7 @@ public sealed class AnalyticsManagerTests : IDisposable
     [Fact]
     public void A_network_that_throws_is_logged_and_the_later_ones_still_get_the_event()
     {
+        using var current = _loop.MakeCurrent();
         using var manager = new AnalyticsManager(_loop);
         manager.AddBroadcaster(AnalyticsNetwork.ProductAnalytics, new Throwing());
         var heard = Register(manager);
@@ -102,6 +97,7 @@ public sealed class AnalyticsManagerTests : IDisposable
     [Fact]
     public void The_app_network_holds_until_started_then_sends_properties_before_events_and_keeps_repeats()
     {
+        using var current = _loop.MakeCurrent();
         using var manager = new AnalyticsManager(_loop);
         manager.Initialize();
         manager.SendEvent(AnalyticsConstants.Actual, "connection_changed", new() { ["status"] = "off" });
@@ -121,6 +117,7 @@ public sealed class AnalyticsManagerTests : IDisposable
     [Fact]
     public void A_data_folder_that_cannot_be_written_logs_one_error_per_network_and_the_game_goes_on()
     {
+        using var current = _loop.MakeCurrent();
         var blocker = Path.Combine(_prefs.Folder, "not-a-folder");
         File.WriteAllText(blocker, "");
         DataFolders.PersistentDataPath = Path.Combine(blocker, "data");
@@ -143,6 +140,7 @@ public sealed class AnalyticsManagerTests : IDisposable
     [Fact]
     public void A_second_start_is_ignored()
     {
+        using var current = _loop.MakeCurrent();
         using var manager = new AnalyticsManager(_loop);
         manager.Initialize();
         manager.Initialize();
