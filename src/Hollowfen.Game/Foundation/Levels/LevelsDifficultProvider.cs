@@ -77,25 +77,14 @@ public sealed class LevelsDifficultProvider : IDisposable
     public OldDifficults OldDifficultsData { get; }
 
     /// <summary>A stored group that is not a real group is reset, and the group counts as undecided.</summary>
-    public void CheckDifficultStatus() => ReadStoredGroup(_prefs);
-
-    /// <summary>
-    /// The stored group, read by the same rule as <see cref="Difficult"/>: anything but a real group
-    /// is stored back as the default group, undecided. For readers that need the group before the
-    /// level content is open.
-    /// </summary>
-    public static LevelDifficult ReadStoredGroup(ILevelsPrefs prefs)
+    public void CheckDifficultStatus()
     {
-        ArgumentNullException.ThrowIfNull(prefs);
-        var stored = (LevelDifficult)prefs.GetInt(DifficultKey, 0, true);
-        if (stored is LevelDifficult.houses or LevelDifficult.no_houses)
+        var stored = (LevelDifficult)_prefs.GetInt(DifficultKey, 0, true);
+        if (stored is not (LevelDifficult.houses or LevelDifficult.no_houses))
         {
-            return stored;
+            _prefs.SetInt(DifficultKey, (int)LevelDifficult.Default, true, true);
+            _prefs.SetBool(IsDifficultChangedKey, false, true, true);
         }
-
-        prefs.SetInt(DifficultKey, (int)LevelDifficult.Default, true, true);
-        prefs.SetBool(IsDifficultChangedKey, false, true, true);
-        return LevelDifficult.Default;
     }
 
     /// <summary>
