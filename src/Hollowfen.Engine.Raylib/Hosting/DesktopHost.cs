@@ -64,7 +64,9 @@ public sealed class DesktopHost : IDisposable
         Graphics = Graphics.Of(World);
         Graphics.UseBackend(Backend);
         Events = EventSystem.Of(World);
-        Events.AddPointer(new RaylibMouse(Graphics.Screen));
+        var mouse = new RaylibMouse(Graphics.Screen);
+        Events.AddPointer(mouse);
+        Events.Mouse.AddSource(mouse);
         Events.Keyboard.AddSource(new RaylibKeyboard());
     }
 

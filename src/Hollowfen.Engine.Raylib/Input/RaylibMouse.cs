@@ -5,9 +5,12 @@ using RL = Raylib_cs.Raylib;
 
 namespace Hollowfen.Engine.Raylib.Input;
 
-/// <summary>The mouse as the game's pointer: the left button presses.</summary>
-public sealed class RaylibMouse(Screen screen) : IPointerSource
+/// <summary>The mouse as the game's pointer (the left button presses), and its middle button and wheel.</summary>
+public sealed class RaylibMouse(Screen screen) : IPointerSource, IMouseSource
 {
     public PointerSample Poll() =>
         new(screen.WindowToScreen(RL.GetMousePosition()), RL.IsMouseButtonDown(MouseButton.Left));
+
+    public MouseSample PollMouse() =>
+        new(screen.WindowToScreen(RL.GetMousePosition()), RL.IsMouseButtonDown(MouseButton.Middle), RL.GetMouseWheelMove());
 }
