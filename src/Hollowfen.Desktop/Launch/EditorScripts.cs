@@ -104,8 +104,6 @@ internal static class EditorScripts
         await Wait.Frames(3);
         keys.Tap(Key.Backspace);
         await Wait.Frames(3);
-        keys.Tap(Key.Enter);
-        await Wait.Frames(10);
         Tap(pointer, editor.Toolbar.saveLevelButton);
         await Wait.Frames(10);
         await LevelScripts.Stop(world, screenshot);

@@ -3,15 +3,9 @@ using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Rendering.UI;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Editor.Camera;
-using Hollowfen.Game.Editor.Cells;
-using Hollowfen.Game.Editor.Figures;
-using Hollowfen.Game.Editor.Growing;
 using Hollowfen.Game.Editor.Loading;
-using Hollowfen.Game.Editor.Menus;
 using Hollowfen.Game.Editor.View;
-using Hollowfen.Game.Editor.Widgets;
 using Hollowfen.Game.Level.Fences;
-using Ui = Hollowfen.Game.Editor.Widgets.EditorUi;
 
 namespace Hollowfen.Game.Editor.Scene;
 
@@ -55,7 +49,7 @@ public sealed class EditorSceneDefinition(EditorTemplates templates) : SceneDefi
         marker.SetActive(false);
 
         var tools = context.CreateObject("EditorTools");
-        var creator = tools.AddComponent(new EditorLevelViewCreator { template = ViewTemplate(), parent = target.Transform });
+        tools.AddComponent(new EditorLevelViewCreator { template = ViewTemplate(), parent = target.Transform });
         tools.AddComponent<EditorLevelViewConfigurator>();
         tools.AddComponent<ClickFenceProcessor>();
         var cells = tools.AddComponent(new EditorFieldCellCreator { fieldElementContainer = templates.Elements });
@@ -70,10 +64,9 @@ public sealed class EditorSceneDefinition(EditorTemplates templates) : SceneDefi
         var canvasObject = context.CreateObject("EditorCanvas");
         var canvas = canvasObject.AddComponent(new Canvas { SortingOrder = 10 });
         var ui = EditorCanvas.Build(canvas.Transform, loader, viewController);
-        _ = creator;
 
         var installer = context.CreateObject<EditorInstaller>("EditorInstaller");
-        installer.blinkHandler = marker.GetComponent<BlinkHandler>();
+        installer.blinkHandler = marker.GetComponent<Cells.BlinkHandler>();
         installer.fieldCellCreator = cells;
         installer.loader = loader;
         installer.templates = templates;
