@@ -3,6 +3,8 @@ using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Rendering.UI;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Editor.Camera;
+using Hollowfen.Game.Editor.Cells;
+using Hollowfen.Game.Editor.Figures;
 using Hollowfen.Game.Editor.Loading;
 using Hollowfen.Game.Editor.View;
 using Hollowfen.Game.Level.Fences;
@@ -66,7 +68,7 @@ public sealed class EditorSceneDefinition(EditorTemplates templates) : SceneDefi
         var ui = EditorCanvas.Build(canvas.Transform, loader, viewController);
 
         var installer = context.CreateObject<EditorInstaller>("EditorInstaller");
-        installer.blinkHandler = marker.GetComponent<Cells.BlinkHandler>();
+        installer.blinkHandler = marker.GetComponent<BlinkHandler>();
         installer.fieldCellCreator = cells;
         installer.loader = loader;
         installer.templates = templates;
