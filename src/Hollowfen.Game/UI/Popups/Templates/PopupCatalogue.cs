@@ -16,9 +16,9 @@ public static class PopupCatalogue
         PopupType.RateTnx,
     ];
 
-    public static IEnumerable<BasePopup> All(SpriteLibrary sprites, PopupStyle style, LevelFlowScenes scenes) =>
+    public static IEnumerable<BasePopup> All(SpriteLibrary sprites, PopupStyle style, LevelFlowScenes scenes, Engine.Animation.AnimationLibrary? rigs = null) =>
     [
-        .. LevelFlowPopupTemplates.All(sprites, style, scenes),
+        .. LevelFlowPopupTemplates.All(sprites, style, scenes, rigs),
         SimplePopupTemplate.Build(
             sprites,
             style,
