@@ -1,3 +1,4 @@
+using Hollowfen.Engine.Animation;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Game.UI.Popups.Result;
 
@@ -16,7 +17,7 @@ public static class PopupCatalogue
         PopupType.RateTnx,
     ];
 
-    public static IEnumerable<BasePopup> All(SpriteLibrary sprites, PopupStyle style, LevelFlowScenes scenes, Engine.Animation.AnimationLibrary? rigs = null) =>
+    public static IEnumerable<BasePopup> All(SpriteLibrary sprites, PopupStyle style, LevelFlowScenes scenes, AnimationLibrary? rigs = null) =>
     [
         .. LevelFlowPopupTemplates.All(sprites, style, scenes, rigs),
         SimplePopupTemplate.Build(
