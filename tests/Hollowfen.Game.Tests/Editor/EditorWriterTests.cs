@@ -16,18 +16,18 @@ public sealed class EditorWriterTests
 {
     private const string Wolf = "8d3c5e2a-6f41-4b97-a0d8-2c7e91f4b356";
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(3)]
-    [InlineData(14)]
-    [InlineData(42)]
-    public void A_shipped_level_written_back_is_itself(int number)
+    [Fact]
+    public void Every_shipped_level_written_back_is_itself()
     {
         using var bed = new EditorBed();
-        bed.Loader.LoadLevel(number);
-        bed.Host.Step(2);
+        foreach (var number in bed.Set.levels.Select(l => l.levelData!.LevelNumber))
+        {
+            bed.Loader.LoadLevel(number);
+            bed.Host.Step(2);
 
-        Assert.Equal(LevelJson.Serialize(bed.Set.GetLevelByNumber(number)!), LevelJson.Serialize(bed.Written()));
+            // The writer lists fences by place; the order of a level's fences means nothing.
+            Assert.Equal(Sorted(bed.Set.GetLevelByNumber(number)!), Sorted(bed.Written()));
+        }
     }
 
     [Fact]
@@ -112,7 +112,7 @@ public sealed class EditorWriterTests
         Assert.True(bed.Loader.SaveLevel(3));
         var saved = LevelsContainer.FromJson(File.ReadAllText(bed.SaveFile));
         Assert.Equal(bed.Set.levels.Count, saved.levels.Count);
-        Assert.Equal(6, saved.GetLevelByNumber(3)!.FieldData.Size.Y);
+        Assert.Equal(bed.Set.GetLevelByNumber(3)!.FieldData.Size.Y + 1, saved.GetLevelByNumber(3)!.FieldData.Size.Y);
         Assert.Equal(LevelJson.Serialize(bed.Set.GetLevelByNumber(4)!), LevelJson.Serialize(saved.GetLevelByNumber(4)!));
 
         // A figure part on a cell the field does not have breaks the level format.
@@ -127,6 +127,9 @@ public sealed class EditorWriterTests
         Assert.Equal(before, File.ReadAllText(bed.SaveFile));
         Assert.False(File.Exists(bed.SaveFile + ".tmp"));
     }
+
+    private static string Sorted(LevelData level) => LevelJson.Serialize(new LevelData(
+        level.LevelNumber, level.FieldData, level.FiguresData, level.ObstaclesData, level.LevelWinType, level.WolfMovementData, level.FenceData.OrderBy(f => f.PlaceId).ToList(), level.LevelType));
 
     /// <summary>A 4 x 4 level with one plain figure part on cell 0, and optional obstacles, fences and a separator cell.</summary>
     private static LevelData Level(Dictionary<int, int>? obstacles = null, int[]? fences = null, int separatorAt = -1)
