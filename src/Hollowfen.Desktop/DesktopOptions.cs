@@ -19,7 +19,8 @@ public sealed record DesktopOptions
           --popup NAME       with --debug: show the popup of that type (e.g. RateTnx) over the first scene
           --popup-cycles N   with --popup: show and hide it N times first, logging the live render textures
           --script NAME      with --debug and --level: play a scripted pointer (drag: hold the first figure over its cells;
-                             win, win-next, lose, lose-replay: win or lose the level, then go on)
+                             win, win-next, lose, lose-replay: win or lose the level, then go on);
+                             with --debug alone, map: tap the next node on the level map, win it, come back
           --help             show this text
         """;
 
@@ -172,9 +173,11 @@ public sealed record DesktopOptions
             return null;
         }
 
-        if (options.Script is not null && (!options.Debug || options.Level is null))
+        if (options.Script is not null && (!options.Debug || (options.Level is null) != (options.Script == "map")))
         {
-            error = "--script is a debug option for a level; add --debug and --level N.";
+            error = options.Script == "map"
+                ? "--script map is a debug option of the level map; add --debug, without --level."
+                : "--script is a debug option for a level; add --debug and --level N.";
             return null;
         }
 

@@ -4,8 +4,8 @@ using Hollowfen.ArtTool.Preview;
 
 // Usage: Hollowfen.ArtTool <art root> [--sheet file.png] [--mockup file.png]
 //        Hollowfen.ArtTool <art root> --check
-// Draws every image of the game into the art root and writes manifest.json beside them;
-// --check only verifies that the folder and its manifest agree, and exits 1 when they do not.
+// Draws every image of the game into the art root and writes manifest.json beside them, and the
+// level map's rigs and tuning into the Map folder next to the art root; --check only verifies that the folder and its manifest agree, and exits 1 when they do not.
 var root = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : "content/Art";
 string? Option(string name)
 {
@@ -28,6 +28,8 @@ foreach (var old in Directory.EnumerateFiles(root, "*.png", SearchOption.AllDire
 var writer = new ArtWriter(root);
 var extras = ArtCatalogue.DrawAll(writer);
 ManifestWriter.Write(Path.Combine(root, "manifest.json"), writer.Entries, extras);
+
+Hollowfen.ArtTool.UI.MapRigs.Write(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root).TrimEnd(Path.DirectorySeparatorChar))!, "Map"));
 
 var bytes = writer.Entries.Sum(e => new FileInfo(Path.Combine(root, e.File)).Length);
 Console.WriteLine($"{writer.Entries.Count} images, {bytes / 1024} KiB, in {Path.GetFullPath(root)}");

@@ -4,6 +4,7 @@ using Hollowfen.Engine.Storage;
 using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Foundation.Progress;
 using Hollowfen.Game.Foundation.Save;
+using Hollowfen.Game.Audio;
 using Hollowfen.Game.Level.Scene;
 
 namespace Hollowfen.Desktop.Launch;
@@ -41,14 +42,50 @@ internal static class FirstScene
             return StartLevel(context, level, options.Group);
         }
 
-        // Without a level map to choose from, the game goes on where the player left off: the
-        // level after the last one passed, in the player's stored difficulty group.
+        // The player's stored difficulty group; a new player goes straight into the first level,
+        // everybody else comes home to the level map.
         var stored = (LevelDifficult)CustomPlayerPrefs.GetInt(LevelsDifficultProvider.DifficultKey, 0, true);
         var group = Enum.IsDefined(stored) ? stored : LevelDifficult.Default;
-        var last = new ProgressService().LastPlayedLevel;
-        Log.Info($"{{Hxw}} Opening level {last} of the {group} level set.");
-        return StartLevel(context, last, group.ToString());
+        var progress = new ProgressService();
+        if (progress.MaxPassedLevel == 0 && options.Script != MapScripts.Name)
+        {
+            Log.Info($"{{Hxw}} Opening level {progress.LastPlayedLevel} of the {group} level set.");
+            return StartLevel(context, progress.LastPlayedLevel, group.ToString());
+        }
+
+        return StartMap(context, options.Group ?? group.ToString());
     }
+
+    /// <summary>Opens the level map of a set; the launcher lives as long as the run.</summary>
+    private static bool StartMap(LaunchContext context, string? group)
+    {
+        if (!LevelLauncher.TryParseGroup(group, out var difficult))
+        {
+            Console.Error.WriteLine($"There is no group '{group}'. Groups: houses, no_houses, default.");
+            return false;
+        }
+
+        if (DataFolders.StreamingAssetsPath is not { } content)
+        {
+            Log.Error("{Hxw} No content folder was found; the level map cannot be opened.");
+            return false;
+        }
+
+        var launcher = Launcher = NewLauncher(context, content);
+        Log.Info($"{{Hxw}} Opening the level map of the {difficult} level set.");
+        context.World.Loop.Dispatcher.Post(() =>
+            launcher.LaunchMap(context.World, context.Graphics.Sprites, content, difficult).Forget("Opening the level map"));
+        if (context.Options.Script is { } script)
+        {
+            context.World.Loop.Dispatcher.Post(() => PointerScripts.Play(script, context.World, launcher, context.Options.Screenshot).Forget("Playing the pointer script"));
+        }
+
+        return true;
+    }
+
+    /// <summary>The launcher with the run's sound in its project container.</summary>
+    private static LevelLauncher NewLauncher(LaunchContext context, string content) =>
+        new(new AudioInstaller(context.Services.Sounds, AudioPlayConfigs.Load(content)));
 
     /// <summary>Opens one level of a set in the level scene; the launcher lives as long as the run.</summary>
     private static bool StartLevel(LaunchContext context, int level, string? group)
@@ -65,7 +102,7 @@ internal static class FirstScene
             return false;
         }
 
-        Launcher = new LevelLauncher();
+        Launcher = NewLauncher(context, content);
         // Started from the frame loop, so that every await of the launch resumes on the main thread.
         context.World.Loop.Dispatcher.Post(() =>
             Launcher.Launch(context.World, context.Graphics.Sprites, content, level, difficult).Forget("Opening the level"));

@@ -128,7 +128,7 @@ internal static class LevelScripts
         return false;
     }
 
-    private static async Task Stop(World world, string? screenshot)
+    internal static async Task Stop(World world, string? screenshot)
     {
         if (screenshot is not null)
         {
@@ -141,7 +141,7 @@ internal static class LevelScripts
     }
 
     /// <summary>The level scene as a script sees it, once its figures are on the bar and it takes touch.</summary>
-    private sealed record LevelInPlay(World World, GameStarter Starter, ILifetimeScope Scope, ILevelData Level, IFigureOnBarHandler Bar, Camera Camera)
+    internal sealed record LevelInPlay(World World, GameStarter Starter, ILifetimeScope Scope, ILevelData Level, IFigureOnBarHandler Bar, Camera Camera)
     {
         public static async Task<LevelInPlay> Ready(World world, LevelLauncher launcher, GameStarter? before = null)
         {

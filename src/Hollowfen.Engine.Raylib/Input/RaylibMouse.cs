@@ -5,9 +5,9 @@ using RL = Raylib_cs.Raylib;
 
 namespace Hollowfen.Engine.Raylib.Input;
 
-/// <summary>The mouse as the game's pointer: the left button presses.</summary>
+/// <summary>The mouse as the game's pointer: the left button presses, the wheel scrolls.</summary>
 public sealed class RaylibMouse(Screen screen) : IPointerSource
 {
     public PointerSample Poll() =>
-        new(screen.WindowToScreen(RL.GetMousePosition()), RL.IsMouseButtonDown(MouseButton.Left));
+        new(screen.WindowToScreen(RL.GetMousePosition()), RL.IsMouseButtonDown(MouseButton.Left), RL.GetMouseWheelMove());
 }

@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Hollowfen.Engine.Input;
 
-/// <summary>Where one pointer is this frame, in screen pixels (y up), and whether it is pressed.</summary>
-public readonly record struct PointerSample(Vector2 Position, bool Pressed);
+/// <summary>
+/// Where one pointer is this frame, in screen pixels (y up), whether it is pressed, and how far
+/// its wheel turned since the last frame (positive away from the player, in wheel notches).
+/// </summary>
+public readonly record struct PointerSample(Vector2 Position, bool Pressed, float Wheel = 0f);
 
 /// <summary>A pointer the event system reads once per frame (the mouse, a scripted pointer).</summary>
 public interface IPointerSource
@@ -92,6 +95,14 @@ public sealed class ScriptedPointer : IPointerSource
             _queue.Enqueue(sample);
         }
 
+        return this;
+    }
+
+    /// <summary>Turns the wheel by <paramref name="notches"/> over one screen point, in one frame, without pressing.</summary>
+    public ScriptedPointer Scroll(Vector2 screen, float notches)
+    {
+        _queue.Enqueue(new PointerSample(screen, false, notches));
+        _queue.Enqueue(new PointerSample(screen, false));
         return this;
     }
 

@@ -10,23 +10,40 @@ using Hollowfen.Game.UI.Gui;
 using Hollowfen.Game.UI.Popups.Result;
 using Hollowfen.Game.UI.Popups.Templates;
 using Hollowfen.Game.UI.Session;
+using Hollowfen.Game.UI.Map;
+using Hollowfen.Game.UI.Screens.Game;
+using Hollowfen.Game.Foundation.Locks;
+using Hollowfen.Game.Audio.Options;
+using Hollowfen.Engine.Animation;
+using Hollowfen.Engine.Loop;
 using Autofac;
 
 namespace Hollowfen.Game.Level.Scene;
 
 /// <summary>
-/// Opens one level of a level set straight in the level scene, before the start-up and the map
-/// exist: the set of the group is read from the content folder (the group sets through their
-/// encrypted bundles), and a level that the set lacks is logged and the set's first level shown.
+/// Opens the level map, or one level of a level set straight in the level scene, before the
+/// start-up exists: the set of the group is read from the content folder (the group sets through
+/// their encrypted bundles), and a level that the set lacks is logged and the set's first level
+/// shown. The level's ways out lead back to the map of the same set.
 /// </summary>
 public sealed class LevelLauncher : IDisposable
 {
     private readonly HttpClient _http = new();
+    private readonly IInstaller[] _runInstallers;
     private ProjectContext? _project;
     private GuiRoot? _gui;
     private readonly LevelSceneWays _ways = new();
 
+    /// <param name="runInstallers">Services of the whole run that the project container takes besides the level's (the sound).</param>
+    public LevelLauncher(params IInstaller[] runInstallers)
+    {
+        _runInstallers = runInstallers;
+    }
+
     public LevelSceneDefinition? Definition { get; private set; }
+
+    /// <summary>The level map of the set in use, once a set was given.</summary>
+    public MapSceneDefinition? Map { get; private set; }
 
     public LevelSceneContent? Content { get; private set; }
 
@@ -65,6 +82,19 @@ public sealed class LevelLauncher : IDisposable
         return Open(world, sprites, contentRoot, level, levels: set);
     }
 
+    /// <summary>Reads the set of the group and opens its level map; the task ends once the load has started.</summary>
+    public async Task<SceneLoadOperation?> LaunchMap(World world, SpriteLibrary sprites, string contentRoot, LevelDifficult group)
+    {
+        var set = await LoadSet(contentRoot, group);
+        if (set is null)
+        {
+            return null;
+        }
+
+        Prepare(world, sprites, contentRoot, set);
+        return world.Scenes.LoadSceneAsync(Map!);
+    }
+
     /// <summary>The project scope of the last level opened.</summary>
     public ILifetimeScope? ProjectScope => _project?.Scope;
 
@@ -75,30 +105,49 @@ public sealed class LevelLauncher : IDisposable
     /// </summary>
     public SceneLoadOperation Open(World world, SpriteLibrary sprites, string? contentRoot, ILevelData level, Action<ILifetimeScope>? beforeLoad = null, LevelsContainer? levels = null)
     {
-        Content = LevelSceneContent.Load(contentRoot, sprites);
-        _project?.Dispose();
-        // The level's end popups, so that a level opened directly can be played to its result.
-        _gui ??= GuiRoot.Build(sprites, LevelFlowPopupTemplates.All(
-            sprites,
-            PopupStyle.Load(contentRoot is null ? null : Path.Combine(contentRoot, "UI", PopupStyle.FileName)),
-            _ways.Scenes));
-        _ways.Attach(_gui);
-        _project = ProjectContext.Build(
-            world,
-            new LevelProjectInstaller(sprites, Content),
-            new LevelFlowInstaller(levels is null ? null : new LevelsContainerProvider(levels)),
-            new GuiInstaller(_gui));
-        GuiInstaller.InjectObjects(_project.Scope, _gui);
+        Prepare(world, sprites, contentRoot, levels);
 
         // Through the session service, as every start of a level: the last played level, the
         // popups' level number and the analytics then know the level. The scene reads the
         // session's data, so the next level and the replay load the same scene anew.
         var record = level as LevelData ?? new LevelData(level);
-        _project.Scope.Resolve<ISinglePlayService>().StartNewSingleGameSession(record.LevelNumber, record);
+        _project!.Scope.Resolve<ISinglePlayService>().StartNewSingleGameSession(record.LevelNumber, record);
+        beforeLoad?.Invoke(_project.Scope);
+        return world.Scenes.LoadSceneAsync(Definition!);
+    }
+
+    /// <summary>The run's interface and project container, the level scene, and with a set its map.</summary>
+    private void Prepare(World world, SpriteLibrary sprites, string? contentRoot, LevelsContainer? levels)
+    {
+        Content = LevelSceneContent.Load(contentRoot, sprites);
+        _project?.Dispose();
+        // The level's popups and screen, so that a level opened directly can be played to its result.
+        var style = PopupStyle.Load(contentRoot is null ? null : Path.Combine(contentRoot, "UI", PopupStyle.FileName));
+        _gui ??= GuiRoot.Build(sprites, LevelFlowPopupTemplates.All(sprites, style, _ways.Scenes), [GameScreenTemplate.Build(sprites, _ways.Scenes)]);
+        _ways.Attach(_gui);
+        if (TouchLocker.Instance is null)
+        {
+            _gui.Root.AddComponent<TouchLocker>();
+        }
+
+        var provider = levels is null ? null : new LevelsContainerProvider(levels);
+        _project = ProjectContext.Build(
+            world,
+            [.. _runInstallers, new LevelProjectInstaller(sprites, Content), new LevelFlowInstaller(provider), new GuiInstaller(_gui)]);
+        GuiInstaller.InjectObjects(_project.Scope, _gui);
+        if (_project.Scope.ResolveOptional<IAudioPlayer>() is { } audio)
+        {
+            audio.Initialize().Forget("{Hxw} Starting the sound");
+        }
+
         Definition = new LevelSceneDefinition(null, Content.Scene);
         _ways.Use(Definition);
-        beforeLoad?.Invoke(_project.Scope);
-        return world.Scenes.LoadSceneAsync(Definition);
+        if (provider is not null)
+        {
+            var rigs = new AnimationLibrary(contentRoot is null ? null : Path.Combine(contentRoot, "Map"));
+            Map = new MapSceneDefinition(provider, LevelMapSettings.Load(contentRoot), rigs, sprites, new MapSceneWays(_ways.LevelChannel, _ways.Level));
+            _ways.UseMap(Map);
+        }
     }
 
     public async Task<LevelsContainer?> LoadSet(string contentRoot, LevelDifficult group)

@@ -41,6 +41,9 @@ public abstract class FlowPopup : BasePopup
         }
     }
 
+    /// <summary>Keeps a subscription of this showing (a switch, a link); the hide ends it with the buttons.</summary>
+    protected void KeepWhileShown(IDisposable subscription) => _buttons.Add(subscription);
+
     /// <summary>The way out of a play test: back to the editor, or nothing (logged) when there is none.</summary>
     protected async Task BackToEditor(IMenuNavigationService? menuNavigation)
     {
@@ -69,16 +72,7 @@ public abstract class FlowPopup : BasePopup
     }
 
     /// <summary>Raises a load channel with one scene; until the scene exists the way loads nothing and says so.</summary>
-    protected static void Load(LoadEventChannelSO? channel, GameSceneSO? scene, string what)
-    {
-        if (channel is null || scene is null)
-        {
-            Log.Warning($"{{Hxw}} There is no {what} to load yet; nothing is loaded");
-            return;
-        }
-
-        channel.RaiseEvent([scene], showLoadingScreen: true);
-    }
+    protected static void Load(LoadEventChannelSO? channel, GameSceneSO? scene, string what) => LoadEventChannelSO.LoadOne(channel, scene, what);
 
     protected override void OnDestroy() => _buttons.Dispose();
 
