@@ -19,8 +19,8 @@ public sealed record DesktopOptions
           --popup NAME       with --debug: show the popup of that type (e.g. RateTnx) over the first scene
           --popup-cycles N   with --popup: show and hide it N times first, logging the live render textures
           --script NAME      with --debug and --level: play a scripted pointer (drag: hold the first figure over its cells;
-                             win, win-next, lose, lose-replay: win or lose the level, then go on);
-                             with --debug alone, map: tap the next node on the level map, win it, come back
+                             win, win-next, lose, lose-replay: win or lose the level, then go on; pause: open the pause popup);
+                             with --debug alone, on the level map (map: tap the next node, win it, come back; settings)
           --help             show this text
         """;
 
@@ -173,10 +173,10 @@ public sealed record DesktopOptions
             return null;
         }
 
-        if (options.Script is not null && (!options.Debug || (options.Level is null) != (options.Script == "map")))
+        if (options.Script is not null && (!options.Debug || (options.Level is null) != (options.Script is "map" or "settings")))
         {
-            error = options.Script == "map"
-                ? "--script map is a debug option of the level map; add --debug, without --level."
+            error = options.Script is "map" or "settings"
+                ? $"--script {options.Script} is a debug option of the level map; add --debug, without --level."
                 : "--script is a debug option for a level; add --debug and --level N.";
             return null;
         }

@@ -2,6 +2,7 @@ using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Storage;
 using Hollowfen.Game.Foundation.Levels;
+using Hollowfen.Game.Foundation.Locks;
 using Hollowfen.Game.Foundation.Progress;
 using Hollowfen.Game.Foundation.Save;
 using Hollowfen.Game.Audio;
@@ -47,7 +48,7 @@ internal static class FirstScene
         var stored = (LevelDifficult)CustomPlayerPrefs.GetInt(LevelsDifficultProvider.DifficultKey, 0, true);
         var group = Enum.IsDefined(stored) ? stored : LevelDifficult.Default;
         var progress = new ProgressService();
-        if (progress.MaxPassedLevel == 0 && options.Script != MapScripts.Name)
+        if (progress.MaxPassedLevel == 0 && options.Script is not (MapScripts.Name or MapScripts.SettingsName))
         {
             Log.Info($"{{Hxw}} Opening level {progress.LastPlayedLevel} of the {group} level set.");
             return StartLevel(context, progress.LastPlayedLevel, group.ToString());
@@ -83,9 +84,16 @@ internal static class FirstScene
         return true;
     }
 
-    /// <summary>The launcher with the run's sound in its project container.</summary>
-    private static LevelLauncher NewLauncher(LaunchContext context, string content) =>
-        new(new AudioInstaller(context.Services.Sounds, AudioPlayConfigs.Load(content)));
+    /// <summary>The launcher with the run's sound in its project container, and the run's input lock.</summary>
+    private static LevelLauncher NewLauncher(LaunchContext context, string content)
+    {
+        if (TouchLocker.Instance is null)
+        {
+            new Engine.Scenes.GameObject("TouchLocker").AddComponent<TouchLocker>();
+        }
+
+        return new LevelLauncher(new AudioInstaller(context.Services.Sounds, AudioPlayConfigs.Load(content)));
+    }
 
     /// <summary>Opens one level of a set in the level scene; the launcher lives as long as the run.</summary>
     private static bool StartLevel(LaunchContext context, int level, string? group)

@@ -23,6 +23,9 @@ internal static class MapScripts
 {
     public const string Name = "map";
 
+    /// <summary>On the map: tap the settings button and look at the popup.</summary>
+    public const string SettingsName = "settings";
+
     private const int SettleMilliseconds = 1500;
 
     public static async Task Play(World world, LevelLauncher launcher, string? screenshot)
@@ -57,6 +60,20 @@ internal static class MapScripts
         var pig = back.Content.pig!.Transform.Position;
         var standsOn = back.Content.GetLevelHandlers().MinBy(n => Vector2.Distance(new Vector2(n.WorldPosition.X, n.WorldPosition.Y), new Vector2(pig.X, pig.Y)));
         Log.Info($"{{Hxw}} Back on the map: level {play.Level.LevelNumber} won, the pig stands on node {standsOn?.Level} (last played {progress.LastPlayedLevel}), next node {back.Content.GetLevelHandlers().FirstOrDefault(n => n.IsNext.CurrentValue)?.Level}.");
+        await LevelScripts.Stop(world, screenshot);
+    }
+
+    /// <summary>Taps the map's settings button and stops once the settings popup has shown.</summary>
+    public static async Task Settings(World world, LevelLauncher launcher, string? screenshot)
+    {
+        var pointer = ScriptedRun.AttachPointer(world);
+        await MapShown(world, launcher, null);
+        var button = launcher.Map!.Menu!.settingsButton!;
+        pointer.Tap(button.GetComponent<RectTransform>()!.ScreenRect.Center);
+        var popups = launcher.ProjectScope!.Resolve<IGuiManager>().Popups;
+        await Wait.Until(() => popups.GetShowedPopupByType(PopupType.Settings) is not null);
+        await Wait.Milliseconds(800);
+        Log.Info("{Hxw} The settings popup is shown over the map.");
         await LevelScripts.Stop(world, screenshot);
     }
 

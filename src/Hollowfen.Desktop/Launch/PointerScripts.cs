@@ -27,6 +27,12 @@ internal static class PointerScripts
             return;
         }
 
+        if (name == MapScripts.SettingsName)
+        {
+            await MapScripts.Settings(world, launcher, screenshot);
+            return;
+        }
+
         if (LevelScripts.Names.Contains(name))
         {
             await LevelScripts.Play(name, world, launcher, screenshot);
@@ -35,7 +41,7 @@ internal static class PointerScripts
 
         if (name != "drag")
         {
-            Log.Error($"{{Hxw}} There is no pointer script '{name}'. Scripts: drag, {MapScripts.Name}, {string.Join(", ", LevelScripts.Names)}.");
+            Log.Error($"{{Hxw}} There is no pointer script '{name}'. Scripts: drag, {MapScripts.Name}, {MapScripts.SettingsName}, {string.Join(", ", LevelScripts.Names)}.");
             return;
         }
 

@@ -12,7 +12,6 @@ using Hollowfen.Game.UI.Popups.Templates;
 using Hollowfen.Game.UI.Session;
 using Hollowfen.Game.UI.Map;
 using Hollowfen.Game.UI.Screens.Game;
-using Hollowfen.Game.Foundation.Locks;
 using Hollowfen.Game.Audio.Options;
 using Hollowfen.Engine.Animation;
 using Hollowfen.Engine.Loop;
@@ -125,10 +124,6 @@ public sealed class LevelLauncher : IDisposable
         var style = PopupStyle.Load(contentRoot is null ? null : Path.Combine(contentRoot, "UI", PopupStyle.FileName));
         _gui ??= GuiRoot.Build(sprites, LevelFlowPopupTemplates.All(sprites, style, _ways.Scenes), [GameScreenTemplate.Build(sprites, _ways.Scenes)]);
         _ways.Attach(_gui);
-        if (TouchLocker.Instance is null)
-        {
-            _gui.Root.AddComponent<TouchLocker>();
-        }
 
         var provider = levels is null ? null : new LevelsContainerProvider(levels);
         _project = ProjectContext.Build(

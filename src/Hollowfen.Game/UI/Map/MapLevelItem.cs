@@ -16,14 +16,14 @@ namespace Hollowfen.Game.UI.Map;
 /// <summary>
 /// One level's node. Its states come from the progress once, when it is built; a tap on a playable
 /// node checks the level set, sends the pig there and reports the node as selected, which starts
-/// the level. A drag that starts on the node scrolls the map.
+/// the level. A drag that starts on the node, or the wheel turned over it, scrolls the map.
 /// </summary>
 /// <remarks>
 /// The tap takes two holds of the input lock and gives them back only when no level session
 /// follows; when one does, the map scene goes with the node and the lock drops the holds of the
 /// destroyed node.
 /// </remarks>
-public sealed class MapLevelItem : Component, ILevelStartHandler, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class MapLevelItem : Component, ILevelStartHandler, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollWheelHandler
 {
     private Subject<ILevelStartHandler> _clicked = new();
     private Subject<bool> _loaded = new();
@@ -101,6 +101,8 @@ public sealed class MapLevelItem : Component, ILevelStartHandler, IPointerClickH
     public void OnDrag(PointerEventData eventData) => scrollHandler?.OnDragProcess(eventData);
 
     public void OnEndDrag(PointerEventData eventData) => scrollHandler?.OnDragEnd(eventData);
+
+    public void OnScrollWheel(PointerEventData eventData) => (scrollHandler as IScrollWheelHandler)?.OnScrollWheel(eventData);
 
     /// <summary>The tap flow; a second tap while one runs is ignored.</summary>
     public async Task Tap(bool wasDrag)

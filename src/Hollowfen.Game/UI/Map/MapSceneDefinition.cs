@@ -7,6 +7,7 @@ using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Rules.Characters;
 using Hollowfen.Game.UI.Popups.Templates;
+using Hollowfen.Game.UI.Screens;
 using Button = Hollowfen.Game.UI.Widgets.Button;
 
 namespace Hollowfen.Game.UI.Map;
@@ -185,7 +186,9 @@ public sealed class MapSceneDefinition : SceneDefinition
     {
         var canvas = context.CreateObject("MapUi");
         canvas.AddComponent<RectTransform>().Stretch();
-        canvas.AddComponent(new Canvas { RenderMode = RenderMode.ScreenSpaceOverlay, SortingOrder = 10 });
+        var uiCanvas = canvas.AddComponent(new Canvas { SortingOrder = 10 });
+        // On the interface camera, under the popups.
+        canvas.AddComponent(new ScreenPositionHandler { rootCanvas = uiCanvas });
         var go = context.CreateObject("SettingsButton", canvas.Transform);
         go.AddComponent<RectTransform>().SetAnchor(new Vector2(0f, 1f), new Vector2(120, 120), new Vector2(0.5f), new Vector2(84, -96));
         go.AddComponent(new Image { Sprite = _sprites.TryGet(_settings.SettingsFace) });

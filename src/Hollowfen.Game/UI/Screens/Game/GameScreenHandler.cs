@@ -13,7 +13,7 @@ public sealed class GameScreenHandler : Component
 
     public GameScreen? Screen { get; private set; }
 
-    public void Construct(IGuiManager gui, ILifetimeScope scope)
+    public void Construct(ILifetimeScope scope, IGuiManager? gui = null)
     {
         _gui = gui;
         _scope = scope;
