@@ -19,13 +19,20 @@ internal static class Program
             return 2;
         }
 
+        if (options.Popup is { } popup && DebugPopup.Refuse(popup) is { } refusal)
+        {
+            Console.Error.WriteLine(refusal);
+            return 2;
+        }
+
         if (options.Help)
         {
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
 
-        DataFolders.PersistentDataPath = options.DataDir;
+        using var dataFolder = RunDataFolder.For(options);
+        DataFolders.PersistentDataPath = dataFolder.Path;
         var content = ContentFolder.Find();
         if (content is null)
         {
@@ -57,6 +64,11 @@ internal static class Program
         }
 
         host.Run(options.Frames, options.Screenshot);
+        if (DebugPopup.Failed)
+        {
+            return 1;
+        }
+
         if (options.Screenshot is not null && host.ScreenshotWritten != true)
         {
             Console.Error.WriteLine($"The screenshot {options.Screenshot} was not written.");

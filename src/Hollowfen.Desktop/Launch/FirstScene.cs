@@ -21,7 +21,7 @@ internal static class FirstScene
             return false;
         }
 
-        return context.Options.Popup is not { } popup || DebugPopup.Start(context, popup);
+        return context.Options.Popup is not { } popup || DebugPopup.Start(context, popup, Launcher);
     }
 
     private static bool StartScene(LaunchContext context)
@@ -92,7 +92,7 @@ internal static class FirstScene
             new Engine.Scenes.GameObject("TouchLocker").AddComponent<TouchLocker>();
         }
 
-        return new LevelLauncher(new AudioInstaller(context.Services.Sounds, AudioPlayConfigs.Load(content)));
+        return new LevelLauncher([.. context.Services.RunInstallers, new AudioInstaller(context.Services.Sounds, AudioPlayConfigs.Load(content))]);
     }
 
     /// <summary>Opens one level of a set in the level scene; the launcher lives as long as the run.</summary>
@@ -113,7 +113,7 @@ internal static class FirstScene
         Launcher = NewLauncher(context, content);
         // Started from the frame loop, so that every await of the launch resumes on the main thread.
         context.World.Loop.Dispatcher.Post(() =>
-            Launcher.Launch(context.World, context.Graphics.Sprites, content, level, difficult).Forget("Opening the level"));
+            Launcher.Launch(context.World, context.Graphics.Sprites, content, level, difficult, GameStart.StartAnalytics).Forget("Opening the level"));
         if (context.Options.Script is { } script)
         {
             var launcher = Launcher;

@@ -1,4 +1,5 @@
 using Hollowfen.Engine.Audio;
+using Hollowfen.Engine.Injection;
 using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Net;
 using Hollowfen.Engine.Raylib.Audio;
@@ -32,7 +33,7 @@ internal sealed class GameServices : IDisposable
         Sounds = AudioInstaller.CreateSoundsManager(soundsOwner, Audio, DataFolders.StreamingAssetsPath ?? "content");
 
         _owned.Add(new ApplicationSessionService(loop.Application));
-        var clock = new InternetTime(new WebRequests(), InternetTimeSettings.FromEnvironment(), loop);
+        var clock = new InternetTime(new WebRequests(), InternetTimeSettings.Load(DataFolders.StreamingAssetsPath ?? "content"), loop);
         _owned.Add(clock);
         clock.Start();
     }
@@ -40,6 +41,9 @@ internal sealed class GameServices : IDisposable
     public AudioDevice Audio { get; }
 
     public SoundsManager Sounds { get; }
+
+    /// <summary>What the program adds to the project container for the whole run.</summary>
+    public IInstaller[] RunInstallers { get; } = [];
 
     /// <summary>Starts the services; a window brings the sound device, a headless run plays silently.</summary>
     public static GameServices Start(World world, bool withSoundDevice) => new(world, withSoundDevice);

@@ -3,10 +3,12 @@ using System.Numerics;
 namespace Hollowfen.Engine.Input;
 
 /// <summary>
-/// Where one pointer is this frame, in screen pixels (y up), whether it is pressed, and how far
-/// its wheel turned since the last frame (positive away from the player, in wheel notches).
+/// Where one pointer is this frame, in screen pixels (y up), and whether it is pressed.
+/// <paramref name="Tapped"/>: it was pressed and released again since the last frame, too quickly
+/// to be seen pressed. <paramref name="Wheel"/>: how far its wheel turned since the last frame
+/// (positive away from the player, in wheel notches).
 /// </summary>
-public readonly record struct PointerSample(Vector2 Position, bool Pressed, float Wheel = 0f);
+public readonly record struct PointerSample(Vector2 Position, bool Pressed, bool Tapped = false, float Wheel = 0f);
 
 /// <summary>A pointer the event system reads once per frame (the mouse, a scripted pointer).</summary>
 public interface IPointerSource
@@ -30,12 +32,15 @@ public sealed class ScriptedPointer : IPointerSource
 
     public PointerSample Poll()
     {
-        if (_queue.Count > 0)
+        if (_queue.Count == 0)
         {
-            _last = _queue.Dequeue();
+            return _last;
         }
 
-        return _last;
+        var sample = _queue.Dequeue();
+        // A quick tap happens once; the pointer then rests where it was.
+        _last = sample with { Tapped = false };
+        return sample;
     }
 
     /// <summary>Press in one frame, release in the next, at one screen point.</summary>
@@ -43,6 +48,13 @@ public sealed class ScriptedPointer : IPointerSource
     {
         _queue.Enqueue(new PointerSample(screen, true));
         _queue.Enqueue(new PointerSample(screen, false));
+        return this;
+    }
+
+    /// <summary>Press and release at one screen point between two frames: one sample that says so.</summary>
+    public ScriptedPointer QuickTap(Vector2 screen)
+    {
+        _queue.Enqueue(new PointerSample(screen, false, Tapped: true));
         return this;
     }
 
@@ -101,7 +113,7 @@ public sealed class ScriptedPointer : IPointerSource
     /// <summary>Turns the wheel by <paramref name="notches"/> over one screen point, in one frame, without pressing.</summary>
     public ScriptedPointer Scroll(Vector2 screen, float notches)
     {
-        _queue.Enqueue(new PointerSample(screen, false, notches));
+        _queue.Enqueue(new PointerSample(screen, false, Wheel: notches));
         _queue.Enqueue(new PointerSample(screen, false));
         return this;
     }

@@ -1,3 +1,4 @@
+using Hollowfen.Engine.Animation;
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Injection;
 using Hollowfen.Engine.Rendering;
@@ -6,6 +7,8 @@ using Hollowfen.Game.Foundation.Content;
 using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Foundation.Utilities;
 using Hollowfen.Game.Level.Data;
+using Hollowfen.Game.Rules.Wolves.Movement;
+using Hollowfen.Game.Services.Analytics;
 using Hollowfen.Game.UI.Gui;
 using Hollowfen.Game.UI.Popups.Result;
 using Hollowfen.Game.UI.Popups.Templates;
@@ -13,7 +16,6 @@ using Hollowfen.Game.UI.Session;
 using Hollowfen.Game.UI.Map;
 using Hollowfen.Game.UI.Screens.Game;
 using Hollowfen.Game.Audio.Options;
-using Hollowfen.Engine.Animation;
 using Hollowfen.Engine.Loop;
 using Autofac;
 
@@ -33,7 +35,7 @@ public sealed class LevelLauncher : IDisposable
     private GuiRoot? _gui;
     private readonly LevelSceneWays _ways = new();
 
-    /// <param name="runInstallers">Services of the whole run that the project container takes besides the level's (the sound).</param>
+    /// <param name="runInstallers">What the program adds to the project container besides the level's own services.</param>
     public LevelLauncher(params IInstaller[] runInstallers)
     {
         _runInstallers = runInstallers;
@@ -59,7 +61,7 @@ public sealed class LevelLauncher : IDisposable
     }
 
     /// <summary>Reads the set, picks the level and loads the level scene; the task ends once the load has started.</summary>
-    public async Task<SceneLoadOperation?> Launch(World world, SpriteLibrary sprites, string contentRoot, int levelNumber, LevelDifficult group)
+    public async Task<SceneLoadOperation?> Launch(World world, SpriteLibrary sprites, string contentRoot, int levelNumber, LevelDifficult group, Action<ILifetimeScope>? beforeLoad = null)
     {
         var set = await LoadSet(contentRoot, group);
         if (set is null)
@@ -78,7 +80,7 @@ public sealed class LevelLauncher : IDisposable
             }
         }
 
-        return Open(world, sprites, contentRoot, level, levels: set);
+        return Open(world, sprites, contentRoot, level, beforeLoad, set);
     }
 
     /// <summary>Reads the set of the group and opens its level map; the task ends once the load has started.</summary>
@@ -120,15 +122,26 @@ public sealed class LevelLauncher : IDisposable
     {
         Content = LevelSceneContent.Load(contentRoot, sprites);
         _project?.Dispose();
-        // The level's popups and screen, so that a level opened directly can be played to its result.
-        var style = PopupStyle.Load(contentRoot is null ? null : Path.Combine(contentRoot, "UI", PopupStyle.FileName));
-        _gui ??= GuiRoot.Build(sprites, LevelFlowPopupTemplates.All(sprites, style, _ways.Scenes), [GameScreenTemplate.Build(sprites, _ways.Scenes)]);
+        // Every popup the game has and the in-level screen, so that a level opened directly can be played to its result.
+        _gui ??= GuiRoot.Build(
+            sprites,
+            PopupCatalogue.All(
+                sprites,
+                PopupStyle.Load(contentRoot is null ? null : Path.Combine(contentRoot, "UI", PopupStyle.FileName)),
+                _ways.Scenes,
+                new AnimationLibrary(contentRoot is null ? null : Path.Combine(contentRoot, LevelCharactersContent.RigsFolder))),
+            [GameScreenTemplate.Build(sprites, _ways.Scenes)]);
         _ways.Attach(_gui);
-
         var provider = levels is null ? null : new LevelsContainerProvider(levels);
         _project = ProjectContext.Build(
             world,
-            [.. _runInstallers, new LevelProjectInstaller(sprites, Content), new LevelFlowInstaller(provider), new GuiInstaller(_gui)]);
+            [
+                new LevelProjectInstaller(sprites, Content),
+                new AnalyticsInstaller(),
+                new LevelFlowInstaller(provider),
+                new GuiInstaller(_gui),
+                .. _runInstallers,
+            ]);
         GuiInstaller.InjectObjects(_project.Scope, _gui);
         if (_project.Scope.ResolveOptional<IAudioPlayer>() is { } audio)
         {

@@ -73,7 +73,7 @@ public sealed class PausePopupFlowTests
         var tap = Assert.Single(rig.Analytics.Sent, e => e.Name == "sound_tap");
         Assert.Equal("off", tap.Properties["result"]);
         rig.Prefs.Reopen();
-        Assert.False(new AudioOptionsService(new PlayerPrefsAudioOptionsStorage(), rig.Analytics).SoundEffectsVolume.CurrentValue);
-        Assert.True(new AudioOptionsService(new PlayerPrefsAudioOptionsStorage(), rig.Analytics).MusicVolume.CurrentValue);
+        Assert.False(new AudioOptionsService(new PlayerPrefsAudioOptionsStorage(), rig.Resolve<Hollowfen.Game.Services.Analytics.GameEventsController>()).SoundEffectsVolume.CurrentValue);
+        Assert.True(new AudioOptionsService(new PlayerPrefsAudioOptionsStorage(), rig.Resolve<Hollowfen.Game.Services.Analytics.GameEventsController>()).MusicVolume.CurrentValue);
     }
 }

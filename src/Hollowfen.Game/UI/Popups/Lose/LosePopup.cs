@@ -44,7 +44,6 @@ public sealed class LosePopup : FlowPopup
     public Button? backToMenuBtn;
     public Button? restartBtn;
     public Label? persentageText;
-    public Label? levelNumberText;
 
     public void Construct(
         INextLevelSinglePlayService nextLevel,
@@ -73,11 +72,6 @@ public sealed class LosePopup : FlowPopup
         if (persentageText is not null)
         {
             persentageText.Text = string.Format(CultureInfo.InvariantCulture, "{0} %", Random.Shared.Next(50, 80));
-        }
-
-        if (levelNumberText is not null)
-        {
-            levelNumberText.Text = string.Format(CultureInfo.InvariantCulture, "Level {0}", nextLevel.LevelNumber);
         }
     }
 
@@ -115,15 +109,6 @@ public sealed class LosePopup : FlowPopup
             _lastLevelHintsUsage?.Copy(_levelHintsUsage);
         }
 
-        var level = _lastLevelData.LastLevelData;
-        _enterSource.SetEnterPlace(EnterPlace.LevelRestartFormLose);
-        if (level is null)
-        {
-            Log.Error("{Hxw} There is no level data to replay; nothing is loaded");
-            return;
-        }
-
-        _singlePlay.StartNewSingleGameSession(level.LevelNumber, level);
-        Load(reloadLevelChanel, reloadLevel, "level scene");
+        ReplayLevel(_lastLevelData, _enterSource, _singlePlay, EnterPlace.LevelRestartFormLose, reloadLevelChanel, reloadLevel);
     }
 }

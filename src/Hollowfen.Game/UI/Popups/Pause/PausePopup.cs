@@ -90,16 +90,7 @@ public sealed class PausePopup : FlowPopup
         _levelAnalytics?.RestartLevel("pause");
         await Hide(false);
         await _monetization.ShowMonetizationContent(PauseMenuReplay);
-        var level = _lastLevelData.LastLevelData;
-        _enterSource.SetEnterPlace(EnterPlace.LevelRestartFromPause);
-        if (level is null)
-        {
-            Log.Error("{Hxw} There is no level data to replay; nothing is loaded");
-            return;
-        }
-
-        _singlePlay.StartNewSingleGameSession(level.LevelNumber, level);
-        Load(reloadLevelChanel, reloadLevel, "level scene");
+        ReplayLevel(_lastLevelData, _enterSource, _singlePlay, EnterPlace.LevelRestartFromPause, reloadLevelChanel, reloadLevel);
     }
 
     private async Task Resume()

@@ -71,6 +71,24 @@ public abstract class FlowPopup : BasePopup
             blurredBackground?.Hide(isImmediately) ?? Task.CompletedTask);
     }
 
+    /// <summary>
+    /// Plays the level in play again: records how it is entered, starts its session with the
+    /// number its data carries (a play test's too), and loads the level scene anew.
+    /// </summary>
+    protected static void ReplayLevel(ILastLevelData lastLevelData, ILastLevelEnterSource enterSource, ISinglePlayService singlePlay, EnterPlace place, LoadEventChannelSO? channel, GameSceneSO? scene)
+    {
+        var level = lastLevelData.LastLevelData;
+        enterSource.SetEnterPlace(place);
+        if (level is null)
+        {
+            Log.Error("{Hxw} There is no level data to replay; nothing is loaded");
+            return;
+        }
+
+        singlePlay.StartNewSingleGameSession(level.LevelNumber, level);
+        Load(channel, scene, "level scene");
+    }
+
     /// <summary>Raises a load channel with one scene; until the scene exists the way loads nothing and says so.</summary>
     protected static void Load(LoadEventChannelSO? channel, GameSceneSO? scene, string what) => LoadEventChannelSO.LoadOne(channel, scene, what);
 
