@@ -1,12 +1,14 @@
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Storage;
+using Hollowfen.Game.Audio;
 using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Foundation.Locks;
 using Hollowfen.Game.Foundation.Progress;
 using Hollowfen.Game.Foundation.Save;
-using Hollowfen.Game.Audio;
 using Hollowfen.Game.Level.Scene;
+using Hollowfen.Engine.Injection;
+using Hollowfen.Game.Services.Remote;
 
 namespace Hollowfen.Desktop.Launch;
 
@@ -43,56 +45,66 @@ internal static class FirstScene
             return StartLevel(context, level, options.Group);
         }
 
-        // The player's stored difficulty group; a new player goes straight into the first level,
-        // everybody else comes home to the level map.
-        var stored = (LevelDifficult)CustomPlayerPrefs.GetInt(LevelsDifficultProvider.DifficultKey, 0, true);
-        var group = Enum.IsDefined(stored) ? stored : LevelDifficult.Default;
-        var progress = new ProgressService();
-        if (progress.MaxPassedLevel == 0 && options.Script is not (MapScripts.Name or MapScripts.SettingsName))
-        {
-            Log.Info($"{{Hxw}} Opening level {progress.LastPlayedLevel} of the {group} level set.");
-            return StartLevel(context, progress.LastPlayedLevel, group.ToString());
-        }
-
-        return StartMap(context, options.Group ?? group.ToString());
+        return ContinueWhereLeftOff(context);
     }
 
-    /// <summary>Opens the level map of a set; the launcher lives as long as the run.</summary>
-    private static bool StartMap(LaunchContext context, string? group)
+    /// <summary>
+    /// The game goes on where the player left off, in the set of the player's group, which the
+    /// remote features decide on the first launch: a new player straight in the first level,
+    /// everybody else on the level map.
+    /// </summary>
+    private static bool ContinueWhereLeftOff(LaunchContext context)
     {
-        if (!LevelLauncher.TryParseGroup(group, out var difficult))
-        {
-            Console.Error.WriteLine($"There is no group '{group}'. Groups: houses, no_houses, default.");
-            return false;
-        }
-
         if (DataFolders.StreamingAssetsPath is not { } content)
         {
-            Log.Error("{Hxw} No content folder was found; the level map cannot be opened.");
+            Log.Error("{Hxw} No content folder was found; a level cannot be opened.");
             return false;
         }
 
-        var launcher = Launcher = NewLauncher(context, content);
-        Log.Info($"{{Hxw}} Opening the level map of the {difficult} level set.");
-        context.World.Loop.Dispatcher.Post(() =>
-            launcher.LaunchMap(context.World, context.Graphics.Sprites, content, difficult).Forget("Opening the level map"));
-        if (context.Options.Script is { } script)
-        {
-            context.World.Loop.Dispatcher.Post(() => PointerScripts.Play(script, context.World, launcher, context.Options.Screenshot).Forget("Playing the pointer script"));
-        }
-
+        context.World.Loop.Dispatcher.Post(() => OpenLastLevel(context, content).Forget("Opening the level the player is at"));
         return true;
     }
 
+    /// <summary>The map scripts start on the map, whatever the progress.</summary>
+    private static bool OpensOnTheMap(LaunchContext context) =>
+        new ProgressService().MaxPassedLevel > 0 || context.Options.Script is MapScripts.Name or MapScripts.SettingsName;
+
+    private static async Task OpenLastLevel(LaunchContext context, string content)
+    {
+        var remote = await RemoteRun.Start(context.World, content, Http, startAnalytics: GameStart.StartAnalytics);
+        context.Services.Own(remote);
+        var set = await remote.WaitForLevelSet(context.World.Loop);
+        var group = remote.Content.Difficult.Difficult.Value;
+        var launcher = Launcher = NewLauncher(context, content, remote.Shared);
+        if (OpensOnTheMap(context))
+        {
+            Log.Info($"{{Hxw}} Opening the level map of the {group} level set.");
+            if (context.Options.Script is { } script)
+            {
+                PointerScripts.Play(script, context.World, launcher, context.Options.Screenshot).Forget("Playing the pointer script");
+            }
+
+            await launcher.LaunchMap(context.World, context.Graphics.Sprites, content, set);
+            return;
+        }
+
+        var last = new ProgressService().LastPlayedLevel;
+        Log.Info($"{{Hxw}} Opening level {last} of the {group} level set.");
+        if (launcher.Launch(context.World, context.Graphics.Sprites, content, last, set, group) is { } load)
+        {
+            await load;
+        }
+    }
+
     /// <summary>The launcher with the run's sound in its project container, and the run's input lock.</summary>
-    private static LevelLauncher NewLauncher(LaunchContext context, string content)
+    private static LevelLauncher NewLauncher(LaunchContext context, string content, params IInstaller[] first)
     {
         if (TouchLocker.Instance is null)
         {
             new Engine.Scenes.GameObject("TouchLocker").AddComponent<TouchLocker>();
         }
 
-        return new LevelLauncher([.. context.Services.RunInstallers, new AudioInstaller(context.Services.Sounds, AudioPlayConfigs.Load(content))]);
+        return new LevelLauncher([.. first, .. context.Services.RunInstallers, new AudioInstaller(context.Services.Sounds, AudioPlayConfigs.Load(content))]);
     }
 
     /// <summary>Opens one level of a set in the level scene; the launcher lives as long as the run.</summary>
@@ -124,4 +136,6 @@ internal static class FirstScene
     }
 
     private static LevelLauncher? Launcher { get; set; }
+
+    private static HttpClient Http { get; } = new();
 }

@@ -35,7 +35,10 @@ public sealed class LevelLauncher : IDisposable
     private GuiRoot? _gui;
     private readonly LevelSceneWays _ways = new();
 
-    /// <param name="runInstallers">What the program adds to the project container besides the level's own services.</param>
+    /// <param name="runInstallers">
+    /// What the program adds to the project container besides the level's own services; they go
+    /// first, so that services that outlive one level's container are used in place of new ones.
+    /// </param>
     public LevelLauncher(params IInstaller[] runInstallers)
     {
         _runInstallers = runInstallers;
@@ -64,11 +67,12 @@ public sealed class LevelLauncher : IDisposable
     public async Task<SceneLoadOperation?> Launch(World world, SpriteLibrary sprites, string contentRoot, int levelNumber, LevelDifficult group, Action<ILifetimeScope>? beforeLoad = null)
     {
         var set = await LoadSet(contentRoot, group);
-        if (set is null)
-        {
-            return null;
-        }
+        return set is null ? null : Launch(world, sprites, contentRoot, levelNumber, set, group, beforeLoad);
+    }
 
+    /// <summary>Picks the level from a set that is already loaded and loads the level scene.</summary>
+    public SceneLoadOperation? Launch(World world, SpriteLibrary sprites, string contentRoot, int levelNumber, LevelsContainer set, LevelDifficult group, Action<ILifetimeScope>? beforeLoad = null)
+    {
         var level = set.GetLevelByNumber(levelNumber);
         if (level is null)
         {
@@ -87,12 +91,13 @@ public sealed class LevelLauncher : IDisposable
     public async Task<SceneLoadOperation?> LaunchMap(World world, SpriteLibrary sprites, string contentRoot, LevelDifficult group)
     {
         var set = await LoadSet(contentRoot, group);
-        if (set is null)
-        {
-            return null;
-        }
+        return set is null ? null : LaunchMap(world, sprites, contentRoot, set);
+    }
 
-        Prepare(world, sprites, contentRoot, set);
+    /// <summary>Opens the level map of a set that is already loaded.</summary>
+    public SceneLoadOperation LaunchMap(World world, SpriteLibrary sprites, string contentRoot, LevelsContainer set)
+    {
+        BuildProject(world, sprites, contentRoot, set);
         return world.Scenes.LoadSceneAsync(Map!);
     }
 
@@ -106,19 +111,24 @@ public sealed class LevelLauncher : IDisposable
     /// </summary>
     public SceneLoadOperation Open(World world, SpriteLibrary sprites, string? contentRoot, ILevelData level, Action<ILifetimeScope>? beforeLoad = null, LevelsContainer? levels = null)
     {
-        Prepare(world, sprites, contentRoot, levels);
+        var project = BuildProject(world, sprites, contentRoot, levels);
 
         // Through the session service, as every start of a level: the last played level, the
         // popups' level number and the analytics then know the level. The scene reads the
         // session's data, so the next level and the replay load the same scene anew.
         var record = level as LevelData ?? new LevelData(level);
-        _project!.Scope.Resolve<ISinglePlayService>().StartNewSingleGameSession(record.LevelNumber, record);
-        beforeLoad?.Invoke(_project.Scope);
+        project.Resolve<ISinglePlayService>().StartNewSingleGameSession(record.LevelNumber, record);
+        beforeLoad?.Invoke(project);
         return world.Scenes.LoadSceneAsync(Definition!);
     }
 
-    /// <summary>The run's interface and project container, the level scene, and with a set its map.</summary>
-    private void Prepare(World world, SpriteLibrary sprites, string? contentRoot, LevelsContainer? levels)
+    /// <summary>
+    /// Builds the project container of the run (the level content, the level flow, the popups and
+    /// whatever <paramref name="more"/> adds), starts the sound when the run has it, and points the
+    /// level's ways at the level scene and, with a set, at its map; a container built before is
+    /// disposed.
+    /// </summary>
+    public ILifetimeScope BuildProject(World world, SpriteLibrary sprites, string? contentRoot, LevelsContainer? levels, params IInstaller[] more)
     {
         Content = LevelSceneContent.Load(contentRoot, sprites);
         _project?.Dispose();
@@ -136,11 +146,12 @@ public sealed class LevelLauncher : IDisposable
         _project = ProjectContext.Build(
             world,
             [
+                .. _runInstallers,
                 new LevelProjectInstaller(sprites, Content),
                 new AnalyticsInstaller(),
                 new LevelFlowInstaller(provider),
                 new GuiInstaller(_gui),
-                .. _runInstallers,
+                .. more,
             ]);
         GuiInstaller.InjectObjects(_project.Scope, _gui);
         if (_project.Scope.ResolveOptional<IAudioPlayer>() is { } audio)
@@ -156,6 +167,8 @@ public sealed class LevelLauncher : IDisposable
             Map = new MapSceneDefinition(provider, LevelMapSettings.Load(contentRoot), rigs, sprites, new MapSceneWays(_ways.LevelChannel, _ways.Level));
             _ways.UseMap(Map);
         }
+
+        return _project.Scope;
     }
 
     public async Task<LevelsContainer?> LoadSet(string contentRoot, LevelDifficult group)

@@ -17,6 +17,7 @@ public static class PopupCatalogue
         PopupType.RateTnx,
     ];
 
+    /// <param name="rigs">The rigs of the popups' animations; without them the popups show still pictures.</param>
     public static IEnumerable<BasePopup> All(SpriteLibrary sprites, PopupStyle style, LevelFlowScenes scenes, AnimationLibrary? rigs = null) =>
     [
         .. LevelFlowPopupTemplates.All(sprites, style, scenes, rigs),
