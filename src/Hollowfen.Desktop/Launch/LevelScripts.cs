@@ -116,7 +116,7 @@ internal static class LevelScripts
     }
 
     /// <summary>The figure whose place lies farthest from a wolf, put on and taken back until the wolf reaches a pig.</summary>
-    private static async Task<bool> LoseToAWolf(LevelInPlay play, ScriptedPointer pointer)
+    internal static async Task<bool> LoseToAWolf(LevelInPlay play, ScriptedPointer pointer)
     {
         var level = play.Level;
         var width = level.FieldData.Size.X;

@@ -11,7 +11,7 @@ namespace Hollowfen.Game.UI.Session;
 /// curtain. A level's session is started before the channel is raised, so the level scene that
 /// loads builds the session's level.
 /// </summary>
-public sealed class LevelSceneWays
+public sealed class LevelSceneWays : ILevelSceneLoader
 {
     public LoadEventChannelSO LevelChannel { get; } = new();
 
@@ -24,7 +24,10 @@ public sealed class LevelSceneWays
 
     public SceneLoader? Loader { get; private set; }
 
-    /// <summary>The level scene the channel loads; set before the popups can raise it.</summary>
+    /// <summary>Loads the level scene behind the curtain for the session that was just started.</summary>
+    public void LoadLevelScene() => LevelChannel.RaiseEvent([Level], showLoadingScreen: true);
+
+    /// <summary>The scene the channel loads; set before the popups can raise it.</summary>
     public void Use(SceneDefinition levelScene) => Level.definition = levelScene;
 
     /// <summary>The map scene the ways back lead to.</summary>
@@ -43,4 +46,10 @@ public sealed class LevelSceneWays
 
         return Loader;
     }
+}
+
+/// <summary>Opens the level scene for a session that someone other than a popup started (the editor's play test).</summary>
+public interface ILevelSceneLoader
+{
+    void LoadLevelScene();
 }
