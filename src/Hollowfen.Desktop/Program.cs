@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Hollowfen.Desktop.Launch;
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Hosting;
@@ -29,16 +30,15 @@ internal static class Program
         var content = ContentFolder.Find();
         if (content is null)
         {
-            Log.Warning("{Hxw} No content folder was found; the game draws placeholders.");
+            Console.Error.WriteLine("No content folder was found next to the program or above the working folder; the game cannot start.");
+            return 2;
         }
-        else
-        {
-            DataFolders.StreamingAssetsPath = content;
-        }
+
+        DataFolders.StreamingAssetsPath = content;
 
         try
         {
-            return options.Headless ? RunHeadless(options) : RunWindow(options);
+            return options.Headless ? RunHeadless(options, content) : RunWindow(options, content);
         }
         catch (Exception e)
         {
@@ -47,15 +47,25 @@ internal static class Program
         }
     }
 
-    private static int RunWindow(DesktopOptions options)
+    private static int RunWindow(DesktopOptions options, string content)
     {
         using var host = new DesktopHost(new DesktopWindowOptions());
-        using var services = GameServices.Start(host.World, withSoundDevice: true);
-        if (!Start(new LaunchContext(host.World, host.Graphics, options, services)))
+        var opened = Stopwatch.StartNew();
+        LoadArt(host.Graphics, content);
+        using var services = GameServices.Start(host.World, host.Graphics, options, content, withSoundDevice: true);
+        if (!FirstScene.Start(new LaunchContext(host.World, host.Graphics, options, services)))
         {
             return 2;
         }
 
+        // The splash is the first frame; how soon it comes after the window opened is worth seeing in the log.
+        void ReportFirstFrame()
+        {
+            host.Loop.LateUpdate -= ReportFirstFrame;
+            Log.Info($"{{Hxw}} The first frame is drawn {opened.ElapsedMilliseconds} ms after the window opened.");
+        }
+
+        host.Loop.LateUpdate += ReportFirstFrame;
         host.Run(options.Frames, options.Screenshot);
         if (options.Screenshot is not null && host.ScreenshotWritten != true)
         {
@@ -66,11 +76,12 @@ internal static class Program
         return 0;
     }
 
-    private static int RunHeadless(DesktopOptions options)
+    private static int RunHeadless(DesktopOptions options, string content)
     {
         using var host = new HeadlessHost();
-        using var services = GameServices.Start(host.World, withSoundDevice: false);
-        if (!Start(new LaunchContext(host.World, host.Graphics, options, services)))
+        LoadArt(host.Graphics, content);
+        using var services = GameServices.Start(host.World, host.Graphics, options, content, withSoundDevice: false);
+        if (!FirstScene.Start(new LaunchContext(host.World, host.Graphics, options, services)))
         {
             return 2;
         }
@@ -100,16 +111,15 @@ internal static class Program
         }
 
         Log.Info($"{{Hxw}} Ran {frames} frames without a window.");
+        Log.Info($"{{Hxw}} Sounds played: {string.Join(", ", services.RecordingSound.Plays.Select(p => p.Clip))}");
         return 0;
     }
 
-    private static bool Start(LaunchContext context)
+    private static void LoadArt(Graphics graphics, string content)
     {
-        if (DataFolders.StreamingAssetsPath is { } content && Directory.Exists(Path.Combine(content, "Art")))
+        if (Directory.Exists(Path.Combine(content, "Art")))
         {
-            context.Graphics.Sprites.LoadFolder(Path.Combine(content, "Art"));
+            graphics.Sprites.LoadFolder(Path.Combine(content, "Art"));
         }
-
-        return FirstScene.Start(context);
     }
 }

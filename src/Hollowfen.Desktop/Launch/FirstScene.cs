@@ -1,9 +1,8 @@
-using Hollowfen.Engine.Diagnostics;
+using Autofac;
 using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Storage;
-using Hollowfen.Game.Foundation.Levels;
-using Hollowfen.Game.Foundation.Progress;
-using Hollowfen.Game.Foundation.Save;
+using Hollowfen.Game.Audio.Options;
+using Hollowfen.Game.Foundation.Startup;
 using Hollowfen.Game.Level.Scene;
 
 namespace Hollowfen.Desktop.Launch;
@@ -41,16 +40,13 @@ internal static class FirstScene
             return StartLevel(context, level, options.Group);
         }
 
-        // Without a level map to choose from, the game goes on where the player left off: the
-        // level after the last one passed, in the player's stored difficulty group.
-        var stored = (LevelDifficult)CustomPlayerPrefs.GetInt(LevelsDifficultProvider.DifficultKey, 0, true);
-        var group = Enum.IsDefined(stored) ? stored : LevelDifficult.Default;
-        var last = new ProgressService().LastPlayedLevel;
-        Log.Info($"{{Hxw}} Opening level {last} of the {group} level set.");
-        return StartLevel(context, last, group.ToString());
+        // The splash first; the start-up behind it leads on to the map or to level 1.
+        var services = context.Services;
+        context.World.Scenes.LoadSceneAsync(new InitializerScene(context.Graphics.Sprites, services.Scenes));
+        return true;
     }
 
-    /// <summary>Opens one level of a set in the level scene; the launcher lives as long as the run.</summary>
+    /// <summary>Opens one level of a set in the level scene, in the program's own project container.</summary>
     private static bool StartLevel(LaunchContext context, int level, string? group)
     {
         if (!LevelLauncher.TryParseGroup(group, out var difficult))
@@ -59,19 +55,19 @@ internal static class FirstScene
             return false;
         }
 
-        if (DataFolders.StreamingAssetsPath is not { } content)
-        {
-            Log.Error("{Hxw} No content folder was found; a level cannot be opened.");
-            return false;
-        }
-
-        Launcher = new LevelLauncher();
+        var services = context.Services;
+        var content = DataFolders.StreamingAssetsPath!;
+        var launcher = new LevelLauncher(services.Project.Scope, services.Gui, services.Ways, services.LevelContent);
+        Launcher = launcher;
+        var audio = services.Project.Scope.Resolve<IAudioPlayer>();
         // Started from the frame loop, so that every await of the launch resumes on the main thread.
         context.World.Loop.Dispatcher.Post(() =>
-            Launcher.Launch(context.World, context.Graphics.Sprites, content, level, difficult).Forget("Opening the level"));
+        {
+            audio.Initialize().Forget("{Hxw} Starting the sound");
+            launcher.Launch(context.World, context.Graphics.Sprites, content, level, difficult).Forget("Opening the level");
+        });
         if (context.Options.Script is { } script)
         {
-            var launcher = Launcher;
             context.World.Loop.Dispatcher.Post(() => PointerScripts.Play(script, context.World, launcher, context.Options.Screenshot).Forget("Playing the pointer script"));
         }
 

@@ -22,9 +22,27 @@ namespace Hollowfen.Game.Level.Scene;
 public sealed class LevelLauncher : IDisposable
 {
     private readonly HttpClient _http = new();
+    private readonly ILifetimeScope? _root;
     private ProjectContext? _project;
     private GuiRoot? _gui;
     private readonly LevelSceneWays _ways = new();
+
+    /// <summary>A launcher that makes a project container of its own for each level it opens.</summary>
+    public LevelLauncher()
+    {
+    }
+
+    /// <summary>
+    /// A launcher for the program's own project container: it opens levels in it, with the
+    /// container's interface, level scene and current level set.
+    /// </summary>
+    public LevelLauncher(ILifetimeScope root, GuiRoot gui, LevelSceneWays ways, LevelSceneContent content)
+    {
+        _root = root ?? throw new ArgumentNullException(nameof(root));
+        _gui = gui ?? throw new ArgumentNullException(nameof(gui));
+        _ways = ways ?? throw new ArgumentNullException(nameof(ways));
+        Content = content ?? throw new ArgumentNullException(nameof(content));
+    }
 
     public LevelSceneDefinition? Definition { get; private set; }
 
@@ -66,7 +84,7 @@ public sealed class LevelLauncher : IDisposable
     }
 
     /// <summary>The project scope of the last level opened.</summary>
-    public ILifetimeScope? ProjectScope => _project?.Scope;
+    public ILifetimeScope? ProjectScope => _root ?? _project?.Scope;
 
     /// <summary>
     /// Starts the session of one level record and loads the level scene for it;
@@ -75,6 +93,11 @@ public sealed class LevelLauncher : IDisposable
     /// </summary>
     public SceneLoadOperation Open(World world, SpriteLibrary sprites, string? contentRoot, ILevelData level, Action<ILifetimeScope>? beforeLoad = null, LevelsContainer? levels = null)
     {
+        if (_root is not null)
+        {
+            return OpenInRoot(world, _root, level, beforeLoad, levels);
+        }
+
         Content = LevelSceneContent.Load(contentRoot, sprites);
         _project?.Dispose();
         // The level's end popups, so that a level opened directly can be played to its result.
@@ -98,6 +121,21 @@ public sealed class LevelLauncher : IDisposable
         Definition = new LevelSceneDefinition(null, Content.Scene);
         _ways.Use(Definition);
         beforeLoad?.Invoke(_project.Scope);
+        return world.Scenes.LoadSceneAsync(Definition);
+    }
+
+    private SceneLoadOperation OpenInRoot(World world, ILifetimeScope root, ILevelData level, Action<ILifetimeScope>? beforeLoad, LevelsContainer? levels)
+    {
+        if (levels is not null)
+        {
+            root.Resolve<LevelsContainerProvider>().UpdateContainer(levels);
+        }
+
+        var record = level as LevelData ?? new LevelData(level);
+        root.Resolve<ISinglePlayService>().StartNewSingleGameSession(record.LevelNumber, record);
+        Definition = _ways.Level.definition as LevelSceneDefinition
+                     ?? throw new InvalidOperationException("The project's level scene is not set.");
+        beforeLoad?.Invoke(root);
         return world.Scenes.LoadSceneAsync(Definition);
     }
 

@@ -26,12 +26,14 @@ public sealed class LevelSceneWays
     public void Use(SceneDefinition levelScene) => Level.definition = levelScene;
 
     /// <summary>Puts the scene loader on the interface root (kept across loads), once; it drops the curtain of that root.</summary>
-    public SceneLoader Attach(GuiRoot gui)
+    /// <param name="configure">Gives the loader its other channels before it starts listening.</param>
+    public SceneLoader Attach(GuiRoot gui, Action<SceneLoader>? configure = null)
     {
         ArgumentNullException.ThrowIfNull(gui);
         if (Loader is null)
         {
             var loader = new SceneLoader { _loadGameLocation = LevelChannel };
+            configure?.Invoke(loader);
             loader.Construct(gui.Curtain);
             Loader = gui.Root.AddComponent(loader);
         }

@@ -96,14 +96,14 @@ public static class LevelFlowPopupTemplates
         return popup;
     }
 
-    private static Label Text(GameObject parent, string name, PopupStyle style, Vector2 offset, float size)
+    internal static Label Text(GameObject parent, string name, PopupStyle style, Vector2 offset, float size)
     {
         var go = new GameObject(name, parent.Transform);
         go.AddComponent<RectTransform>().Set(new Vector2(style.PanelWidth - 80, 70), offset);
         return go.AddComponent(new Label { FontSize = size, Bold = true, Color = PopupStyle.ColorOf(style.BodyColor, Color.Black), RaycastTarget = false });
     }
 
-    private static Button WideButton(SpriteLibrary sprites, PopupStyle style, Transform parent, string text, Vector2 offset)
+    internal static Button WideButton(SpriteLibrary sprites, PopupStyle style, Transform parent, string text, Vector2 offset)
     {
         var go = new GameObject(text + "Button", parent);
         go.AddComponent<RectTransform>().SetAnchor(new Vector2(0.5f, 0f), new Vector2(300, 120), new Vector2(0.5f), offset);
@@ -115,7 +115,7 @@ public static class LevelFlowPopupTemplates
         return button;
     }
 
-    private static Button RoundButton(SpriteLibrary sprites, Transform parent, string face, string icon, Vector2 offset)
+    internal static Button RoundButton(SpriteLibrary sprites, Transform parent, string face, string icon, Vector2 offset)
     {
         var go = new GameObject("RoundButton", parent);
         go.AddComponent<RectTransform>().SetAnchor(new Vector2(0.5f, 0f), new Vector2(120, 120), new Vector2(0.5f), offset);
