@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Hollowfen.Desktop.Launch;
 using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Game.Foundation.Startup;
 using Hollowfen.Engine.Hosting;
 using Hollowfen.Engine.Raylib.Hosting;
 using Hollowfen.Engine.Rendering;
@@ -52,21 +53,23 @@ internal static class Program
         using var host = new DesktopHost(new DesktopWindowOptions());
         var opened = Stopwatch.StartNew();
         LoadArt(host.Graphics, content);
+
+        // The splash is drawn before the game's services are made: a player sees it at once.
+        host.World.Scenes.LoadSceneAsync(new BootSplashScene(host.Graphics.Sprites));
+        host.Run(1, options.Frames == 1 ? options.Screenshot : null);
+        Log.Info($"{{Hxw}} The splash is drawn {opened.ElapsedMilliseconds} ms after the window opened.");
+
         using var services = GameServices.Start(host.World, host.Graphics, options, content, withSoundDevice: true);
         if (!FirstScene.Start(new LaunchContext(host.World, host.Graphics, options, services)))
         {
             return 2;
         }
 
-        // The splash is the first frame; how soon it comes after the window opened is worth seeing in the log.
-        void ReportFirstFrame()
+        if (options.Frames != 1)
         {
-            host.Loop.LateUpdate -= ReportFirstFrame;
-            Log.Info($"{{Hxw}} The first frame is drawn {opened.ElapsedMilliseconds} ms after the window opened.");
+            host.Run(options.Frames, options.Screenshot);
         }
 
-        host.Loop.LateUpdate += ReportFirstFrame;
-        host.Run(options.Frames, options.Screenshot);
         if (options.Screenshot is not null && host.ScreenshotWritten != true)
         {
             Console.Error.WriteLine($"The screenshot {options.Screenshot} was not written.");

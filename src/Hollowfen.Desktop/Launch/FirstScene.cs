@@ -1,5 +1,6 @@
 using Autofac;
 using Hollowfen.Engine.Loop;
+using Hollowfen.Engine.Scenes;
 using Hollowfen.Engine.Storage;
 using Hollowfen.Game.Audio.Options;
 using Hollowfen.Game.Foundation.Startup;
@@ -17,6 +18,8 @@ internal static class FirstScene
         {
             return false;
         }
+
+        context.World.Loop.Dispatcher.Post(() => DropBootSplash(context.World).Forget("{Hxw} Taking the first splash away"));
 
         return context.Options.Popup is not { } popup || DebugPopup.Start(context, popup);
     }
@@ -42,7 +45,7 @@ internal static class FirstScene
 
         // The splash first; the start-up behind it leads on to the map or to level 1.
         var services = context.Services;
-        context.World.Scenes.LoadSceneAsync(new InitializerScene(context.Graphics.Sprites, services.Scenes));
+        context.World.Scenes.LoadSceneAsync(services.Root.Splash());
         return true;
     }
 
@@ -57,9 +60,9 @@ internal static class FirstScene
 
         var services = context.Services;
         var content = DataFolders.StreamingAssetsPath!;
-        var launcher = new LevelLauncher(services.Project.Scope, services.Gui, services.Ways, services.LevelContent);
+        var launcher = new LevelLauncher(services.Root.Project.Scope, services.Root.Gui, services.Root.Ways, services.Root.LevelContent);
         Launcher = launcher;
-        var audio = services.Project.Scope.Resolve<IAudioPlayer>();
+        var audio = services.Root.Project.Scope.Resolve<IAudioPlayer>();
         // Started from the frame loop, so that every await of the launch resumes on the main thread.
         context.World.Loop.Dispatcher.Post(() =>
         {
@@ -75,4 +78,17 @@ internal static class FirstScene
     }
 
     private static LevelLauncher? Launcher { get; set; }
+
+    // The splash drawn before the services existed stays until a scene of the game stands in its place.
+    private static async Task DropBootSplash(World world)
+    {
+        var scenes = world.Scenes;
+        if (scenes.GetSceneByPath(BootSplashScene.ScenePath) is not { } boot)
+        {
+            return;
+        }
+
+        await Wait.Until(world.Loop, () => scenes.LoadedScenes.Any(s => s != boot) && !scenes.HasPendingOperations);
+        await scenes.UnloadSceneAsync(boot);
+    }
 }

@@ -16,10 +16,6 @@ public sealed class InitializerScene(SpriteLibrary sprites, StartupScenes scenes
 {
     public const string ScenePath = "Scenes/Initializer";
 
-    private const float BarWidth = 460;
-    private const float BarHeight = 56;
-    private static readonly Color Ground = new(255, 236, 214, 255);
-
     public override int LoadFrames => 1;
 
     /// <summary>The start-up of the last build, for whoever wants to watch it.</summary>
@@ -28,11 +24,43 @@ public sealed class InitializerScene(SpriteLibrary sprites, StartupScenes scenes
     public override void Build(SceneBuildContext context)
     {
         context.CreateObject<FrameRateInstaller>("FrameRateInstaller");
+        var (splash, controller) = SplashView.Build(context, sprites);
+        splash.AddComponent(new SplashCameraReplaceHandler { rootCanvas = splash.GetComponent<Canvas>() });
 
+        var tutorials = context.CreateObject<TutorialInitializer>("TutorialInitializer");
+        Loader = context.CreateObject<InitializerLoader>("InitializerLoader");
+        Loader.scenes = scenes;
+        Loader.splashScreenController = controller;
+        Loader._tutorialInitializer = tutorials;
+    }
+}
+
+/// <summary>
+/// The splash as it first shows, before anything else is ready: the program draws it at once, and
+/// the start-up's own scene, which looks the same, takes its place when it has loaded.
+/// </summary>
+public sealed class BootSplashScene(SpriteLibrary sprites) : SceneDefinition(ScenePath)
+{
+    public const string ScenePath = "Scenes/BootSplash";
+
+    public override int LoadFrames => 1;
+
+    // Without the version line: its font takes longer to load than the rest of the splash together.
+    public override void Build(SceneBuildContext context) => SplashView.Build(context, sprites, withVersion: false);
+}
+
+/// <summary>The look of the splash: a warm ground, the logo, the loading bar and the version line.</summary>
+public static class SplashView
+{
+    private const float BarWidth = 460;
+    private const float BarHeight = 56;
+    private static readonly Color Ground = Color.FromBytes(159, 215, 240);
+
+    public static (GameObject Root, SplashScreenController Bar) Build(SceneBuildContext context, SpriteLibrary sprites, bool withVersion = true)
+    {
         var splash = context.CreateObject("Splash");
         splash.AddComponent<RectTransform>().Stretch();
-        var canvas = splash.AddComponent(new Canvas { SortingLayerName = "UI", SortingOrder = -100 });
-        splash.AddComponent(new SplashCameraReplaceHandler { rootCanvas = canvas });
+        splash.AddComponent(new Canvas { SortingLayerName = "UI", SortingOrder = -100 });
 
         var ground = context.CreateObject("Ground", splash.Transform);
         ground.AddComponent<RectTransform>().Stretch();
@@ -42,22 +70,22 @@ public sealed class InitializerScene(SpriteLibrary sprites, StartupScenes scenes
         logo.AddComponent<RectTransform>().Set(new Vector2(680, 260), new Vector2(0, 160));
         logo.AddComponent(new Image { Sprite = sprites.Get("UI/splash/logo"), PreserveAspect = true, RaycastTarget = false });
 
-        var controller = Bar(context, splash.Transform);
+        var controller = Bar(context, sprites, splash.Transform);
+
+        if (!withVersion)
+        {
+            return (splash, controller);
+        }
 
         var version = context.CreateObject("Version", splash.Transform);
         version.AddComponent<RectTransform>().SetAnchor(new Vector2(0.5f, 0f), new Vector2(400, 50), new Vector2(0.5f), new Vector2(0, 60));
-        version.AddComponent(new Label { FontSize = 26, Color = new Color(122, 100, 140, 255), RaycastTarget = false });
+        version.AddComponent(new Label { FontSize = 26, Color = Color.FromBytes(74, 59, 99), RaycastTarget = false });
         version.AddComponent(new SplashVersionInstaller { screenTextData = new SplashScreenTextData { Data = $"v{ConstantStorage.CurrentApplicationVersion}" } });
-
-        var tutorials = context.CreateObject<TutorialInitializer>("TutorialInitializer");
-        Loader = context.CreateObject<InitializerLoader>("InitializerLoader");
-        Loader.scenes = scenes;
-        Loader.splashScreenController = controller;
-        Loader._tutorialInitializer = tutorials;
+        return (splash, controller);
     }
 
     // The fill sits left of the frame's window, clipped, and slides to the right as loading goes on.
-    private SplashScreenController Bar(SceneBuildContext context, Transform parent)
+    private static SplashScreenController Bar(SceneBuildContext context, SpriteLibrary sprites, Transform parent)
     {
         var frame = context.CreateObject("LoadingBar", parent);
         frame.AddComponent<RectTransform>().Set(new Vector2(BarWidth, BarHeight), new Vector2(0, -220));

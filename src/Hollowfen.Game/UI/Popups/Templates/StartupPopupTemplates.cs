@@ -109,7 +109,7 @@ public static class StartupPopupTemplates
         var dim = new GameObject("Dim", root.Transform);
         dim.AddComponent<RectTransform>().Stretch();
         var darkness = PopupStyle.ColorOf(style.DarknessColor, Color.Black);
-        dim.AddComponent(new Image { Color = new Color(darkness.R, darkness.G, darkness.B, 150) });
+        dim.AddComponent(new Image { Color = darkness with { A = 0.6f } });
 
         var spinner = new GameObject("Spinner", root.Transform);
         spinner.AddComponent<RectTransform>().Set(new Vector2(120, 120), new Vector2(0, 40));

@@ -1,0 +1,83 @@
+using Hollowfen.Engine.Injection;
+using Hollowfen.Engine.Rendering;
+using Hollowfen.Engine.Scenes;
+using Hollowfen.Game.Audio;
+using Hollowfen.Game.Audio.Framework;
+using Hollowfen.Game.Foundation.Levels;
+using Hollowfen.Game.Foundation.Locks;
+using Hollowfen.Game.Level.Scene;
+using Hollowfen.Game.UI.Gui;
+using Hollowfen.Game.UI.Popups.Privacy;
+using Hollowfen.Game.UI.Popups.Result;
+using Hollowfen.Game.UI.Popups.Templates;
+using Hollowfen.Game.UI.Session;
+
+namespace Hollowfen.Game.Foundation.Startup;
+
+/// <summary>
+/// The run-long objects of the game, made once before the first scene: the touch locker, the
+/// interface with every popup template, the scene loader with its channels, the level scene's
+/// descriptor, and the project container built by <see cref="Bootstrap"/>. The program makes it
+/// once; a test makes it the same way on a headless world.
+/// </summary>
+public sealed class GameRoot : IDisposable
+{
+    private readonly HttpClient _http = new();
+
+    private GameRoot(World world, SpriteLibrary sprites, string content, SoundsManager sounds, LevelDifficult? localGroup)
+    {
+        Sprites = sprites;
+        if (TouchLocker.Instance is null)
+        {
+            new GameObject("TouchLocker").AddComponent<TouchLocker>();
+        }
+
+        LevelContent = LevelSceneContent.Load(content, sprites);
+        Ways = new LevelSceneWays();
+        Ways.Use(new LevelSceneDefinition(null, LevelContent.Scene));
+        Scenes = new StartupScenes { FirstLevel = Ways.Level };
+        Scenes.PersistentManagers.definition = new PersistentManagersScene();
+
+        var style = PopupStyle.Load(Path.Combine(content, "UI", PopupStyle.FileName));
+        var terms = PrivacyTerms.Load(Path.Combine(content, "UI", PrivacyTerms.FileName));
+        Gui = GuiRoot.Build(sprites, LevelFlowPopupTemplates.All(sprites, style, Ways.Scenes).Concat(StartupPopupTemplates.All(sprites, style, terms)));
+        Ways.Attach(Gui, loader =>
+        {
+            loader._persistentManagersScene = Scenes.PersistentManagers;
+            loader._loadMenu = Scenes.MapChannel;
+            loader._loadMenuWithProgress = Scenes.Channel;
+        });
+
+        var settings = new BootstrapSettings(sprites, content, LevelContent, Gui, sounds, AudioPlayConfigs.Load(content), _http, Scenes, Ways)
+        {
+            LocalGroup = localGroup,
+        };
+        Project = ProjectContext.Build(world, new Bootstrap(settings));
+        GuiInstaller.InjectObjects(Project.Scope, Gui);
+    }
+
+    public SpriteLibrary Sprites { get; }
+
+    public ProjectContext Project { get; }
+
+    public GuiRoot Gui { get; }
+
+    public LevelSceneWays Ways { get; }
+
+    public StartupScenes Scenes { get; }
+
+    public LevelSceneContent LevelContent { get; }
+
+    /// <param name="localGroup">The group decided on this machine when nothing remote decides one; none waits for a remote one.</param>
+    public static GameRoot Build(World world, SpriteLibrary sprites, string content, SoundsManager sounds, LevelDifficult? localGroup = LevelDifficult.houses) =>
+        new(world, sprites, content, sounds, localGroup);
+
+    /// <summary>The first scene of a normal start: the splash with the start-up behind it.</summary>
+    public InitializerScene Splash() => new(Sprites, Scenes);
+
+    public void Dispose()
+    {
+        Project.Dispose();
+        _http.Dispose();
+    }
+}
