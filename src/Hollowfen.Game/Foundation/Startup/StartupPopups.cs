@@ -24,9 +24,8 @@ public sealed class StartupPopups(IPopupsController popups, ILifetimeScope conta
         var closed = false;
         var popup = await popups.Get<INoInternetPopupController>(type, container, showOverlay: true)
                     ?? throw new InvalidOperationException($"The popup {type} was not served.");
-        popup.Order = TopOrder;
         popup.RootCanvas.RenderMode = RenderMode.ScreenSpaceOverlay;
-        await popup.Show(false);
+        await ShowAt(popup, TopOrder);
         using var tryAgain = popup.OnTryAgainClicked.Take(1).Subscribe(p => p.Hide(false).Forget("{Hxw} Hiding the no-internet popup"));
         using var hidden = popup.OnPopupHidden.Take(1).Subscribe(_ => closed = true);
         await Wait.Until(loop, () => closed);
@@ -37,9 +36,8 @@ public sealed class StartupPopups(IPopupsController popups, ILifetimeScope conta
     {
         var loader = await popups.Get<IPopup>(PopupType.SimpleLoader, container, showOverlay: false)
                      ?? throw new InvalidOperationException("The loader popup was not served.");
-        loader.Order = LoaderOrder;
         loader.RootCanvas.RenderMode = RenderMode.ScreenSpaceOverlay;
-        await loader.Show(false);
+        await ShowAt(loader, LoaderOrder);
         return loader;
     }
 
@@ -49,9 +47,16 @@ public sealed class StartupPopups(IPopupsController popups, ILifetimeScope conta
     {
         var popup = await popups.Get<T>(type, container, showOverlay: false)
                     ?? throw new InvalidOperationException($"The popup {type} was not served.");
-        var show = popup.Show(false);
-        popup.Order = TopOrder;
-        await show;
+        await ShowAt(popup, TopOrder);
         return popup;
+    }
+
+    // The order is set once the show has begun: the controller sorts the shown popups as a show
+    // begins, and a start-up popup must stay above them.
+    private static async Task ShowAt(IPopup popup, int order)
+    {
+        var show = popup.Show(false);
+        popup.Order = order;
+        await show;
     }
 }
