@@ -12,7 +12,7 @@ public sealed record DesktopOptions
           --frames N         stop after N frames
           --screenshot FILE  save the last frame as a PNG before stopping (needs a window)
           --data-dir DIR     the folder for saved data (default: the per-user application data folder + Hollowfen)
-          --level N          start at level N
+          --level N          start at level N (on a copy of the saved data, unless --data-dir is given)
           --group NAME       use the difficulty group NAME
           --debug            show the debug options
           --showcase NAME    with --debug: open a showcase of one part of the game instead of the game
@@ -30,6 +30,9 @@ public sealed record DesktopOptions
     public string? Screenshot { get; init; }
 
     public string DataDir { get; init; } = DataFolders.DefaultPersistentDataPath;
+
+    /// <summary>True when the command line named the data folder.</summary>
+    public bool DataDirGiven { get; init; }
 
     public int? Level { get; init; }
 
@@ -113,7 +116,7 @@ public sealed record DesktopOptions
                         return null;
                     }
 
-                    options = options with { DataDir = Path.GetFullPath(dir) };
+                    options = options with { DataDir = Path.GetFullPath(dir), DataDirGiven = true };
                     break;
                 case "--group":
                     if (Value() is not { Length: > 0 } group)

@@ -21,13 +21,20 @@ internal static class Program
             return 2;
         }
 
+        if (options.Popup is { } popup && DebugPopup.Refuse(popup) is { } refusal)
+        {
+            Console.Error.WriteLine(refusal);
+            return 2;
+        }
+
         if (options.Help)
         {
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
 
-        DataFolders.PersistentDataPath = options.DataDir;
+        using var dataFolder = RunDataFolder.For(options);
+        DataFolders.PersistentDataPath = dataFolder.Path;
         var content = ContentFolder.Find();
         if (content is null)
         {
@@ -68,6 +75,11 @@ internal static class Program
         if (options.Frames != 1)
         {
             host.Run(options.Frames, options.Screenshot);
+        }
+
+        if (DebugPopup.Failed)
+        {
+            return 1;
         }
 
         if (options.Screenshot is not null && host.ScreenshotWritten != true)

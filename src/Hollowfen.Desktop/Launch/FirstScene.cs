@@ -21,7 +21,7 @@ internal static class FirstScene
 
         context.World.Loop.Dispatcher.Post(() => DropBootSplash(context.World).Forget("{Hxw} Taking the first splash away"));
 
-        return context.Options.Popup is not { } popup || DebugPopup.Start(context, popup);
+        return context.Options.Popup is not { } popup || DebugPopup.Start(context, popup, Launcher);
     }
 
     private static bool StartScene(LaunchContext context)
@@ -64,11 +64,13 @@ internal static class FirstScene
         Launcher = launcher;
         var audio = services.Root.Project.Scope.Resolve<IAudioPlayer>();
         // Started from the frame loop, so that every await of the launch resumes on the main thread.
-        context.World.Loop.Dispatcher.Post(() =>
+        async Task Open()
         {
-            audio.Initialize().Forget("{Hxw} Starting the sound");
-            launcher.Launch(context.World, context.Graphics.Sprites, content, level, difficult).Forget("Opening the level");
-        });
+            await audio.Initialize();
+            await launcher.Launch(context.World, context.Graphics.Sprites, content, level, difficult, GameStart.StartAnalytics);
+        }
+
+        context.World.Loop.Dispatcher.Post(() => Open().Forget("Opening the level"));
         if (context.Options.Script is { } script)
         {
             context.World.Loop.Dispatcher.Post(() => PointerScripts.Play(script, context.World, launcher, context.Options.Screenshot).Forget("Playing the pointer script"));

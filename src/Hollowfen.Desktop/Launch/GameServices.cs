@@ -1,4 +1,5 @@
 using Hollowfen.Engine.Audio;
+using Hollowfen.Engine.Injection;
 using Hollowfen.Engine.Net;
 using Hollowfen.Engine.Raylib.Audio;
 using Hollowfen.Engine.Scenes;
@@ -41,11 +42,11 @@ internal sealed class GameServices : IDisposable
         }
 
         _owned.Add(new ApplicationSessionService(loop.Application));
-        var clock = new InternetTime(new WebRequests(), InternetTimeSettings.FromEnvironment(), loop);
+        var clock = new InternetTime(new WebRequests(), InternetTimeSettings.Load(DataFolders.StreamingAssetsPath ?? "content"), loop);
         _owned.Add(clock);
         clock.Start();
 
-        Root = GameRoot.Build(world, graphics.Sprites, content, Sounds, options.Level is null ? LevelDifficult.houses : null);
+        Root = GameRoot.Build(world, graphics.Sprites, content, Sounds, options.Level is null ? LevelDifficult.houses : null, RunInstallers);
         _owned.Add(Root);
     }
 
@@ -58,6 +59,9 @@ internal sealed class GameServices : IDisposable
 
     /// <summary>The game's run-long objects and its project container.</summary>
     public GameRoot Root { get; }
+
+    /// <summary>What only the program adds to the project container, after the game's own installers.</summary>
+    public IInstaller[] RunInstallers { get; } = [];
 
     /// <summary>Starts the services; a window brings the sound device, a headless run records what it would play.</summary>
     public static GameServices Start(World world, Hollowfen.Engine.Rendering.Graphics graphics, DesktopOptions options, string content, bool withSoundDevice) =>

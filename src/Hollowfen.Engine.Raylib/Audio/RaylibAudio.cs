@@ -1,6 +1,8 @@
 using Hollowfen.Engine.Audio;
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Loop;
+using Hollowfen.Engine.Raylib.Hosting;
+using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Hollowfen.Engine.Raylib.Audio;
@@ -16,8 +18,7 @@ public static class RaylibAudio
     {
         try
         {
-            RL.InitAudioDevice();
-            if (RL.IsAudioDeviceReady())
+            if (OpenDevice())
             {
                 return new RaylibAudioBackend();
             }
@@ -31,6 +32,21 @@ public static class RaylibAudio
         Log.Warning("{Hxw} No audio device, the game runs silently");
         return new SilentAudioBackend();
     }
+
+    // The drivers' own complaints about missing devices are held back: the line above says it all.
+    private static bool OpenDevice() => NativeErrorOutput.Silenced(() =>
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            RL.InitAudioDevice();
+            return RL.IsAudioDeviceReady();
+        }
+        finally
+        {
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+    });
 
     /// <summary>The engine's audio device on raylib, updated in <paramref name="loop"/>'s update step.</summary>
     public static AudioDevice CreateDevice(FrameLoop loop) => new(CreateBackend(), loop);

@@ -11,7 +11,11 @@ using RL = Raylib_cs.Raylib;
 namespace Hollowfen.Engine.Raylib.Hosting;
 
 /// <summary>How the desktop window opens.</summary>
-public sealed record DesktopWindowOptions(string Title = "Hollowfen", int Width = 540, int Height = 960, int TargetFps = 60, bool VSync = true);
+/// <remarks>
+/// Vertical sync is off by default: waiting for the screen inside the buffer swap leaves no time in
+/// the frame to read the window's events more than once, and a quick tap then slips between frames.
+/// </remarks>
+public sealed record DesktopWindowOptions(string Title = "Hollowfen", int Width = 540, int Height = 960, int TargetFps = 60, bool VSync = false);
 
 /// <summary>
 /// Runs a world in a real window: the frame loop on real time (at most 60 frames a second, with
@@ -21,8 +25,11 @@ public sealed record DesktopWindowOptions(string Title = "Hollowfen", int Width 
 public sealed class DesktopHost : IDisposable
 {
     private const float LongestFrame = 0.1f;
+    private static readonly TimeSpan InputReadInterval = TimeSpan.FromMilliseconds(1);
 
     private readonly IDisposable _scope;
+    private readonly RaylibMouse _mouse;
+    private readonly System.Diagnostics.Stopwatch _clock = new();
     private bool _disposed;
 
     public DesktopHost(DesktopWindowOptions? options = null, World? world = null)
@@ -44,7 +51,8 @@ public sealed class DesktopHost : IDisposable
 
         RL.SetWindowMinSize(180, 320);
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(Options.TargetFps);
+        // The frame's pace is kept here, not by raylib, so that the wait reads input as it goes.
+        RL.SetTargetFPS(0);
 
         World = world ?? new World();
         _scope = World.MakeCurrent();
@@ -64,7 +72,8 @@ public sealed class DesktopHost : IDisposable
         Graphics = Graphics.Of(World);
         Graphics.UseBackend(Backend);
         Events = EventSystem.Of(World);
-        Events.AddPointer(new RaylibMouse(Graphics.Screen));
+        _mouse = new RaylibMouse(Graphics.Screen);
+        Events.AddPointer(_mouse);
         Events.Keyboard.AddSource(new RaylibKeyboard());
     }
 
@@ -111,8 +120,10 @@ public sealed class DesktopHost : IDisposable
                 Graphics.PendingScreenshot = screenshotPath;
             }
 
-            var delta = FramesRun == 0 ? 1f / Options.TargetFps : Math.Clamp(RL.GetFrameTime(), 0f, LongestFrame);
+            var delta = FramesRun == 0 ? 1f / Options.TargetFps : Math.Clamp((float)_clock.Elapsed.TotalSeconds, 0f, LongestFrame);
+            _clock.Restart();
             Loop.Step(delta);
+            _mouse.Latch();
             FramesRun++;
             try
             {
@@ -127,6 +138,21 @@ public sealed class DesktopHost : IDisposable
             {
                 break;
             }
+
+            WaitForNextFrame();
+        }
+    }
+
+    /// <summary>Sleeps out the rest of the frame in short steps, reading the window's events after each.</summary>
+    private void WaitForNextFrame()
+    {
+        var frame = TimeSpan.FromSeconds(1.0 / Math.Max(1, Options.TargetFps));
+        while (_clock.Elapsed < frame)
+        {
+            var left = frame - _clock.Elapsed;
+            Thread.Sleep(left < InputReadInterval ? left : InputReadInterval);
+            RL.PollInputEvents();
+            _mouse.Latch();
         }
     }
 

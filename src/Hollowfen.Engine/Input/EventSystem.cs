@@ -137,7 +137,13 @@ public sealed class EventSystem
             return;
         }
 
-        if (sample.Pressed && !state.Pressed)
+        if (sample.Tapped && !sample.Pressed && !state.Pressed)
+        {
+            // Pressed and released between two frames: the whole click at once.
+            Press(state, sample with { Pressed = true });
+            Release(state, sample, allowClick: true);
+        }
+        else if (sample.Pressed && !state.Pressed)
         {
             Press(state, sample);
         }

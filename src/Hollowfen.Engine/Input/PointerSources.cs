@@ -2,8 +2,12 @@ using System.Numerics;
 
 namespace Hollowfen.Engine.Input;
 
-/// <summary>Where one pointer is this frame, in screen pixels (y up), and whether it is pressed.</summary>
-public readonly record struct PointerSample(Vector2 Position, bool Pressed);
+/// <summary>
+/// Where one pointer is this frame, in screen pixels (y up), and whether it is pressed.
+/// <paramref name="Tapped"/>: it was pressed and released again since the last frame, too quickly
+/// to be seen pressed.
+/// </summary>
+public readonly record struct PointerSample(Vector2 Position, bool Pressed, bool Tapped = false);
 
 /// <summary>A pointer the event system reads once per frame (the mouse, a scripted pointer).</summary>
 public interface IPointerSource
@@ -27,12 +31,15 @@ public sealed class ScriptedPointer : IPointerSource
 
     public PointerSample Poll()
     {
-        if (_queue.Count > 0)
+        if (_queue.Count == 0)
         {
-            _last = _queue.Dequeue();
+            return _last;
         }
 
-        return _last;
+        var sample = _queue.Dequeue();
+        // A quick tap happens once; the pointer then rests where it was.
+        _last = sample with { Tapped = false };
+        return sample;
     }
 
     /// <summary>Press in one frame, release in the next, at one screen point.</summary>
@@ -40,6 +47,13 @@ public sealed class ScriptedPointer : IPointerSource
     {
         _queue.Enqueue(new PointerSample(screen, true));
         _queue.Enqueue(new PointerSample(screen, false));
+        return this;
+    }
+
+    /// <summary>Press and release at one screen point between two frames: one sample that says so.</summary>
+    public ScriptedPointer QuickTap(Vector2 screen)
+    {
+        _queue.Enqueue(new PointerSample(screen, false, Tapped: true));
         return this;
     }
 

@@ -12,7 +12,7 @@ namespace Hollowfen.Game.Audio;
 
 /// <summary>
 /// The game's sound for the project container: the manager as an instance, its timing, and the
-/// five audio services, one each for the whole run. The analytics hub comes from elsewhere; a
+/// five audio services, one each for the whole run. The analytics events come from elsewhere; a
 /// button click source is used when one is registered.
 /// </summary>
 public sealed class AudioInstaller(SoundsManager soundsManager, AudioPlayConfigs configs) : IInstaller

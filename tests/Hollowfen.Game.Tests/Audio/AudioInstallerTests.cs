@@ -40,6 +40,7 @@ public sealed class AudioInstallerTests
             new DelegateInstaller(b =>
             {
                 b.RegisterInstance<IAnalyticsManager>(new AnalyticsRecorder());
+                b.RegisterType<GameEventsController>().AsSelf().SingleInstance();
                 b.RegisterInstance<IButtonClickSource>(clicks);
 
                 // Not the player's own store: a test keeps off the disk.

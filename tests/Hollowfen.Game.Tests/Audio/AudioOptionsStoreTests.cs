@@ -1,3 +1,4 @@
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Audio.Options;
 using Hollowfen.Game.Foundation.Save;
 using Hollowfen.Game.Services.Analytics;
@@ -13,14 +14,14 @@ public sealed class AudioOptionsStoreTests
     public void The_options_are_plain_store_entries_that_the_next_launch_reads()
     {
         using var prefs = new TempPlayerPrefs();
-        using (var options = new AudioOptionsService(new PlayerPrefsAudioOptionsStorage(), new AnalyticsRecorder()))
+        using (var options = new AudioOptionsService(new PlayerPrefsAudioOptionsStorage(), new GameEventsController(new AnalyticsRecorder(), new FrameLoop())))
         {
             options.SetMusicVolume(false);
             options.SetSoundEffectsVolume(true);
         }
 
         prefs.Reopen();
-        using var next = new AudioOptionsService(new PlayerPrefsAudioOptionsStorage(), new AnalyticsRecorder());
+        using var next = new AudioOptionsService(new PlayerPrefsAudioOptionsStorage(), new GameEventsController(new AnalyticsRecorder(), new FrameLoop()));
 
         Assert.False(next.MusicVolume.CurrentValue);
         Assert.True(next.SoundEffectsVolume.CurrentValue);

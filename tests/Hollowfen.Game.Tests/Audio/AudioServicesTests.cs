@@ -1,3 +1,4 @@
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Audio;
 using Hollowfen.Game.Audio.Effects;
@@ -59,7 +60,7 @@ public sealed class AudioServicesTests
     public void On_first_launch_both_options_are_on_and_nothing_is_stored()
     {
         var storage = new MemoryStorage();
-        using var options = new AudioOptionsService(storage, new Analytics());
+        using var options = new AudioOptionsService(storage, new GameEventsController(new Analytics(), new FrameLoop()));
 
         Assert.True(options.MusicVolume.CurrentValue);
         Assert.True(options.SoundEffectsVolume.CurrentValue);
@@ -72,7 +73,7 @@ public sealed class AudioServicesTests
         using var rig = new SoundRig();
         var storage = new MemoryStorage();
         var analytics = new Analytics();
-        using var options = new AudioOptionsService(storage, analytics);
+        using var options = new AudioOptionsService(storage, new GameEventsController(analytics, new FrameLoop()));
         using var player = new AudioPlayer(options, rig.Manager);
         rig.Host.Await(player.Initialize());
         var changes = new List<bool>();
@@ -95,7 +96,7 @@ public sealed class AudioServicesTests
         storage.Values["MusicVolume"] = false;
         storage.Values["SoundEffectsVolume"] = false;
         using var rig = new SoundRig(initialize: false);
-        using var options = new AudioOptionsService(storage, new Analytics());
+        using var options = new AudioOptionsService(storage, new GameEventsController(new Analytics(), new FrameLoop()));
         using var player = new AudioPlayer(options, rig.Manager);
         var music = new MusicService(rig.Manager, new AudioPlayConfigs());
 

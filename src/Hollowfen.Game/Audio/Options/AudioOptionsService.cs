@@ -10,14 +10,14 @@ public sealed class AudioOptionsService : IAudioOptionsService, IDisposable
     public const string SoundEffectsVolumeKey = "SoundEffectsVolume";
 
     private readonly IAudioOptionsStorage _storage;
-    private readonly IAnalyticsManager _analytics;
+    private readonly GameEventsController _gameEvents;
     private readonly ReactiveProperty<bool> _musicVolume;
     private readonly ReactiveProperty<bool> _soundEffectsVolume;
 
-    public AudioOptionsService(IAudioOptionsStorage storage, IAnalyticsManager analytics)
+    public AudioOptionsService(IAudioOptionsStorage storage, GameEventsController gameEvents)
     {
         _storage = storage;
-        _analytics = analytics;
+        _gameEvents = gameEvents;
         _musicVolume = new ReactiveProperty<bool>(storage.GetBool(MusicVolumeKey, true));
         _soundEffectsVolume = new ReactiveProperty<bool>(storage.GetBool(SoundEffectsVolumeKey, true));
     }
@@ -30,7 +30,7 @@ public sealed class AudioOptionsService : IAudioOptionsService, IDisposable
     {
         if (isOn != _musicVolume.Value)
         {
-            Report("music_tap", "music", isOn);
+            _gameEvents.MusicTaped(isOn);
         }
 
         _storage.SetBoolAndSave(MusicVolumeKey, isOn);
@@ -41,19 +41,11 @@ public sealed class AudioOptionsService : IAudioOptionsService, IDisposable
     {
         if (isOn != _soundEffectsVolume.Value)
         {
-            Report("sound_tap", "sound", isOn);
+            _gameEvents.SoundTaped(isOn);
         }
 
         _storage.SetBoolAndSave(SoundEffectsVolumeKey, isOn);
         _soundEffectsVolume.Value = isOn;
-    }
-
-    // The change, then the player's standing choice as a user property.
-    private void Report(string eventName, string property, bool isOn)
-    {
-        var result = isOn ? "on" : "off";
-        _analytics.SendEvent(AnalyticsConstants.Actual, eventName, new Dictionary<string, object?> { ["result"] = result });
-        _analytics.SendProperty(AnalyticsConstants.Property, property, result);
     }
 
     public void Dispose()

@@ -8,7 +8,8 @@ namespace Hollowfen.Game.Foundation.Session;
 /// <summary>
 /// A clock corrected by its offset to a web server's clock (the Date header of a response). It
 /// measures once at start and again after every return from the background; without a
-/// connection it asks again every second of real time until an answer comes.
+/// connection it asks again every second of real time until an answer comes. With no server set
+/// it keeps the device's clock and counts as in sync at once, so nothing waits on it.
 /// </summary>
 /// <remarks>The clock's state is process-wide; only the first clock made in a run measures.</remarks>
 public sealed class InternetTime : IDisposable
@@ -20,6 +21,7 @@ public sealed class InternetTime : IDisposable
     private readonly InternetTimeSettings _settings;
     private readonly FrameLoop _loop;
     private readonly CancellationTokenSource _lifetime = new();
+    private bool _toldNoServer;
 
     public InternetTime(IWebRequests requests, InternetTimeSettings settings, FrameLoop loop)
     {
@@ -91,14 +93,29 @@ public sealed class InternetTime : IDisposable
         }
     }
 
-    private void StartMeasurement() => Measure(_lifetime.Token).Forget("Network time");
+    private void StartMeasurement()
+    {
+        if (_settings.TimeServer is { } server)
+        {
+            Measure(server, _lifetime.Token).Forget("Network time");
+            return;
+        }
 
-    private async Task Measure(CancellationToken cancellationToken)
+        if (!_toldNoServer)
+        {
+            _toldNoServer = true;
+            Log.Info($"{{Hxw}} No time server is set ({InternetTimeSettings.EnvironmentVariable} or {InternetTimeSettings.FileName}): the clock keeps the device's time");
+        }
+
+        IsTimeSynk = true;
+    }
+
+    private async Task Measure(Uri server, CancellationToken cancellationToken)
     {
         while (!cancellationToken.IsCancellationRequested)
         {
             RequestCount++;
-            var response = await _requests.Get(_settings.TimeServer, cancellationToken);
+            var response = await _requests.Get(server, cancellationToken);
             var date = response.GetHeader("date");
             if (date is null)
             {
@@ -106,13 +123,13 @@ public sealed class InternetTime : IDisposable
                 continue;
             }
 
-            if (!DateTimeOffset.TryParse(date, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var server))
+            if (!DateTimeOffset.TryParse(date, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var serverTime))
             {
                 Log.Error($"{{Hxw}} Can't parse the network time from the date header \"{date}\"");
                 return;
             }
 
-            secondsOffset = (DateTime.UtcNow - server.UtcDateTime).TotalSeconds;
+            secondsOffset = (DateTime.UtcNow - serverTime.UtcDateTime).TotalSeconds;
             IsTimeSynk = true;
             return;
         }

@@ -1,19 +1,65 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Game.Foundation.Content;
+
 namespace Hollowfen.Game.Foundation.Session;
 
-/// <summary>Where the network clock asks for the time: any web server whose responses carry a Date header.</summary>
-public sealed record InternetTimeSettings(Uri TimeServer)
+/// <summary>
+/// Where the network clock asks for the time: any web server whose responses carry a Date header,
+/// or none. The game ships without one, so that nothing leaves the machine unless the player
+/// points the clock somewhere: in <see cref="FileName"/> of the content folder, or with the
+/// environment variable, which wins over the file.
+/// </summary>
+public sealed record InternetTimeSettings(Uri? TimeServer)
 {
     public const string EnvironmentVariable = "HOLLOWFEN_TIME_SERVER";
+    public const string FileName = "network_settings.json";
 
-    public static readonly Uri DefaultTimeServer = new("https://example.com/");
+    private static readonly JsonSerializerOptions FileOptions = new() { ReadCommentHandling = JsonCommentHandling.Skip };
 
-    /// <summary>The default server, or the address in HOLLOWFEN_TIME_SERVER when that is an http or https address.</summary>
-    public static InternetTimeSettings FromEnvironment()
+    /// <summary>No server: the clock keeps the device's time.</summary>
+    public static InternetTimeSettings None { get; } = new((Uri?)null);
+
+    public static InternetTimeSettings Load(string contentRoot, Func<string, string?>? environment = null)
     {
-        var text = Environment.GetEnvironmentVariable(EnvironmentVariable);
-        return Uri.TryCreate(text, UriKind.Absolute, out var address) &&
-               (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps)
-            ? new InternetTimeSettings(address)
-            : new InternetTimeSettings(DefaultTimeServer);
+        environment ??= Environment.GetEnvironmentVariable;
+        if (environment(EnvironmentVariable) is { Length: > 0 } fromEnvironment)
+        {
+            return FromText(fromEnvironment, EnvironmentVariable);
+        }
+
+        var path = Path.Combine(contentRoot, FileName);
+        if (!File.Exists(path))
+        {
+            return None;
+        }
+
+        var file = JsonSettingsFile.Read(path, FileOptions, () => new SettingsFile(),
+            reason => Log.Error($"{{Hxw}} The network settings '{path}' do not read, so no time server is used: {reason}"));
+        return FromText(file.TimeServer, path);
+    }
+
+    private static InternetTimeSettings FromText(string? text, string source)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return None;
+        }
+
+        if (Uri.TryCreate(text.Trim(), UriKind.Absolute, out var address) &&
+            (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps))
+        {
+            return new InternetTimeSettings(address);
+        }
+
+        Log.Error($"{{Hxw}} The time server in {source} is not an http or https address, so none is used: \"{text}\"");
+        return None;
+    }
+
+    private sealed class SettingsFile
+    {
+        [JsonPropertyName("timeServer")]
+        public string? TimeServer { get; set; }
     }
 }

@@ -6,6 +6,7 @@ using Hollowfen.Game.Audio.Framework;
 using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Foundation.Save.Files;
 using Hollowfen.Game.Level.Scene;
+using Hollowfen.Game.Services.Analytics;
 using Hollowfen.Game.Tutorials.Registry;
 using Hollowfen.Game.UI.Gui;
 using Hollowfen.Game.UI.Session;
@@ -29,6 +30,9 @@ public sealed record BootstrapSettings(
 
     /// <summary>The tutorials the start-up registers, in order.</summary>
     public IReadOnlyList<TutorialStart> Tutorials { get; init; } = [];
+
+    /// <summary>What the platform adds after the game's own installers.</summary>
+    public IReadOnlyList<IInstaller> PlatformInstallers { get; init; } = [];
 }
 
 /// <summary>
@@ -46,8 +50,13 @@ public sealed class Bootstrap(BootstrapSettings settings) : IInstaller
         new SaveFileInstaller().Install(builder);
         new LevelSetsInstaller(settings.ContentRoot, settings.Http).Install(builder);
         new LevelProjectInstaller(settings.Sprites, settings.LevelContent).Install(builder);
+        new AnalyticsInstaller().Install(builder);
         new LevelFlowInstaller().Install(builder);
         new StartupInstaller(settings).Install(builder);
+        foreach (var installer in settings.PlatformInstallers)
+        {
+            installer.Install(builder);
+        }
     }
 }
 

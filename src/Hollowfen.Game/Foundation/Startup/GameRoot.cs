@@ -8,7 +8,6 @@ using Hollowfen.Game.Foundation.Locks;
 using Hollowfen.Game.Level.Scene;
 using Hollowfen.Game.UI.Gui;
 using Hollowfen.Game.UI.Popups.Privacy;
-using Hollowfen.Game.UI.Popups.Result;
 using Hollowfen.Game.UI.Popups.Templates;
 using Hollowfen.Game.UI.Session;
 
@@ -24,7 +23,7 @@ public sealed class GameRoot : IDisposable
 {
     private readonly HttpClient _http = new();
 
-    private GameRoot(World world, SpriteLibrary sprites, string content, SoundsManager sounds, LevelDifficult? localGroup)
+    private GameRoot(World world, SpriteLibrary sprites, string content, SoundsManager sounds, LevelDifficult? localGroup, IReadOnlyList<IInstaller> platform)
     {
         Sprites = sprites;
         if (TouchLocker.Instance is null)
@@ -40,7 +39,7 @@ public sealed class GameRoot : IDisposable
 
         var style = PopupStyle.Load(Path.Combine(content, "UI", PopupStyle.FileName));
         var terms = PrivacyTerms.Load(Path.Combine(content, "UI", PrivacyTerms.FileName));
-        Gui = GuiRoot.Build(sprites, LevelFlowPopupTemplates.All(sprites, style, Ways.Scenes).Concat(StartupPopupTemplates.All(sprites, style, terms)));
+        Gui = GuiRoot.Build(sprites, PopupCatalogue.All(sprites, style, Ways.Scenes, terms));
         Ways.Attach(Gui, loader =>
         {
             loader._persistentManagersScene = Scenes.PersistentManagers;
@@ -51,6 +50,7 @@ public sealed class GameRoot : IDisposable
         var settings = new BootstrapSettings(sprites, content, LevelContent, Gui, sounds, AudioPlayConfigs.Load(content), _http, Scenes, Ways)
         {
             LocalGroup = localGroup,
+            PlatformInstallers = platform,
         };
         Project = ProjectContext.Build(world, new Bootstrap(settings));
         GuiInstaller.InjectObjects(Project.Scope, Gui);
@@ -69,8 +69,9 @@ public sealed class GameRoot : IDisposable
     public LevelSceneContent LevelContent { get; }
 
     /// <param name="localGroup">The group decided on this machine when nothing remote decides one; none waits for a remote one.</param>
-    public static GameRoot Build(World world, SpriteLibrary sprites, string content, SoundsManager sounds, LevelDifficult? localGroup = LevelDifficult.houses) =>
-        new(world, sprites, content, sounds, localGroup);
+    /// <param name="platform">What the platform adds to the project container after the game's own installers.</param>
+    public static GameRoot Build(World world, SpriteLibrary sprites, string content, SoundsManager sounds, LevelDifficult? localGroup = LevelDifficult.houses, params IInstaller[] platform) =>
+        new(world, sprites, content, sounds, localGroup, platform);
 
     /// <summary>The first scene of a normal start: the splash with the start-up behind it.</summary>
     public InitializerScene Splash() => new(Sprites, Scenes);

@@ -150,7 +150,7 @@ public sealed class InitializerLoader : Component
 
             return Task.CompletedTask;
         });
-        _gameEventsController!.IsGameStarted = true;
+        new AnalyticsStartup(_analyticsManager!, _gameEventsController!, _privacyPolicyService!).GameStarted();
     }
 
     // The error popup is the player's way to try again; if even it cannot be shown, the step is
@@ -202,18 +202,15 @@ public sealed class InitializerLoader : Component
     private void StartAnalytics()
     {
         var analytics = _analyticsManager!;
-        analytics.Initialize();
-        var empty = new Dictionary<string, object?>();
-
-        // The flag reads "the first launch has happened": false means this is the first one.
-        if (!_privacyPolicyService!.IsFirstLaunch)
+        var startup = new AnalyticsStartup(analytics, _gameEventsController!, _privacyPolicyService!);
+        startup.InitializeAnalytics();
+        var first = !_privacyPolicyService!.IsFirstLaunch;
+        startup.SendLaunchEvents();
+        if (first)
         {
-            _privacyPolicyService.IsFirstLaunch = true;
-            analytics.SendEvent(AnalyticsConstants.Actual, "launch_first_time", empty);
             Log.Info($"{LogPrefix}sent \"launch_first_time\"");
         }
 
-        analytics.SendEvent(AnalyticsConstants.Actual, "application_launch", empty);
         Log.Info($"{LogPrefix}sent \"application_launch\"");
 
         var difficult = _levelsDifficultProvider!;

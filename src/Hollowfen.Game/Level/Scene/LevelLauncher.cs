@@ -6,6 +6,7 @@ using Hollowfen.Game.Foundation.Content;
 using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Foundation.Utilities;
 using Hollowfen.Game.Level.Data;
+using Hollowfen.Game.Services.Analytics;
 using Hollowfen.Game.UI.Gui;
 using Hollowfen.Game.UI.Popups.Result;
 using Hollowfen.Game.UI.Popups.Templates;
@@ -23,13 +24,16 @@ public sealed class LevelLauncher : IDisposable
 {
     private readonly HttpClient _http = new();
     private readonly ILifetimeScope? _root;
+    private readonly IInstaller[] _runInstallers = [];
     private ProjectContext? _project;
     private GuiRoot? _gui;
     private readonly LevelSceneWays _ways = new();
 
     /// <summary>A launcher that makes a project container of its own for each level it opens.</summary>
-    public LevelLauncher()
+    /// <param name="runInstallers">What the program adds to the project container besides the level's own services.</param>
+    public LevelLauncher(params IInstaller[] runInstallers)
     {
+        _runInstallers = runInstallers;
     }
 
     /// <summary>
@@ -61,7 +65,7 @@ public sealed class LevelLauncher : IDisposable
     }
 
     /// <summary>Reads the set, picks the level and loads the level scene; the task ends once the load has started.</summary>
-    public async Task<SceneLoadOperation?> Launch(World world, SpriteLibrary sprites, string contentRoot, int levelNumber, LevelDifficult group)
+    public async Task<SceneLoadOperation?> Launch(World world, SpriteLibrary sprites, string contentRoot, int levelNumber, LevelDifficult group, Action<ILifetimeScope>? beforeLoad = null)
     {
         var set = await LoadSet(contentRoot, group);
         if (set is null)
@@ -80,7 +84,7 @@ public sealed class LevelLauncher : IDisposable
             }
         }
 
-        return Open(world, sprites, contentRoot, level, levels: set);
+        return Open(world, sprites, contentRoot, level, beforeLoad, set);
     }
 
     /// <summary>The project scope of the last level opened.</summary>
@@ -100,17 +104,21 @@ public sealed class LevelLauncher : IDisposable
 
         Content = LevelSceneContent.Load(contentRoot, sprites);
         _project?.Dispose();
-        // The level's end popups, so that a level opened directly can be played to its result.
-        _gui ??= GuiRoot.Build(sprites, LevelFlowPopupTemplates.All(
+        // Every popup the game has, so that a level opened directly can be played to its result.
+        _gui ??= GuiRoot.Build(sprites, PopupCatalogue.All(
             sprites,
             PopupStyle.Load(contentRoot is null ? null : Path.Combine(contentRoot, "UI", PopupStyle.FileName)),
             _ways.Scenes));
         _ways.Attach(_gui);
         _project = ProjectContext.Build(
             world,
-            new LevelProjectInstaller(sprites, Content),
-            new LevelFlowInstaller(levels is null ? null : new LevelsContainerProvider(levels)),
-            new GuiInstaller(_gui));
+            [
+                new LevelProjectInstaller(sprites, Content),
+                new AnalyticsInstaller(),
+                new LevelFlowInstaller(levels is null ? null : new LevelsContainerProvider(levels)),
+                new GuiInstaller(_gui),
+                .. _runInstallers,
+            ]);
         GuiInstaller.InjectObjects(_project.Scope, _gui);
 
         // Through the session service, as every start of a level: the last played level, the

@@ -207,7 +207,8 @@ public sealed class LevelTemplates
     {
         var root = Template(name);
         var part = root.AddComponent<T>();
-        root.AddComponent(new BoxCollider2D { Size = new Vector2(0.9f) });
+        // A whole cell, so that the parts of a figure meet: a tap between them still takes the figure.
+        root.AddComponent(new BoxCollider2D { Size = Vector2.One });
         root.AddComponent(new ComponentTarget { target = part });
         var top = new GameObject("Top", root.Transform);
         part.TopLayer = Renderer(top, null, 0, "Bar");

@@ -1,5 +1,8 @@
+using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Storage;
 using Hollowfen.Game.Foundation.Session;
+using Hollowfen.Game.Services.Analytics.Broadcasters;
 
 namespace Hollowfen.Game.Services.Analytics;
 
@@ -8,28 +11,47 @@ namespace Hollowfen.Game.Services.Analytics;
 /// in the order they were registered.
 /// </summary>
 /// <remarks>
-/// On the desktop every network is a recorder: <see cref="Initialize"/> registers, for each network
-/// of the standard mask that has no broadcaster yet, one that writes a JSON-lines file
-/// ("analytics_" + network + ".jsonl") in the data folder. Tests add their own broadcasters.
+/// Before <see cref="Initialize"/> there are no broadcasters, so what is sent reaches nobody. On
+/// the desktop each network records what it receives in a file of its own in the data folder
+/// (see <see cref="AnalyticsRecord"/>). One network that fails is logged and skipped: the others
+/// still receive the event, and the sender never sees the failure.
 /// </remarks>
-public sealed class AnalyticsManager : IAnalyticsManager
+public sealed class AnalyticsManager : IAnalyticsManager, IDisposable
 {
     private readonly List<(AnalyticsNetwork Network, IAnalyticsBroadcaster Broadcaster)> _broadcasters = new();
+    private readonly FrameLoop _loop;
+    private AppAnalyticsInitializer? _appAnalytics;
+
+    public AnalyticsManager(FrameLoop loop)
+    {
+        _loop = loop;
+    }
 
     /// <summary>The manager after <see cref="Initialize"/> has started; none before.</summary>
     public static IAnalyticsManager? Instance { get; private set; }
 
+    /// <summary>Initialised, and the app-analytics network has finished its own start.</summary>
+    public bool IsReady => _appAnalytics?.IsInitialized == true;
+
+    /// <summary>The networks in the order an event reaches them.</summary>
+    public IReadOnlyList<AnalyticsNetwork> Networks => _broadcasters.Select(b => b.Network).ToList();
+
     public void AddProperty(string key, object? value)
     {
+        var product = _broadcasters.FirstOrDefault(b => b.Network == AnalyticsNetwork.ProductAnalytics).Broadcaster;
+        if (product is IAddPropertyAnalytics adding)
+        {
+            Guarded(AnalyticsNetwork.ProductAnalytics, key, () => adding.AddProperty(key, value));
+        }
     }
 
     public void SendProperty(AnalyticsNetwork networks, string key, object? value)
     {
-        foreach (var (network, broadcaster) in _broadcasters)
+        foreach (var (network, broadcaster) in _broadcasters.ToArray())
         {
             if ((networks & network) != 0)
             {
-                broadcaster.SetProperty(key, value);
+                Guarded(network, key, () => broadcaster.SetProperty(key, value));
             }
         }
     }
@@ -37,16 +59,16 @@ public sealed class AnalyticsManager : IAnalyticsManager
     public void SendEvent(AnalyticsNetwork networks, string key, Dictionary<string, object?>? properties)
     {
         properties ??= new Dictionary<string, object?>();
-        foreach (var (network, broadcaster) in _broadcasters)
+        foreach (var (network, broadcaster) in _broadcasters.ToArray())
         {
             if ((networks & network) != 0)
             {
-                broadcaster.SendEvent(key, properties);
+                Guarded(network, key, () => broadcaster.SendEvent(key, properties));
             }
         }
     }
 
-    /// <summary>Adds the sending side of a network; events reach broadcasters in the order added.</summary>
+    /// <summary>Registers the sending side of a network; events reach broadcasters in the order registered.</summary>
     public void AddBroadcaster(AnalyticsNetwork network, IAnalyticsBroadcaster broadcaster)
     {
         ArgumentNullException.ThrowIfNull(broadcaster);
@@ -55,17 +77,55 @@ public sealed class AnalyticsManager : IAnalyticsManager
 
     public void Initialize()
     {
-        var folder = DataFolders.EnsurePersistentDataPath();
-        foreach (var network in Enum.GetValues<AnalyticsNetwork>())
+        if (_appAnalytics is not null)
         {
-            if (network != AnalyticsNetwork.None && (AnalyticsConstants.Actual & network) != 0
-                && _broadcasters.All(b => b.Network != network))
-            {
-                AddBroadcaster(network, new RecordingAnalyticsBroadcaster(Path.Combine(folder, $"analytics_{network}.jsonl")));
-            }
+            Log.Warning("{Hxw} Analytics was initialised already; the second start is ignored");
+            return;
         }
 
         Instance = this;
+        _appAnalytics = new AppAnalyticsInitializer(_loop);
+        _appAnalytics.Initialize();
+
+        // Each network is made right before it is registered; the attribution network asks the
+        // remote SDK for its client id, so the remote SDK has to be running by then.
+        var folder = DataFolders.PersistentDataPath;
+        AddBroadcaster(AnalyticsNetwork.ProductAnalytics, new ProductAnalyticsBroadcaster(AnalyticsRecord.InFolder(folder, AnalyticsNetwork.ProductAnalytics)));
+        AddBroadcaster(AnalyticsNetwork.AppAnalytics, new AppAnalyticsBroadcaster(AnalyticsRecord.InFolder(folder, AnalyticsNetwork.AppAnalytics), _appAnalytics));
+        AddBroadcaster(AnalyticsNetwork.Torvane, new TorvaneAnalyticsBroadcaster(AnalyticsRecord.InFolder(folder, AnalyticsNetwork.Torvane)));
+        AddBroadcaster(AnalyticsNetwork.MobileAnalytics, new MobileAnalyticsBroadcaster(AnalyticsRecord.InFolder(folder, AnalyticsNetwork.MobileAnalytics)));
+        AddBroadcaster(AnalyticsNetwork.Attribution, new AttributionAnalyticsBroadcaster(AnalyticsRecord.InFolder(folder, AnalyticsNetwork.Attribution), clientId: null));
+        if (_broadcasters.All(b => b.Network != AnalyticsNetwork.Editor))
+        {
+            AddBroadcaster(AnalyticsNetwork.Editor, new EditorAnalyticsBroadcaster(AnalyticsRecord.InFolder(folder, AnalyticsNetwork.Editor)));
+        }
+
         ApplicationSessionService.ApplicationWasReady();
+    }
+
+    public void Dispose()
+    {
+        foreach (var (_, broadcaster) in _broadcasters)
+        {
+            (broadcaster as IDisposable)?.Dispose();
+        }
+
+        _broadcasters.Clear();
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+
+    private static void Guarded(AnalyticsNetwork network, string key, Action send)
+    {
+        try
+        {
+            send();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{{Hxw}} The {network} network failed on \"{key}\"; the other networks still get it");
+        }
     }
 }

@@ -21,4 +21,11 @@ public static class AnalyticsConstants
     public const AnalyticsNetwork Actual = (AnalyticsNetwork)940;
 
     public const AnalyticsNetwork Property = (AnalyticsNetwork)940;
+
+    /// <summary>The log and the remote SDK: what the remote campaigns count.</summary>
+    public const AnalyticsNetwork EditorAndTorvane = AnalyticsNetwork.Editor | AnalyticsNetwork.Torvane;
+
+    public const AnalyticsNetwork EditorAndMobile = AnalyticsNetwork.Editor | AnalyticsNetwork.MobileAnalytics;
+
+    public const AnalyticsNetwork EditorAndAttribution = AnalyticsNetwork.Editor | AnalyticsNetwork.Attribution;
 }

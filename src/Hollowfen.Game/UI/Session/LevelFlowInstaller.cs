@@ -17,7 +17,7 @@ namespace Hollowfen.Game.UI.Session;
 /// <summary>
 /// The run-long services of the level flow in the project container: the session start and its
 /// records, the booster store, the level analytics, the monetization controller. A service that
-/// another installer already bound is left as it is.
+/// another installer already bound is left as it is; the analytics hub comes from elsewhere.
 /// </summary>
 public sealed class LevelFlowInstaller(LevelsContainerProvider? levels = null, BoostersSettings? boostersSettings = null) : IInstaller
 {
@@ -27,9 +27,7 @@ public sealed class LevelFlowInstaller(LevelsContainerProvider? levels = null, B
         builder.RegisterType<ActualLevelData>().As<IActualLevelData>().SingleInstance().IfNotRegistered(typeof(IActualLevelData));
         builder.RegisterType<EventBusesProvider>().As<IEventBusesProvider>().SingleInstance().IfNotRegistered(typeof(IEventBusesProvider));
         builder.RegisterType<ProgressService>().As<IProgressService>().SingleInstance().IfNotRegistered(typeof(IProgressService));
-        builder.RegisterType<AnalyticsManager>().As<IAnalyticsManager>().SingleInstance().IfNotRegistered(typeof(IAnalyticsManager));
         builder.RegisterType<MonetizationController>().As<IMonetizationController>().SingleInstance().IfNotRegistered(typeof(IMonetizationController));
-        builder.RegisterType<GameEventsController>().AsSelf().SingleInstance().IfNotRegistered(typeof(GameEventsController));
         builder.RegisterType<LastLevelEnterSource>().As<ILastLevelEnterSource>().SingleInstance();
         builder.RegisterType<LoadMapData>().As<ILoadMapData>().SingleInstance();
         builder.RegisterType<LastLevelHintsUsage>().As<ILastLevelHintsUsage>().SingleInstance();
@@ -57,7 +55,7 @@ public sealed class LevelFlowInstaller(LevelsContainerProvider? levels = null, B
                 c.Resolve<IActualLevelData>(),
                 () => solution.HasScope ? solution.Value : null,
                 c.Resolve<FrameLoop>(),
-                c.Resolve<GameEventsController>());
+                c.ResolveOptional<GameEventsController>());
         }).AsSelf().SingleInstance().AutoActivate();
     }
 }

@@ -75,7 +75,9 @@ public sealed class ApplicationSessionServiceTests : IDisposable
     [Fact]
     public void The_analytics_start_begins_the_first_session()
     {
-        new AnalyticsManager().Initialize();
+        using var prefs = new TempPlayerPrefs();
+        using var manager = new AnalyticsManager(new FrameLoop());
+        manager.Initialize();
 
         Assert.Equal(new[] { "start" }, _log);
         Assert.NotNull(AnalyticsManager.Instance);

@@ -1,6 +1,7 @@
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Net;
+using Hollowfen.Engine.Storage;
 using Hollowfen.Game.Foundation.Session;
 using Hollowfen.Game.Tests.Foundation.Save;
 using Hollowfen.Tests.Shared;
@@ -29,9 +30,11 @@ public sealed class InternetTimeTests : IDisposable
         _current.Dispose();
     }
 
-    private InternetTime StartClock(Uri server)
+    private InternetTime StartClock(Uri? server) => StartClock(new InternetTimeSettings(server));
+
+    private InternetTime StartClock(InternetTimeSettings settings)
     {
-        var clock = new InternetTime(_requests, new InternetTimeSettings(server), _loop);
+        var clock = new InternetTime(_requests, settings, _loop);
         clock.Start();
         return clock;
     }
@@ -70,6 +73,76 @@ public sealed class InternetTimeTests : IDisposable
         Assert.Equal(DateTime.UtcNow.AddSeconds(-90), InternetTime.UtcNow, TimeSpan.FromSeconds(1.5));
         Assert.Equal(DateTimeKind.Local, InternetTime.Now.Kind);
         Assert.Equal(1, server.RequestCount);
+    }
+
+    [Fact]
+    public void Without_a_server_the_clock_keeps_the_device_time_sends_nothing_and_is_in_sync_at_once()
+    {
+        using var logs = Log.Capture();
+
+        StartClock(InternetTimeSettings.Load(TestContentFolder(null), _ => null));
+        Assert.True(InternetTime.IsTimeSynk);
+        _loop.Application.SetPaused(true);
+        _loop.Application.SetPaused(false);
+        RunSeconds(2);
+
+        Assert.Empty(_requests.Starts);
+        Assert.True(InternetTime.IsTimeSynk);
+        Assert.Equal(0, InternetTime.SecondsOffset);
+        Assert.Equal(DateTime.UtcNow, InternetTime.UtcNow, TimeSpan.FromSeconds(1));
+        Assert.Single(logs.Entries, e => e.Message.Contains("No time server is set"));
+    }
+
+    [Fact]
+    public void A_loopback_server_named_in_the_environment_is_measured_against()
+    {
+        using var server = new LoopbackHttpServer { DateHeader = DateTimeOffset.UtcNow.AddSeconds(-45).ToString("r") };
+        var settings = InternetTimeSettings.Load(TestContentFolder(null),
+            name => name == InternetTimeSettings.EnvironmentVariable ? server.Address.ToString() : null);
+
+        StartClock(settings);
+        RunUntil(() => InternetTime.IsTimeSynk);
+
+        Assert.Equal(1, server.RequestCount);
+        Assert.InRange(InternetTime.SecondsOffset, 45, 46.5);
+    }
+
+    [Theory]
+    [InlineData(null, null, null, false)]
+    [InlineData("{ \"timeServer\": \"\" }", null, null, false)]
+    [InlineData("{ \"timeServer\": \"http://127.0.0.1:8123/\" }", null, "http://127.0.0.1:8123/", false)]
+    [InlineData("{ \"timeServer\": \"http://127.0.0.1:8123/\" }", "http://127.0.0.1:9000/", "http://127.0.0.1:9000/", false)]
+    [InlineData("{ \"timeServer\": \"ftp://127.0.0.1/\" }", null, null, true)]
+    [InlineData("not json", null, null, true)]
+    [InlineData(null, "no address", null, true)]
+    public void The_time_server_comes_from_the_environment_then_the_settings_file(string? file, string? variable, string? expected, bool logsAnError)
+    {
+        using var logs = Log.Capture();
+
+        var settings = InternetTimeSettings.Load(TestContentFolder(file),
+            name => name == InternetTimeSettings.EnvironmentVariable ? variable : null);
+
+        Assert.Equal(expected, settings.TimeServer?.ToString());
+        Assert.Equal(logsAnError, logs.Errors.Any());
+    }
+
+    [Fact]
+    public void The_shipped_settings_name_no_time_server()
+    {
+        var settings = InternetTimeSettings.Load(DataFolders.FindContentFolder(AppContext.BaseDirectory), _ => null);
+
+        Assert.Null(settings.TimeServer);
+    }
+
+    private static string TestContentFolder(string? settingsFile)
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(TestDataFolder.Path, "time-" + Guid.NewGuid().ToString("N"))).FullName;
+        if (settingsFile is not null)
+        {
+            File.WriteAllText(Path.Combine(folder, InternetTimeSettings.FileName), settingsFile);
+        }
+
+        return folder;
     }
 
     [Fact]

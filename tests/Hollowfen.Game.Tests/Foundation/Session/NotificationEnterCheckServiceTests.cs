@@ -23,7 +23,7 @@ public sealed class NotificationEnterCheckServiceTests
         using var _ = new NotificationEnterCheckService(
             new ApplicationState(),
             new FixedNotificationIntentSource(new NotificationIntent(FiredAt, data)),
-            new GameEventsController(analytics));
+            new GameEventsController(analytics, new FrameLoop()));
 
         Assert.Equal(reports, analytics.Sent.Count);
         if (reports > 0)
@@ -44,7 +44,7 @@ public sealed class NotificationEnterCheckServiceTests
         using var _ = new NotificationEnterCheckService(
             application,
             new FixedNotificationIntentSource(new NotificationIntent(FiredAt, "qqq")),
-            new GameEventsController(analytics));
+            new GameEventsController(analytics, new FrameLoop()));
         Assert.Empty(analytics.Sent);
 
         application.SetFocus(true);
@@ -59,7 +59,7 @@ public sealed class NotificationEnterCheckServiceTests
     {
         var analytics = new AnalyticsRecorder();
 
-        using var _ = new NotificationEnterCheckService(new ApplicationState(), new FixedNotificationIntentSource(), new GameEventsController(analytics));
+        using var _ = new NotificationEnterCheckService(new ApplicationState(), new FixedNotificationIntentSource(), new GameEventsController(analytics, new FrameLoop()));
 
         Assert.Empty(analytics.Sent);
     }

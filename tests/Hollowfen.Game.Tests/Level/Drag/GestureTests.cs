@@ -19,13 +19,15 @@ public sealed class GestureTests
     private static readonly int[] Left = [0, 4];
     private static readonly int[] Right = [3, 7];
 
-    [Fact]
-    public void A_tap_on_a_bar_figure_turns_it_and_sends_only_the_turn()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tap_on_a_bar_figure_turns_it_and_sends_only_the_turn(bool pressAndReleaseInOneFrame)
     {
         using var bed = new MovesBed(MovesBed.Open(4, 4, [Left]));
         var figure = bed.Bar[0];
         var angle = figure.RotatedAngle;
-        bed.Tap(bed.SlotOf(figure).Transform.Position);
+        bed.Tap(bed.SlotOf(figure).Transform.Position, pressAndReleaseInOneFrame);
 
         Assert.Equal([FigureRotate], bed.Notices);
         Assert.Equal((angle + 270) % 360, figure.RotatedAngle);
@@ -127,6 +129,22 @@ public sealed class GestureTests
         Assert.Equal([figure], bed.Bar);
         Assert.Empty(placed);
         Assert.All(Left, id => Assert.False(bed.Scene.Resolve<Hollowfen.Game.Level.Cells.LevelFieldCellContainer>().FieldCellList[id].IsBusy));
+    }
+
+    [Fact]
+    public void A_tap_between_the_cells_of_a_placed_square_takes_it_back()
+    {
+        int[] square = [0, 1, 4, 5];
+        using var bed = new MovesBed(MovesBed.Open(4, 4, [square]));
+        var figure = bed.Bar[0];
+        bed.DragOnto(figure, square);
+        Assert.True(bed.Scene.Resolve<IFigureMovementService>().IsOnField(figure));
+        var middle = square.Select(bed.CellPosition).Aggregate((a, b) => a + b) / square.Length;
+
+        bed.Tap(middle);
+        bed.Host.Step(16);
+
+        Assert.Equal([figure], bed.Bar);
     }
 
     [Fact]

@@ -115,9 +115,18 @@ public sealed class MovesBed : IDisposable
         return (points.Aggregate(Vector3.Min) + points.Aggregate(Vector3.Max)) / 2f - new Vector3(0, 1, 0);
     }
 
-    public void Tap(Vector3 world)
+    /// <param name="inOneFrame">Press and release between two frames, as a quick touchpad tap does.</param>
+    public void Tap(Vector3 world, bool inOneFrame = false)
     {
-        Host.Tap(Screen(world));
+        if (inOneFrame)
+        {
+            Host.Pointer.QuickTap(Screen(world));
+        }
+        else
+        {
+            Host.Tap(Screen(world));
+        }
+
         Host.Step(2);
     }
 

@@ -65,7 +65,7 @@ public sealed class LevelAnalyticsTests
     {
         using var rig = new ResultRig();
         var analytics = new AnalyticsRecorder();
-        using var timed = new LevelAnalytics(analytics, rig.Buses, rig.ActualLevel, () => null, rig.Loop, new GameEventsController(analytics));
+        using var timed = new LevelAnalytics(analytics, rig.Buses, rig.ActualLevel, () => null, rig.Loop, new GameEventsController(analytics, rig.Loop));
         Prepare(rig, 1);
         Prepare(rig, 2);
         rig.Step(30);

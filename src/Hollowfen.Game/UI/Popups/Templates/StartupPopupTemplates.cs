@@ -118,7 +118,7 @@ public static class StartupPopupTemplates
 
         var caption = new GameObject("Caption", root.Transform);
         caption.AddComponent<RectTransform>().Set(new Vector2(600, 80), new Vector2(0, -70));
-        caption.AddComponent(new Label { Text = "Loading…", FontSize = style.BodySize, Bold = true, Color = Color.White, RaycastTarget = false });
+        caption.AddComponent(new Label { Text = "Loading...", FontSize = style.BodySize, Bold = true, Color = Color.White, RaycastTarget = false });
         return root.AddComponent(new SimpleLoaderPopup { popupType = PopupType.SimpleLoader, visualController = controller });
     }
 

@@ -1,0 +1,18 @@
+using Autofac;
+using Hollowfen.Engine.Injection;
+
+namespace Hollowfen.Game.Services.Analytics;
+
+/// <summary>
+/// The analytics hub and the game's event senders in the project container, one each for the
+/// run, made when the container is built: play time and the connection are watched from then on.
+/// </summary>
+public sealed class AnalyticsInstaller : IInstaller
+{
+    public void Install(ContainerBuilder builder)
+    {
+        builder.RegisterType<AnalyticsManager>().As<IAnalyticsManager>().AsSelf().SingleInstance().AutoActivate();
+        builder.RegisterType<GameEventsController>().AsSelf().SingleInstance().AutoActivate();
+        builder.RegisterType<TutorialEventsController>().AsSelf().SingleInstance().AutoActivate();
+    }
+}

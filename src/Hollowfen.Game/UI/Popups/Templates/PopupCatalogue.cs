@@ -1,0 +1,40 @@
+using Hollowfen.Engine.Rendering;
+using Hollowfen.Game.UI.Popups.Privacy;
+using Hollowfen.Game.UI.Popups.Result;
+
+namespace Hollowfen.Game.UI.Popups.Templates;
+
+/// <summary>Every popup the game has a template for, made in the game's popup style.</summary>
+public static class PopupCatalogue
+{
+    /// <summary>The types <see cref="All"/> makes templates of, for a caller that must know before anything is drawn.</summary>
+    public static IReadOnlyList<PopupType> Types { get; } =
+    [
+        PopupType.GameResult,
+        PopupType.Losing,
+        PopupType.GameCompleted,
+        PopupType.BackToMainScreen,
+        PopupType.RateTnx,
+        PopupType.Privacy,
+        PopupType.NoInternet,
+        PopupType.NoRewardedVideo,
+        PopupType.NoWatchedRewardedVideo,
+        PopupType.StartupFailed,
+        PopupType.SimpleLoader,
+    ];
+
+    /// <param name="terms">What the privacy question says; the built-in text when none.</param>
+    public static IEnumerable<BasePopup> All(SpriteLibrary sprites, PopupStyle style, LevelFlowScenes scenes, PrivacyTerms? terms = null) =>
+    [
+        .. LevelFlowPopupTemplates.All(sprites, style, scenes),
+        SimplePopupTemplate.Build(
+            sprites,
+            style,
+            PopupType.RateTnx,
+            "Thank you!",
+            "Your stars help the pigs.\nSee you on the next level!",
+            "OK",
+            "UI/icons/heart"),
+        .. StartupPopupTemplates.All(sprites, style, terms ?? new PrivacyTerms()),
+    ];
+}
