@@ -1,3 +1,4 @@
+using Hollowfen.Engine.Animation;
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Injection;
 using Hollowfen.Engine.Rendering;
@@ -6,6 +7,7 @@ using Hollowfen.Game.Foundation.Content;
 using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Foundation.Utilities;
 using Hollowfen.Game.Level.Data;
+using Hollowfen.Game.Rules.Wolves.Movement;
 using Hollowfen.Game.Services.Analytics;
 using Hollowfen.Game.UI.Gui;
 using Hollowfen.Game.UI.Popups.Result;
@@ -108,7 +110,8 @@ public sealed class LevelLauncher : IDisposable
         _gui ??= GuiRoot.Build(sprites, PopupCatalogue.All(
             sprites,
             PopupStyle.Load(contentRoot is null ? null : Path.Combine(contentRoot, "UI", PopupStyle.FileName)),
-            _ways.Scenes));
+            _ways.Scenes,
+            new AnimationLibrary(contentRoot is null ? null : Path.Combine(contentRoot, LevelCharactersContent.RigsFolder))));
         _ways.Attach(_gui);
         _project = ProjectContext.Build(
             world,
