@@ -1,3 +1,4 @@
+using Hollowfen.Engine.Animation;
 using Hollowfen.Engine.Injection;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Scenes;
@@ -6,6 +7,7 @@ using Hollowfen.Game.Audio.Framework;
 using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Foundation.Locks;
 using Hollowfen.Game.Level.Scene;
+using Hollowfen.Game.Rules.Wolves.Movement;
 using Hollowfen.Game.UI.Gui;
 using Hollowfen.Game.UI.Popups.Privacy;
 using Hollowfen.Game.UI.Popups.Templates;
@@ -39,7 +41,8 @@ public sealed class GameRoot : IDisposable
 
         var style = PopupStyle.Load(Path.Combine(content, "UI", PopupStyle.FileName));
         var terms = PrivacyTerms.Load(Path.Combine(content, "UI", PrivacyTerms.FileName));
-        Gui = GuiRoot.Build(sprites, PopupCatalogue.All(sprites, style, Ways.Scenes, terms));
+        var rigs = new AnimationLibrary(Path.Combine(content, LevelCharactersContent.RigsFolder));
+        Gui = GuiRoot.Build(sprites, PopupCatalogue.All(sprites, style, Ways.Scenes, rigs, terms));
         Ways.Attach(Gui, loader =>
         {
             loader._persistentManagersScene = Scenes.PersistentManagers;

@@ -1,3 +1,4 @@
+using Hollowfen.Engine.Animation;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Game.UI.Popups.Privacy;
 using Hollowfen.Game.UI.Popups.Result;
@@ -23,10 +24,11 @@ public static class PopupCatalogue
         PopupType.SimpleLoader,
     ];
 
+    /// <param name="rigs">The characters' rigs that the level popups show.</param>
     /// <param name="terms">What the privacy question says; the built-in text when none.</param>
-    public static IEnumerable<BasePopup> All(SpriteLibrary sprites, PopupStyle style, LevelFlowScenes scenes, PrivacyTerms? terms = null) =>
+    public static IEnumerable<BasePopup> All(SpriteLibrary sprites, PopupStyle style, LevelFlowScenes scenes, AnimationLibrary? rigs = null, PrivacyTerms? terms = null) =>
     [
-        .. LevelFlowPopupTemplates.All(sprites, style, scenes),
+        .. LevelFlowPopupTemplates.All(sprites, style, scenes, rigs),
         SimplePopupTemplate.Build(
             sprites,
             style,
