@@ -24,7 +24,7 @@ public static class PopupCatalogue
         PopupType.SimpleLoader,
     ];
 
-    /// <param name="rigs">The characters' rigs that the level popups show.</param>
+    /// <param name="rigs">The rigs of the popups' animations; without them the popups show still pictures.</param>
     /// <param name="terms">What the privacy question says; the built-in text when none.</param>
     public static IEnumerable<BasePopup> All(SpriteLibrary sprites, PopupStyle style, LevelFlowScenes scenes, AnimationLibrary? rigs = null, PrivacyTerms? terms = null) =>
     [
