@@ -6,7 +6,6 @@ using Hollowfen.Engine.Scenes;
 using Hollowfen.Engine.Storage;
 using Hollowfen.Game.Audio;
 using Hollowfen.Game.Audio.Framework;
-using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Foundation.Save;
 using Hollowfen.Game.Foundation.Session;
 using Hollowfen.Game.Foundation.Startup;
@@ -46,7 +45,7 @@ internal sealed class GameServices : IDisposable
         _owned.Add(clock);
         clock.Start();
 
-        Root = GameRoot.Build(world, graphics.Sprites, content, Sounds, options.Level is null ? LevelDifficult.houses : null, RunInstallers);
+        Root = GameRoot.Build(world, graphics.Sprites, content, Sounds, RunInstallers);
         _owned.Add(Root);
     }
 
@@ -59,6 +58,9 @@ internal sealed class GameServices : IDisposable
 
     /// <summary>The game's run-long objects and its project container.</summary>
     public GameRoot Root { get; }
+
+    /// <summary>Something started later in the run that ends with it.</summary>
+    public void Own(IDisposable service) => _owned.Add(service);
 
     /// <summary>What only the program adds to the project container, after the game's own installers.</summary>
     public IInstaller[] RunInstallers { get; } = [];

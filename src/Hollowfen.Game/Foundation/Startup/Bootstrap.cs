@@ -3,10 +3,10 @@ using Hollowfen.Engine.Injection;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Game.Audio;
 using Hollowfen.Game.Audio.Framework;
-using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Foundation.Save.Files;
 using Hollowfen.Game.Level.Scene;
 using Hollowfen.Game.Services.Analytics;
+using Hollowfen.Game.Services.Remote;
 using Hollowfen.Game.Tutorials.Registry;
 using Hollowfen.Game.UI.Gui;
 using Hollowfen.Game.UI.Session;
@@ -25,9 +25,6 @@ public sealed record BootstrapSettings(
     StartupScenes Scenes,
     LevelSceneWays Ways)
 {
-    /// <summary>The group this machine decides when nothing remote does; none leaves the group undecided.</summary>
-    public LevelDifficult? LocalGroup { get; init; } = LevelDifficult.houses;
-
     /// <summary>The tutorials the start-up registers, in order.</summary>
     public IReadOnlyList<TutorialStart> Tutorials { get; init; } = [];
 
@@ -51,6 +48,7 @@ public sealed class Bootstrap(BootstrapSettings settings) : IInstaller
         new LevelSetsInstaller(settings.ContentRoot, settings.Http).Install(builder);
         new LevelProjectInstaller(settings.Sprites, settings.LevelContent).Install(builder);
         new AnalyticsInstaller().Install(builder);
+        new RemoteInstaller().Install(builder);
         new LevelFlowInstaller().Install(builder);
         new StartupInstaller(settings).Install(builder);
         foreach (var installer in settings.PlatformInstallers)
@@ -71,7 +69,7 @@ public sealed class SaveFileInstaller : IInstaller
     }
 }
 
-/// <summary>The start-up's own pieces: its scenes, the ways of the level scene, the tutorials' registry and the local group.</summary>
+/// <summary>The start-up's own pieces: its scenes, the ways of the level scene and the tutorials' registry.</summary>
 public sealed class StartupInstaller(BootstrapSettings settings) : IInstaller
 {
     public void Install(ContainerBuilder builder)
@@ -80,9 +78,5 @@ public sealed class StartupInstaller(BootstrapSettings settings) : IInstaller
         builder.RegisterInstance(settings.Ways);
         builder.RegisterInstance(settings.Tutorials);
         builder.RegisterType<TutorialService>().As<ITutorialService>().AsSelf().SingleInstance();
-        if (settings.LocalGroup is { } group)
-        {
-            builder.Register(c => new LocalDifficultGroup(c.Resolve<LevelsDifficultProvider>(), group)).As<IInitializable>().SingleInstance();
-        }
     }
 }

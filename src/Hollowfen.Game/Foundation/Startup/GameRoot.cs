@@ -4,7 +4,6 @@ using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Audio;
 using Hollowfen.Game.Audio.Framework;
-using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Foundation.Locks;
 using Hollowfen.Game.Level.Scene;
 using Hollowfen.Game.Rules.Wolves.Movement;
@@ -25,7 +24,7 @@ public sealed class GameRoot : IDisposable
 {
     private readonly HttpClient _http = new();
 
-    private GameRoot(World world, SpriteLibrary sprites, string content, SoundsManager sounds, LevelDifficult? localGroup, IReadOnlyList<IInstaller> platform)
+    private GameRoot(World world, SpriteLibrary sprites, string content, SoundsManager sounds, IReadOnlyList<IInstaller> platform)
     {
         Sprites = sprites;
         if (TouchLocker.Instance is null)
@@ -52,7 +51,6 @@ public sealed class GameRoot : IDisposable
 
         var settings = new BootstrapSettings(sprites, content, LevelContent, Gui, sounds, AudioPlayConfigs.Load(content), _http, Scenes, Ways)
         {
-            LocalGroup = localGroup,
             PlatformInstallers = platform,
         };
         Project = ProjectContext.Build(world, new Bootstrap(settings));
@@ -71,10 +69,9 @@ public sealed class GameRoot : IDisposable
 
     public LevelSceneContent LevelContent { get; }
 
-    /// <param name="localGroup">The group decided on this machine when nothing remote decides one; none waits for a remote one.</param>
     /// <param name="platform">What the platform adds to the project container after the game's own installers.</param>
-    public static GameRoot Build(World world, SpriteLibrary sprites, string content, SoundsManager sounds, LevelDifficult? localGroup = LevelDifficult.houses, params IInstaller[] platform) =>
-        new(world, sprites, content, sounds, localGroup, platform);
+    public static GameRoot Build(World world, SpriteLibrary sprites, string content, SoundsManager sounds, params IInstaller[] platform) =>
+        new(world, sprites, content, sounds, platform);
 
     /// <summary>The first scene of a normal start: the splash with the start-up behind it.</summary>
     public InitializerScene Splash() => new(Sprites, Scenes);

@@ -11,6 +11,7 @@ using Hollowfen.Game.Foundation.Session;
 using Hollowfen.Game.Foundation.Upgrades;
 using Hollowfen.Game.Services.Ads;
 using Hollowfen.Game.Services.Analytics;
+using Hollowfen.Game.Services.Remote;
 using Hollowfen.Game.Tutorials.Registry;
 using Hollowfen.Game.UI.Gui;
 using Hollowfen.Game.UI.Popups;
@@ -47,6 +48,7 @@ public sealed class InitializerLoader : Component
     private IAnalyticsManager? _analyticsManager;
     private IAudioOptionsService? _audioOptionsService;
     private IAudioPlayer? _audioPlayer;
+    private TorvaneMediator? _mediator;
     private bool _listensToSessions;
 
     public StartupScenes? scenes;
@@ -74,6 +76,7 @@ public sealed class InitializerLoader : Component
         IAudioPlayer audioPlayer,
         LevelsDifficultProvider levelsDifficultProvider,
         LevelSetLoading levelSets,
+        TorvaneMediator mediator,
         FrameLoop loop)
     {
         _progressService = progressService;
@@ -87,6 +90,7 @@ public sealed class InitializerLoader : Component
         _audioPlayer = audioPlayer;
         _levelsDifficultProvider = levelsDifficultProvider;
         _levelSets = levelSets;
+        _mediator = mediator;
     }
 
     protected override void Start()
@@ -202,6 +206,7 @@ public sealed class InitializerLoader : Component
     private void StartAnalytics()
     {
         var analytics = _analyticsManager!;
+        _mediator!.InitiTorvane();
         var startup = new AnalyticsStartup(analytics, _gameEventsController!, _privacyPolicyService!);
         startup.InitializeAnalytics();
         var first = !_privacyPolicyService!.IsFirstLaunch;

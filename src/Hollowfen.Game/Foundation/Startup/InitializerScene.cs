@@ -3,6 +3,7 @@ using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Rendering.UI;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Foundation.Utilities;
+using Hollowfen.Game.Services.Remote;
 using Hollowfen.Game.Tutorials.Registry;
 
 namespace Hollowfen.Game.Foundation.Startup;
@@ -27,6 +28,8 @@ public sealed class InitializerScene(SpriteLibrary sprites, StartupScenes scenes
         var (splash, controller) = SplashView.Build(context, sprites);
         splash.AddComponent(new SplashCameraReplaceHandler { rootCanvas = splash.GetComponent<Canvas>() });
 
+        // The remote features are fetched from here while the start-up waits for the player's group.
+        context.CreateObject<TorvaneMapInitializeHandler>(nameof(TorvaneMapInitializeHandler));
         var tutorials = context.CreateObject<TutorialInitializer>("TutorialInitializer");
         Loader = context.CreateObject<InitializerLoader>("InitializerLoader");
         Loader.scenes = scenes;

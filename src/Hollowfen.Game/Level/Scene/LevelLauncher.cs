@@ -32,7 +32,10 @@ public sealed class LevelLauncher : IDisposable
     private readonly LevelSceneWays _ways = new();
 
     /// <summary>A launcher that makes a project container of its own for each level it opens.</summary>
-    /// <param name="runInstallers">What the program adds to the project container besides the level's own services.</param>
+    /// <param name="runInstallers">
+    /// What the program adds to the project container besides the level's own services; they go
+    /// first, so that services that outlive one level's container are used in place of new ones.
+    /// </param>
     public LevelLauncher(params IInstaller[] runInstallers)
     {
         _runInstallers = runInstallers;
@@ -70,11 +73,12 @@ public sealed class LevelLauncher : IDisposable
     public async Task<SceneLoadOperation?> Launch(World world, SpriteLibrary sprites, string contentRoot, int levelNumber, LevelDifficult group, Action<ILifetimeScope>? beforeLoad = null)
     {
         var set = await LoadSet(contentRoot, group);
-        if (set is null)
-        {
-            return null;
-        }
+        return set is null ? null : Launch(world, sprites, contentRoot, levelNumber, set, group, beforeLoad);
+    }
 
+    /// <summary>Picks the level from a set that is already loaded and loads the level scene.</summary>
+    public SceneLoadOperation? Launch(World world, SpriteLibrary sprites, string contentRoot, int levelNumber, LevelsContainer set, LevelDifficult group, Action<ILifetimeScope>? beforeLoad = null)
+    {
         var level = set.GetLevelByNumber(levelNumber);
         if (level is null)
         {
@@ -116,11 +120,11 @@ public sealed class LevelLauncher : IDisposable
         _project = ProjectContext.Build(
             world,
             [
+                .. _runInstallers,
                 new LevelProjectInstaller(sprites, Content),
                 new AnalyticsInstaller(),
                 new LevelFlowInstaller(levels is null ? null : new LevelsContainerProvider(levels)),
                 new GuiInstaller(_gui),
-                .. _runInstallers,
             ]);
         GuiInstaller.InjectObjects(_project.Scope, _gui);
 

@@ -7,28 +7,35 @@ using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Audio;
 using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Foundation.Locks;
+using Hollowfen.Game.Foundation.Save;
 using Hollowfen.Game.Foundation.Startup;
 using Hollowfen.Game.Services.Ads;
 using Hollowfen.Game.Tests.Foundation.Levels;
 using Hollowfen.Game.Tests.Foundation.Save;
 using Hollowfen.Game.UI.Popups;
 using Hollowfen.Game.UI.Widgets;
+using Torvane;
 
 namespace Hollowfen.Game.Tests.Foundation.Startup;
 
 /// <summary>
 /// One launch of the game, headless, on a data folder that outlives it: the program's root built
 /// from the shipped content, the splash loaded, the start-up's log lines and the clips played
-/// recorded. A second bed on the same folder is the next launch.
+/// recorded. A second bed on the same folder is the next launch. The remote features take real
+/// seconds to name the player's group, so a bed decides the group beforehand, as an earlier
+/// launch would have; the wait for the group has tests of its own on the frame clock.
 /// </summary>
 internal sealed class StartupBed : IDisposable
 {
     private readonly StringWriter _log = new();
     private readonly TextWriter? _previousLog;
 
-    public StartupBed(TempPlayerPrefs prefs, LevelDifficult? localGroup = LevelDifficult.houses)
+    public StartupBed(TempPlayerPrefs prefs, LevelDifficult group = LevelDifficult.houses)
     {
         Prefs = prefs;
+        TorvaneManager.ResetForTests();
+        CustomPlayerPrefs.SetInt(LevelsDifficultProvider.DifficultKey, (int)group, saveImmediately: true, isSecured: true);
+        CustomPlayerPrefs.SetBool(LevelsDifficultProvider.IsDifficultChangedKey, true, saveImmediately: true, isSecured: true);
         Button.ResetSharedState();
         TouchLocker.Reset();
         AdsManager.Reset();
@@ -42,7 +49,7 @@ internal sealed class StartupBed : IDisposable
         var owner = new GameObject("SoundsManager");
         Host.World.Scenes.DontDestroyOnLoad(owner);
         var sounds = AudioInstaller.CreateSoundsManager(owner, Audio, ContentTestBed.ShippedContentRoot);
-        Root = GameRoot.Build(Host.World, Host.Graphics.Sprites, ContentTestBed.ShippedContentRoot, sounds, localGroup);
+        Root = GameRoot.Build(Host.World, Host.Graphics.Sprites, ContentTestBed.ShippedContentRoot, sounds);
         Splash = Root.Splash();
         Host.World.Scenes.LoadSceneAsync(Splash);
         Host.Step();
@@ -89,6 +96,7 @@ internal sealed class StartupBed : IDisposable
         Host.Dispose();
         Log.Writer = _previousLog;
         Reachability.Override = null;
+        TorvaneManager.ResetForTests();
         TouchLocker.Reset();
         AdsManager.Reset();
         Button.ResetSharedState();
