@@ -38,14 +38,23 @@ internal static class FirstScene
             return false;
         }
 
+        if (options.Editor)
+        {
+            return EditorLaunch.Start(context);
+        }
+
         if (options.Level is { } level)
         {
             return StartLevel(context, level, options.Group);
         }
 
+        if (options.Script is MapScripts.Name or MapScripts.SettingsName)
+        {
+            return StartMap(context, options.Script);
+        }
+
         // The splash first; the start-up behind it leads on to the map or to level 1.
-        var services = context.Services;
-        context.World.Scenes.LoadSceneAsync(services.Root.Splash());
+        context.World.Scenes.LoadSceneAsync(context.Services.Root.Splash());
         return true;
     }
 
@@ -58,11 +67,10 @@ internal static class FirstScene
             return false;
         }
 
-        var services = context.Services;
         var content = DataFolders.StreamingAssetsPath!;
-        var launcher = new LevelLauncher(services.Root.Project.Scope, services.Root.Gui, services.Root.Ways, services.Root.LevelContent);
-        Launcher = launcher;
-        var audio = services.Root.Project.Scope.Resolve<IAudioPlayer>();
+        var launcher = Launcher = RootLauncher(context);
+        var audio = context.Services.Root.Project.Scope.Resolve<IAudioPlayer>();
+
         // Started from the frame loop, so that every await of the launch resumes on the main thread.
         async Task Open()
         {
@@ -71,12 +79,42 @@ internal static class FirstScene
         }
 
         context.World.Loop.Dispatcher.Post(() => Open().Forget("Opening the level"));
+        PlayScript(context, launcher);
+        return true;
+    }
+
+    /// <summary>The map scripts start on the level map of the stored group, whatever the progress, without the splash.</summary>
+    private static bool StartMap(LaunchContext context, string script)
+    {
+        var root = context.Services.Root;
+        var launcher = Launcher = RootLauncher(context);
+        var audio = root.Project.Scope.Resolve<IAudioPlayer>();
+
+        async Task Open()
+        {
+            await audio.Initialize();
+            GameStart.StartAnalytics(root.Project.Scope);
+            await root.Project.Scope.Resolve<LevelSetLoading>().Current!;
+            await context.World.Scenes.LoadSceneAsync(root.Map!);
+        }
+
+        context.World.Loop.Dispatcher.Post(() => Open().Forget("Opening the level map"));
+        PlayScript(context, launcher);
+        return true;
+    }
+
+    private static LevelLauncher RootLauncher(LaunchContext context)
+    {
+        var root = context.Services.Root;
+        return new LevelLauncher(root.Project.Scope, root.Gui, root.Ways, root.LevelContent, root.Map);
+    }
+
+    private static void PlayScript(LaunchContext context, LevelLauncher launcher)
+    {
         if (context.Options.Script is { } script)
         {
             context.World.Loop.Dispatcher.Post(() => PointerScripts.Play(script, context.World, launcher, context.Options.Screenshot).Forget("Playing the pointer script"));
         }
-
-        return true;
     }
 
     private static LevelLauncher? Launcher { get; set; }

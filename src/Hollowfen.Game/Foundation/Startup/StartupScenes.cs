@@ -7,8 +7,8 @@ namespace Hollowfen.Game.Foundation.Startup;
 /// for the whole run, the level map, and the level scene that a first launch opens.
 /// </summary>
 /// <remarks>
-/// While the game has no level map, <see cref="LevelMap"/> has no scene and the start-up goes on
-/// to the level the player played last instead.
+/// Should <see cref="LevelMap"/> have no scene, the start-up goes on to the level the player
+/// played last instead.
 /// </remarks>
 public sealed class StartupScenes
 {
@@ -20,6 +20,6 @@ public sealed class StartupScenes
 
     public LoadEventChannelSOWithProgress Channel { get; init; } = new();
 
-    /// <summary>The channel that loads the level map behind the curtain.</summary>
+    /// <summary>The scene loader's menu channel; the map and the level come and go through the level scene's own channel.</summary>
     public LoadEventChannelSO MapChannel { get; init; } = new();
 }

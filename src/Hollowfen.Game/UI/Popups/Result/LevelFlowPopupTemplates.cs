@@ -21,8 +21,9 @@ public sealed record LevelFlowScenes(
     GameLocationSO? Level = null);
 
 /// <summary>
-/// Makes the templates of the result, lose and game-completed popups in the game's popup style:
-/// a blurred backdrop, a rounded panel that pops in, a title ribbon, a caption and the buttons.
+/// Makes the templates of the popups around a level (result, lose, game completed, leave, pause,
+/// settings) in the game's popup style: a blurred backdrop, a rounded panel that pops in, a title
+/// ribbon, a caption and the buttons.
 /// </summary>
 public static class LevelFlowPopupTemplates
 {
@@ -33,6 +34,8 @@ public static class LevelFlowPopupTemplates
         Lose(sprites, style, scenes, rigs),
         GoToMenu(sprites, style, PopupType.GameCompleted, "Well done!", "You have played every level.", withPlay: false),
         GoToMenu(sprites, style, PopupType.BackToMainScreen, "Leave?", "Go back to the map?", withPlay: true),
+        OptionsPopupTemplates.Pause(sprites, style, scenes),
+        OptionsPopupTemplates.Settings(sprites, style),
     ];
 
     public static ResultPopup Result(SpriteLibrary sprites, PopupStyle style, LevelFlowScenes scenes)
