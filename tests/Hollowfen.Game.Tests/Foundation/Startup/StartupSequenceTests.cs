@@ -67,7 +67,7 @@ public sealed class StartupSequenceTests
     }
 
     [Fact]
-    public void A_later_launch_asks_nothing_and_goes_on_from_the_levels_passed()
+    public void A_launch_after_a_won_level_asks_nothing_and_opens_the_level_map()
     {
         using var prefs = new TempPlayerPrefs();
         AgreeBeforehand();
@@ -76,13 +76,13 @@ public sealed class StartupSequenceTests
             Assert.True(first.Host.RunUntil(() => first.IsLevelSceneLoaded, LaunchFrames));
         }
 
-        var progress = new ProgressService { MaxPassedLevel = 1, LastPlayedLevel = 2 };
+        _ = new ProgressService { MaxPassedLevel = 1, LastPlayedLevel = 2 };
         prefs.Reopen();
         using var second = new StartupBed(prefs);
-        Assert.True(second.Host.RunUntil(() => second.IsLevelSceneLoaded && IsSplashGone(second), LaunchFrames));
+        Assert.True(second.Host.RunUntil(() => IsMapLoaded(second) && IsSplashGone(second), LaunchFrames));
 
-        Assert.Equal(["sent \"application_launch\"", "loading the level scene for the session of level 2"], second.StartupLog);
-        Assert.Equal(2, progress.LastPlayedLevel);
+        Assert.Equal(["sent \"application_launch\"", "loading the level map"], second.StartupLog);
+        Assert.False(second.IsLevelSceneLoaded);
     }
 
     [Fact]
@@ -100,6 +100,9 @@ public sealed class StartupSequenceTests
         Assert.Equal(0.5f, reports[lastLoadStarts - 1]);
         Assert.Equal(1f, reports[^1]);
     }
+
+    private static bool IsMapLoaded(StartupBed bed) =>
+        bed.Host.World.Scenes.GetSceneByPath(Hollowfen.Game.UI.Map.MapSceneDefinition.ScenePath) is { IsLoaded: true };
 
     private static bool IsSplashGone(StartupBed bed) => bed.Host.World.Scenes.GetSceneByPath(InitializerScene.ScenePath) is null;
 
