@@ -30,6 +30,7 @@ public static class ArtCatalogue
         UI.MapArt.AddAll(w);
         UI.LogoArt.AddAll(w);
         UI.TutorialArt.AddAll(w);
+        UI.LoseArt.AddAll(w);
         return Extras();
     }
 

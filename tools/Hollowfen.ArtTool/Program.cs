@@ -2,9 +2,10 @@ using Hollowfen.ArtTool;
 using Hollowfen.ArtTool.Output;
 using Hollowfen.ArtTool.Preview;
 
-// Usage: Hollowfen.ArtTool <art root> [--sheet file.png] [--mockup file.png]
+// Usage: Hollowfen.ArtTool <art root> [--rigs folder] [--sheet file.png] [--mockup file.png]
 //        Hollowfen.ArtTool <art root> --check
-// Draws every image of the game into the art root and writes manifest.json beside them;
+// Draws every image of the game into the art root and writes manifest.json beside them, and the
+// rigs made from those images into the rigs folder (the art root's sibling Characters by default);
 // --check only verifies that the folder and its manifest agree, and exits 1 when they do not.
 var root = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : "content/Art";
 string? Option(string name)
@@ -28,6 +29,10 @@ foreach (var old in Directory.EnumerateFiles(root, "*.png", SearchOption.AllDire
 var writer = new ArtWriter(root);
 var extras = ArtCatalogue.DrawAll(writer);
 ManifestWriter.Write(Path.Combine(root, "manifest.json"), writer.Entries, extras);
+
+var rigs = Option("--rigs") ?? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Characters");
+var rigCount = Hollowfen.ArtTool.Rigs.RigWriter.WriteAll(rigs);
+Console.WriteLine($"{rigCount} rigs in {rigs}");
 
 var bytes = writer.Entries.Sum(e => new FileInfo(Path.Combine(root, e.File)).Length);
 Console.WriteLine($"{writer.Entries.Count} images, {bytes / 1024} KiB, in {Path.GetFullPath(root)}");

@@ -137,9 +137,12 @@ public static class ContentChecks
 
                 var distance = WolfDistances(level, entry.CellId);
                 var nearest = pigs.Count == 0 ? int.MaxValue : pigs.Min(p => distance[p]);
-                if (nearest <= level.FiguresData.Count)
+                // A wolf may threaten, but never so closely that the first put decides the level.
+                var lessonDanger = level.LevelNumber == LevelPlan.WolfLessonLevel && nearest == 1
+                    && pigs.Where(p => distance[p] == 1).All(p => p == LevelPlan.WolfLessonPigCell);
+                if (nearest <= 1 && !lessonDanger)
                 {
-                    yield return new("wolf-distance", $"the wolf on cell {entry.CellId} reaches a pig in {nearest} steps, before {level.FiguresData.Count} figures are put");
+                    yield return new("wolf-distance", $"the wolf on cell {entry.CellId} stands next to a pig");
                 }
             }
         }

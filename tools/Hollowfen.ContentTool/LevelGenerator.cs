@@ -5,12 +5,10 @@ namespace Hollowfen.ContentTool;
 /// <summary>
 /// Builds levels from a solution: figures are laid on the field first, and the field, the pig
 /// places, fences and wolves are made around them, so every level is solvable by construction.
-/// Of several candidates the one with the fewest complete placements is kept.
+/// Of several candidates the one whose measured difficulty lies nearest the plan's target is kept.
 /// </summary>
 public sealed class LevelGenerator
 {
-    private const int SolutionCap = 60;
-
     private readonly Random _random;
 
     public LevelGenerator(int seed)
@@ -18,16 +16,22 @@ public sealed class LevelGenerator
         _random = new Random(seed);
     }
 
-    public (LevelData Level, int Solutions) Generate(LevelPlan plan, int candidates)
+    /// <summary>A kept level with what was measured of it and the pieces it uses.</summary>
+    public sealed record Built(LevelData Level, DifficultyMeasure Measure, string Pieces);
+
+    /// <param name="previousPieces">The pieces of the level before, which this one must not repeat.</param>
+    public Built Generate(LevelPlan plan, int candidates, string? previousPieces)
     {
         if (plan.Number == 1)
         {
             var lesson = LessonLevels.First(plan.WinType);
-            return (lesson, Solutions(lesson));
+            return new Built(lesson, Difficulty.Measure(lesson), PieceKey(lesson));
         }
 
-        (LevelData Level, int Solutions)? best = null;
-        for (var attempt = 0; attempt < candidates * 20 && (attempt < candidates || best is null); attempt++)
+        Built? best = null;
+        var bestDistance = double.MaxValue;
+        var kept = 0;
+        for (var attempt = 0; attempt < candidates * 40 && (kept < candidates || best is null); attempt++)
         {
             var draft = TryDraft(plan);
             if (draft is null)
@@ -36,34 +40,81 @@ public sealed class LevelGenerator
             }
 
             var level = draft.Build();
-            if (LevelValidator.ValidateFormat(level).Count > 0 || SolutionValidator.Validate(level).Count > 0)
+            var pieces = PieceKey(level);
+            if (pieces == previousPieces || ContentChecks.CheckLevel(level).Any())
             {
                 continue;
             }
 
-            var result = PlacementSearch.Count(level, draft.Shapes(), SolutionCap);
-            var solutions = result.Exhausted ? SolutionCap : result.Count;
-            if (solutions < 1)
+            var measure = Difficulty.Measure(level);
+            if (!Meets(plan, level, measure))
             {
                 continue;
             }
 
-            if (best is null || solutions < best.Value.Solutions)
+            kept++;
+            var distance = Math.Abs(measure.Score - plan.Target)
+                + (plan.IsPeak && measure.Solutions > 1 ? 1.0 : 0)
+                + (plan.Guessing == Guessing.Never ? 3 * measure.Guesses : 0)
+                // A wolf that wins nearly every order feels unfair rather than hard.
+                + 3 * Math.Max(0, measure.LosingShare - 0.7);
+            if (distance < bestDistance)
             {
-                best = (level, solutions);
+                (best, bestDistance) = (new Built(level, measure, pieces), distance);
             }
         }
 
         return best ?? throw new InvalidOperationException($"No level {plan.Number} could be built.");
     }
 
-    public static int Solutions(LevelData level)
+    /// <summary>The pieces of a level whatever their turn and houses, so two levels with the same pieces compare equal.</summary>
+    public static string PieceKey(ILevelData level) => string.Join("|", FenceEffect.Shapes(level)
+        .Select(s => new Shape(s.Cells.Select(c => c with { IsHouse = false })).CanonicalKey)
+        .OrderBy(k => k, StringComparer.Ordinal));
+
+    private static bool Meets(LevelPlan plan, LevelData level, DifficultyMeasure measure)
     {
-        var width = level.FieldData.Size.X;
-        var shapes = level.FiguresData.Select(f => new Shape(f.FigureCellsData.Select(p =>
-            new ShapeCell(p.FieldIndex % width, p.FieldIndex / width, p.IsFigureHouse)))).ToList();
-        var result = PlacementSearch.Count(level, shapes, SolutionCap);
-        return result.Exhausted ? SolutionCap : result.Count;
+        var guessing = plan.Guessing switch
+        {
+            Guessing.Needed => measure.Guesses >= 1,
+            _ => true,
+        };
+        if (!guessing || (plan.Wolf && !(measure.SafeOrder && measure.LosingOrders > 0)))
+        {
+            return false;
+        }
+
+        return plan.Number != LevelPlan.WolfLessonLevel || WolfLessonHolds(level);
+    }
+
+    /// <summary>
+    /// The wolf lesson has the player put figures 1, 2 and 3 in turn: that order must be safe,
+    /// the wolf must keep moving after the first, and starting with another figure must be
+    /// punished whatever follows.
+    /// </summary>
+    private static bool WolfLessonHolds(LevelData level)
+    {
+        var play = new SolutionPlay(level);
+        var lessonOrder = level.FiguresData.Select((f, i) => (f.FigureIndex, i)).OrderBy(x => x.FigureIndex).Select(x => x.i).ToArray();
+        if (Difficulty.Loses(play, lessonOrder))
+        {
+            return false;
+        }
+
+        // After the first shelter the wolf must still have a pig to go for, or the lesson's
+        // next steps have nothing to show.
+        var first = lessonOrder[0];
+        var start = play.Start();
+        var afterFirst = play.Put(start, first, SolutionPlay.FirstOfEqualPaths);
+        if (afterFirst is null || afterFirst.WolfCells.SequenceEqual(start.WolfCells))
+        {
+            return false;
+        }
+
+        return Difficulty.Permutations(level.FiguresData.Count)
+            .Where(o => o[0] != first)
+            .GroupBy(o => o[0])
+            .Any(g => g.All(o => Difficulty.Loses(play, o)));
     }
 
     private LevelDraft? TryDraft(LevelPlan plan)
@@ -91,18 +142,14 @@ public sealed class LevelGenerator
         }
 
         ChoosePigs(draft, plan);
-        for (var cell = 0; cell < draft.Owner.Length; cell++)
-        {
-            if (draft.Owner[cell] == 0 && _random.NextDouble() < plan.Slack)
-            {
-                draft.Ground[cell] = true;
-            }
-        }
-
+        AddSpareGround(draft, plan);
         AddFences(draft, plan);
-        if (plan.Wolf && !PlaceWolf(draft, plan))
+        for (var wolf = 0; wolf < plan.Wolves; wolf++)
         {
-            return null;
+            if (!PlaceWolf(draft, plan))
+            {
+                return null;
+            }
         }
 
         var cropped = draft.Cropped();
@@ -153,17 +200,25 @@ public sealed class LevelGenerator
         {
             if (plan.WinType == LevelWinType.FillAllPigs)
             {
-                var houses = parts.Count >= 4 && _random.NextDouble() < 0.3 ? 2 : 1;
+                // The last levels always have a figure that shelters two pigs at once.
+                var twoPigs = parts.Count >= 4 && (_random.NextDouble() < 0.3 || (plan.CrowdedPigs && id == 1));
+                var houses = twoPigs ? 2 : 1;
+                // Later levels sometimes carry a house part no pig needs, so the count of
+                // houses no longer gives the answer away.
+                var spareHouse = plan.ExtraHouses && parts.Count >= 3 && _random.NextDouble() < 0.35;
                 var order = parts.Select((p, i) => i).OrderBy(_ => _random.Next()).ToList();
                 if (lesson && id == 1)
                 {
                     order = order.OrderBy(i => parts[i].Cell == LevelPlan.WolfLessonPigCell ? 0 : 1).ToList();
                 }
 
-                foreach (var i in order.Take(houses))
+                var picked = order.Take(spareHouse ? Math.Max(houses, 2) : houses).ToList();
+                for (var k = 0; k < picked.Count; k++)
                 {
+                    var i = picked[k];
                     parts[i] = (parts[i].Cell, true);
-                    draft.Pigs[parts[i].Cell] = true;
+                    var pig = !spareHouse || k < picked.Count - 1;
+                    draft.Pigs[parts[i].Cell] = pig;
                 }
             }
         }
@@ -171,7 +226,7 @@ public sealed class LevelGenerator
         if (plan.WinType == LevelWinType.PlaceAllFigures)
         {
             var union = draft.Figures.SelectMany(f => f.Parts).Select(p => p.Cell).ToList();
-            var count = 1 + draft.Figures.Count / 2;
+            var count = plan.CrowdedPigs ? draft.Figures.Count : 1 + draft.Figures.Count / 2;
             foreach (var cell in union.OrderBy(_ => _random.Next()).Take(count))
             {
                 draft.Pigs[cell] = true;
@@ -186,8 +241,50 @@ public sealed class LevelGenerator
         }
     }
 
+    /// <summary>
+    /// Spare ground grows in small clumps on the edge of the solution, where a figure could almost
+    /// fit: scattered single cells tempt nobody.
+    /// </summary>
+    private void AddSpareGround(LevelDraft draft, LevelPlan plan)
+    {
+        var solutionCells = draft.Owner.Count(o => o != 0);
+        var wanted = (int)Math.Round(plan.Slack * solutionCells * (plan.Pocket ? 1.4 : 1.0));
+        var added = 0;
+        while (added < wanted)
+        {
+            var frontier = Enumerable.Range(0, draft.Ground.Length)
+                .Where(c => !draft.Ground[c] && draft.Neighbours(c).Any(n => draft.Ground[n]))
+                .ToList();
+            if (frontier.Count == 0)
+            {
+                return;
+            }
+
+            var cell = frontier[_random.Next(frontier.Count)];
+            var clump = _random.Next(1, 4);
+            for (var i = 0; i < clump && added < wanted; i++)
+            {
+                draft.Ground[cell] = true;
+                added++;
+                var next = draft.Neighbours(cell).Where(n => !draft.Ground[n]).ToList();
+                if (next.Count == 0)
+                {
+                    break;
+                }
+
+                cell = next[_random.Next(next.Count)];
+            }
+        }
+    }
+
+    /// <summary>Fences go only where they take away a placement or a solution; one that changes nothing is not built.</summary>
     private void AddFences(LevelDraft draft, LevelPlan plan)
     {
+        if (plan.Fences == 0)
+        {
+            return;
+        }
+
         var edges = new List<int>();
         for (var cell = 0; cell < draft.Owner.Length; cell++)
         {
@@ -195,28 +292,48 @@ public sealed class LevelGenerator
             {
                 var bothGround = draft.Ground[cell] && draft.Ground[next];
                 var sameFigure = draft.Owner[cell] != 0 && draft.Owner[cell] == draft.Owner[next];
+                // A pocket is spare ground closed off from the figures it tempts.
+                var pocketEdge = plan.Pocket && (draft.Owner[cell] == 0) != (draft.Owner[next] == 0);
                 if (bothGround && !sameFigure)
                 {
-                    edges.Add(FencePlaceNumbers.Between(cell, next, draft.Width));
+                    edges.Add(FencePlaceNumbers.Between(cell, next, draft.Width) * (pocketEdge ? -1 : 1));
                 }
             }
         }
 
-        foreach (var edge in edges.OrderBy(_ => _random.Next()).Take(plan.Fences))
+        var footprint = FenceEffect.Footprint(draft.Build());
+        foreach (var signed in edges.OrderBy(e => e < 0 ? 0 : 1).ThenBy(_ => _random.Next()))
         {
+            if (draft.Fences.Count >= plan.Fences)
+            {
+                break;
+            }
+
+            var edge = Math.Abs(signed);
             draft.Fences.Add(edge);
+            var next = FenceEffect.Footprint(draft.Build());
+            if (next == footprint)
+            {
+                draft.Fences.Remove(edge);
+            }
+            else
+            {
+                footprint = next;
+            }
         }
     }
 
     /// <summary>
-    /// A wolf off the solution, far enough from every pig that it cannot reach one while the
-    /// player puts each figure once, but with a way to them. On the wolf lesson level the pig on
-    /// its lesson cell is the one nearest to the wolf.
+    /// A wolf off the solution with a way to the pigs, near enough that it catches one when the
+    /// figures go down in a careless order; whether a safe order remains is measured afterwards.
+    /// On the wolf lesson level the pig on its lesson cell is the one nearest to the wolf.
     /// </summary>
     private bool PlaceWolf(LevelDraft draft, LevelPlan plan)
     {
         var pigs = Enumerable.Range(0, draft.Pigs.Length).Where(c => draft.Pigs[c]).ToList();
-        var candidates = Enumerable.Range(0, draft.Owner.Length).Where(c => draft.Owner[c] == 0).OrderBy(_ => _random.Next());
+        var candidates = Enumerable.Range(0, draft.Owner.Length)
+            .Where(c => draft.Owner[c] == 0 && !draft.WolfCells.Contains(c))
+            .OrderBy(_ => _random.Next());
         foreach (var cell in candidates)
         {
             var ground = draft.Ground[cell];
@@ -224,11 +341,13 @@ public sealed class LevelGenerator
             draft.WolfCells.Add(cell);
             var distance = draft.WolfDistances(cell);
             var nearest = pigs.Min(p => distance[p]);
-            var fits = nearest != int.MaxValue && nearest >= plan.Figures + 1
-                && pigs.Max(p => distance[p]) != int.MaxValue;
-            if (fits && plan.Number == LevelPlan.WolfLessonLevel)
+            var fits = nearest >= 2 && nearest <= plan.Figures + 1;
+            if (plan.Number == LevelPlan.WolfLessonLevel)
             {
-                fits = pigs.Where(p => p != LevelPlan.WolfLessonPigCell).All(p => distance[p] > distance[LevelPlan.WolfLessonPigCell]);
+                // The lesson opens on a pig in danger: the wolf stands right beside it, so the
+                // figure that shelters it has to go down first.
+                fits = distance[LevelPlan.WolfLessonPigCell] == 1
+                    && pigs.Where(p => p != LevelPlan.WolfLessonPigCell).All(p => distance[p] >= 2 && distance[p] != int.MaxValue);
             }
 
             if (fits)

@@ -15,6 +15,9 @@ public static class Program
               checks every level of the sources, the built-in set and the packed bundles
           winnable <levels folder | level set .json>
               plays every level's solution through the rules and names each level no wolf-safe order wins
+          report <levels folder>
+              measures every level's difficulty, prints it per level and per band of five, and
+              plots each set's curve beside its source
           pack <levels folder>
               seals the sources into encrypted bundles and writes the catalogue and level_sets.json
         The bundle key and IV come from <content>/Levels/content_settings.json or the environment.
@@ -30,6 +33,7 @@ public static class Program
                 "validate" => Validate(args[1]),
                 "pack" => Pack(new ContentLayout(args[1])),
                 "winnable" => Winnable.Run(args[1]),
+                "report" => Report.Run(new ContentLayout(args[1]), Console.Out),
                 _ => Fail(Usage),
             };
         }
@@ -42,21 +46,28 @@ public static class Program
     private static int Generate(ContentLayout layout, int seed, int levels, int candidates)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(layout.Source("x"))!);
-        foreach (var (name, _, winType, offset) in ContentLayout.Sets)
+        var built = new LevelsContainer[ContentLayout.Sets.Length];
+        Parallel.For(0, ContentLayout.Sets.Length, index =>
         {
+            var (name, _, winType, offset) = ContentLayout.Sets[index];
             var generator = new LevelGenerator(seed * 1000 + offset);
-            var set = new LevelsContainer { description = $"{name} level set, seed {seed}", levelsPath = "Levels/sources/" + name };
-            var counts = new List<int>();
+            var kept = new List<LevelGenerator.Built>();
             for (var number = 1; number <= levels; number++)
             {
-                var plan = LevelPlan.For(number, winType);
-                var (level, solutions) = generator.Generate(plan, plan.Wolf ? candidates * 4 : candidates);
-                set.levels.Add(new LevelDataSO { levelData = level });
-                counts.Add(solutions);
+                var plan = LevelPlan.For(number, winType, levels);
+                kept.Add(generator.Generate(plan, plan.Wolf ? candidates * 2 : candidates, kept.LastOrDefault()?.Pieces));
             }
 
-            File.WriteAllText(layout.Source(name), set.ToJson());
-            Console.WriteLine($"{name}: {levels} levels; complete placements per level: {string.Join(' ', counts)}");
+            var set = new LevelsContainer { description = $"{name} level set, seed {seed}", levelsPath = "Levels/sources/" + name };
+            set.levels.AddRange(SetOrder.ByBand(kept, levels).Select(b => new LevelDataSO { levelData = b.Level }));
+            built[index] = set;
+        });
+
+        for (var index = 0; index < built.Length; index++)
+        {
+            var name = ContentLayout.Sets[index].Name;
+            File.WriteAllText(layout.Source(name), built[index].ToJson());
+            Console.WriteLine($"{name}: {levels} levels written; `report` shows their difficulty");
         }
 
         return 0;

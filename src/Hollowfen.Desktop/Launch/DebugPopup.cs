@@ -1,4 +1,5 @@
 using Autofac;
+using Hollowfen.Engine.Animation;
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Injection;
 using Hollowfen.Engine.Loop;
@@ -8,6 +9,7 @@ using Hollowfen.Engine.Storage;
 using Hollowfen.Game.Foundation.Buses;
 using Hollowfen.Game.Foundation.Cameras;
 using Hollowfen.Game.Foundation.Locks;
+using Hollowfen.Game.Rules.Wolves.Movement;
 using Hollowfen.Game.UI.Gui;
 using Hollowfen.Game.UI.Popups;
 using Hollowfen.Game.Level.Scene;
@@ -77,7 +79,8 @@ internal static class DebugPopup
     private static GuiRoot OwnInterface(LaunchContext context)
     {
         var contentUi = DataFolders.StreamingAssetsPath is { } content ? Path.Combine(content, "UI", PopupStyle.FileName) : null;
-        var templates = PopupCatalogue.All(context.Graphics.Sprites, PopupStyle.Load(contentUi), new LevelFlowScenes());
+        var rigs = new AnimationLibrary(DataFolders.StreamingAssetsPath is { } root ? Path.Combine(root, LevelCharactersContent.RigsFolder) : null);
+        var templates = PopupCatalogue.All(context.Graphics.Sprites, PopupStyle.Load(contentUi), new LevelFlowScenes(), rigs);
         if (TouchLocker.Instance is null)
         {
             var locker = new Hollowfen.Engine.Scenes.GameObject("TouchLocker").AddComponent<TouchLocker>();

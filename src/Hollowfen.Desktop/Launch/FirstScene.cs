@@ -5,6 +5,7 @@ using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Foundation.Progress;
 using Hollowfen.Game.Foundation.Save;
 using Hollowfen.Game.Level.Scene;
+using Hollowfen.Game.Services.Remote;
 
 namespace Hollowfen.Desktop.Launch;
 
@@ -41,13 +42,39 @@ internal static class FirstScene
             return StartLevel(context, level, options.Group);
         }
 
-        // Without a level map to choose from, the game goes on where the player left off: the
-        // level after the last one passed, in the player's stored difficulty group.
-        var stored = (LevelDifficult)CustomPlayerPrefs.GetInt(LevelsDifficultProvider.DifficultKey, 0, true);
-        var group = Enum.IsDefined(stored) ? stored : LevelDifficult.Default;
+        return ContinueWhereLeftOff(context);
+    }
+
+    /// <summary>
+    /// Without a level map to choose from, the game goes on where the player left off: the level
+    /// after the last one passed, in the set of the player's group, which the remote features
+    /// decide on the first launch.
+    /// </summary>
+    private static bool ContinueWhereLeftOff(LaunchContext context)
+    {
+        if (DataFolders.StreamingAssetsPath is not { } content)
+        {
+            Log.Error("{Hxw} No content folder was found; a level cannot be opened.");
+            return false;
+        }
+
+        context.World.Loop.Dispatcher.Post(() => OpenLastLevel(context, content).Forget("Opening the level the player is at"));
+        return true;
+    }
+
+    private static async Task OpenLastLevel(LaunchContext context, string content)
+    {
+        var remote = await RemoteRun.Start(context.World, content, Http, startAnalytics: GameStart.StartAnalytics);
+        context.Services.Own(remote);
+        var set = await remote.WaitForLevelSet(context.World.Loop);
+        var group = remote.Content.Difficult.Difficult.Value;
         var last = new ProgressService().LastPlayedLevel;
         Log.Info($"{{Hxw}} Opening level {last} of the {group} level set.");
-        return StartLevel(context, last, group.ToString());
+        Launcher = new LevelLauncher([remote.Shared, .. context.Services.RunInstallers]);
+        if (Launcher.Launch(context.World, context.Graphics.Sprites, content, last, set, group) is { } load)
+        {
+            await load;
+        }
     }
 
     /// <summary>Opens one level of a set in the level scene; the launcher lives as long as the run.</summary>
@@ -79,4 +106,6 @@ internal static class FirstScene
     }
 
     private static LevelLauncher? Launcher { get; set; }
+
+    private static HttpClient Http { get; } = new();
 }

@@ -32,6 +32,9 @@ internal static class LevelScripts
     /// <summary>How long after the deciding move the popup is looked at.</summary>
     private const int LookAfterMilliseconds = 1200;
 
+    /// <summary>How long a shown popup is left to settle before it is looked at.</summary>
+    private const int ShownLookMilliseconds = 900;
+
     public static async Task Play(string name, World world, LevelLauncher launcher, string? screenshot)
     {
         var pointer = ScriptedRun.AttachPointer(world);
@@ -57,6 +60,9 @@ internal static class LevelScripts
         await Wait.Milliseconds(LookAfterMilliseconds);
         if (name is "win" or "lose")
         {
+            // The look is the popup once it has popped in, with the win's confetti in the air.
+            await Task.WhenAny(Wait.Until(() => popups.GetShowedPopupByType(type) is not null), Wait.Milliseconds(3000));
+            await Wait.Milliseconds(ShownLookMilliseconds);
             Log.Info($"{{Hxw}} The {type} popup is {(popups.GetShowedPopupByType(type) is null ? "not shown" : "shown")}.");
             await Stop(world, screenshot);
             return;

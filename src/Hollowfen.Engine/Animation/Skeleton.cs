@@ -90,6 +90,8 @@ public sealed class Slot
 /// <summary>One live instance of a <see cref="SkeletonData"/>: the pose that animations change and renderers draw.</summary>
 public sealed class Skeleton
 {
+    private HashSet<int>? _emptied;
+
     public Skeleton(SkeletonData data)
     {
         Data = data;
@@ -167,6 +169,23 @@ public sealed class Skeleton
         }
     }
 
+    /// <summary>
+    /// Empties a slot of this skeleton for good: its attachment goes, and neither the setup pose
+    /// nor an animation shows one there again. Other skeletons of the same data keep theirs.
+    /// False when the data has no such slot.
+    /// </summary>
+    public bool RemoveAttachment(string slotName)
+    {
+        if (FindSlot(slotName) is not { } slot)
+        {
+            return false;
+        }
+
+        (_emptied ??= new HashSet<int>()).Add(slot.Index);
+        slot.SetAttachment(null);
+        return true;
+    }
+
     internal SpriteAttachment? FindAttachment(int slot, string name) =>
-        Skin?.Get(slot, name) ?? Data.DefaultSkin?.Get(slot, name);
+        _emptied?.Contains(slot) == true ? null : Skin?.Get(slot, name) ?? Data.DefaultSkin?.Get(slot, name);
 }

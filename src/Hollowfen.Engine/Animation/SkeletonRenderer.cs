@@ -48,45 +48,10 @@ public sealed class SkeletonRenderer : Renderer
         }
 
         view.Recorder?.Record(new DrawCall(DrawKind.Sprite, Name, skeleton.Data.Name, SortingLayerName, SortingOrder, Bounds, Color, view.Camera.Name));
-        foreach (var slot in skeleton.Slots)
-        {
-            if (slot.Attachment is not { } attachment || slot.Alpha <= 0f || SpriteOf(attachment.Sprite) is not { } sprite)
-            {
-                continue;
-            }
-
-            DrawQuad(view, sprite, AttachmentMatrix(slot, attachment), Color with { A = Color.A * slot.Alpha });
-        }
-    }
-
-    private static void DrawQuad(CameraView view, Sprite sprite, Matrix3x2 m, Color tint)
-    {
-        var axisX = new Vector2(m.M11, m.M12);
-        var axisY = new Vector2(m.M21, m.M22);
-        var determinant = axisX.X * axisY.Y - axisX.Y * axisY.X;
-        var scaleX = axisX.Length();
-        var scaleY = axisY.Length();
-        var size = sprite.WorldSize * new Vector2(scaleX, scaleY) * view.PixelsPerUnit;
-        if (size.X <= 0 || size.Y <= 0)
-        {
-            return;
-        }
-
-        // A mirrored matrix is drawn as a turn plus a vertical flip in the turned frame.
-        var flipY = determinant < 0;
-        var angle = MathF.Atan2(axisX.Y, axisX.X) * 180f / MathF.PI;
-        var pivotX = sprite.Pivot.X;
-        var pivotY = flipY ? sprite.Pivot.Y : 1f - sprite.Pivot.Y;
-        view.Backend.DrawTexture(
-            sprite.Texture,
-            sprite.Rect,
-            view.WorldToWindow(m.Translation),
-            size,
-            new Vector2(pivotX * size.X, pivotY * size.Y),
-            -angle,
-            tint,
-            false,
-            flipY);
+        var ppu = view.PixelsPerUnit;
+        var rect = view.WindowRect;
+        var toPixels = Transform.LocalToWorldMatrix * Matrix3x2.CreateTranslation(-view.Center) * Matrix3x2.CreateScale(ppu);
+        SkeletonDrawing.Draw(skeleton, SpriteOf, view.Backend, toPixels, new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2), Color);
     }
 
     private IEnumerable<(Sprite Sprite, Matrix3x2 Matrix)> Quads()
@@ -106,11 +71,7 @@ public sealed class SkeletonRenderer : Renderer
     }
 
     private Matrix3x2 AttachmentMatrix(Slot slot, SpriteAttachment attachment) =>
-        Matrix3x2.CreateScale(attachment.ScaleX, attachment.ScaleY)
-        * Matrix3x2.CreateRotation(attachment.Rotation * MathF.PI / 180f)
-        * Matrix3x2.CreateTranslation(attachment.X, attachment.Y)
-        * slot.Bone.WorldMatrix
-        * Transform.LocalToWorldMatrix;
+        SkeletonDrawing.AttachmentMatrix(slot, attachment) * Transform.LocalToWorldMatrix;
 
     private Sprite? SpriteOf(string name)
     {

@@ -1,3 +1,4 @@
+using Hollowfen.Engine.Animation;
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Injection;
 using Hollowfen.Engine.Rendering;
@@ -6,6 +7,7 @@ using Hollowfen.Game.Foundation.Content;
 using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Foundation.Utilities;
 using Hollowfen.Game.Level.Data;
+using Hollowfen.Game.Rules.Wolves.Movement;
 using Hollowfen.Game.Services.Analytics;
 using Hollowfen.Game.UI.Gui;
 using Hollowfen.Game.UI.Popups.Result;
@@ -28,7 +30,10 @@ public sealed class LevelLauncher : IDisposable
     private GuiRoot? _gui;
     private readonly LevelSceneWays _ways = new();
 
-    /// <param name="runInstallers">What the program adds to the project container besides the level's own services.</param>
+    /// <param name="runInstallers">
+    /// What the program adds to the project container besides the level's own services; they go
+    /// first, so that services that outlive one level's container are used in place of new ones.
+    /// </param>
     public LevelLauncher(params IInstaller[] runInstallers)
     {
         _runInstallers = runInstallers;
@@ -54,11 +59,12 @@ public sealed class LevelLauncher : IDisposable
     public async Task<SceneLoadOperation?> Launch(World world, SpriteLibrary sprites, string contentRoot, int levelNumber, LevelDifficult group, Action<ILifetimeScope>? beforeLoad = null)
     {
         var set = await LoadSet(contentRoot, group);
-        if (set is null)
-        {
-            return null;
-        }
+        return set is null ? null : Launch(world, sprites, contentRoot, levelNumber, set, group, beforeLoad);
+    }
 
+    /// <summary>Picks the level from a set that is already loaded and loads the level scene.</summary>
+    public SceneLoadOperation? Launch(World world, SpriteLibrary sprites, string contentRoot, int levelNumber, LevelsContainer set, LevelDifficult group, Action<ILifetimeScope>? beforeLoad = null)
+    {
         var level = set.GetLevelByNumber(levelNumber);
         if (level is null)
         {
@@ -89,16 +95,17 @@ public sealed class LevelLauncher : IDisposable
         _gui ??= GuiRoot.Build(sprites, PopupCatalogue.All(
             sprites,
             PopupStyle.Load(contentRoot is null ? null : Path.Combine(contentRoot, "UI", PopupStyle.FileName)),
-            _ways.Scenes));
+            _ways.Scenes,
+            new AnimationLibrary(contentRoot is null ? null : Path.Combine(contentRoot, LevelCharactersContent.RigsFolder))));
         _ways.Attach(_gui);
         _project = ProjectContext.Build(
             world,
             [
+                .. _runInstallers,
                 new LevelProjectInstaller(sprites, Content),
                 new AnalyticsInstaller(),
                 new LevelFlowInstaller(levels is null ? null : new LevelsContainerProvider(levels)),
                 new GuiInstaller(_gui),
-                .. _runInstallers,
             ]);
         GuiInstaller.InjectObjects(_project.Scope, _gui);
 

@@ -92,7 +92,7 @@ public sealed class HintInLevelTests
     [Fact]
     public void With_a_wolf_the_hint_takes_the_figure_that_covers_the_pig_the_wolf_heads_for()
     {
-        using var rig = new LevelPlayRig("houses", 26);
+        using var rig = new LevelPlayRig("houses", 25);
         rig.Host.Step(70);
         var calculator = rig.LevelScope.Resolve<TargetFigureHilightCalculator>();
         var wolf = rig.LevelScope.Resolve<Hollowfen.Game.Rules.Wolves.Placement.IWolfPositionProvider>().Wolfs.Single();

@@ -1,4 +1,5 @@
 using Autofac;
+using Hollowfen.Engine.Animation;
 using Hollowfen.Engine.Hosting;
 using Hollowfen.Engine.Injection;
 using Hollowfen.Engine.Storage;
@@ -6,6 +7,7 @@ using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Level.Data;
 using Hollowfen.Game.Level.Figures;
 using Hollowfen.Game.Level.Scene;
+using Hollowfen.Game.Rules.Wolves.Movement;
 using Hollowfen.Game.Services.Analytics;
 using Hollowfen.Game.Services.Monetization;
 using Hollowfen.Game.Tests.Foundation.Save;
@@ -44,7 +46,7 @@ internal sealed class LevelPlayRig : IDisposable
             Levels.levels.RemoveAll(l => l.levelData?.LevelNumber > levelNumber);
         }
 
-        Gui = GuiRoot.Build(sprites, LevelFlowPopupTemplates.All(sprites, new PopupStyle(), withSceneWays ? Ways.Scenes : new LevelFlowScenes()));
+        Gui = GuiRoot.Build(sprites, LevelFlowPopupTemplates.All(sprites, new PopupStyle(), withSceneWays ? Ways.Scenes : new LevelFlowScenes(), new AnimationLibrary(Path.Combine(contentRoot, LevelCharactersContent.RigsFolder))));
         if (withSceneWays)
         {
             Ways.Attach(Gui);

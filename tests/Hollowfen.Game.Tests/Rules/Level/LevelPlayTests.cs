@@ -61,7 +61,7 @@ public sealed class LevelPlayTests
     [Fact]
     public void A_wolf_that_reaches_a_pig_loses_the_level_without_progress_and_shows_the_lose_popup()
     {
-        using var rig = new LevelPlayRig("houses", 26);
+        using var rig = new LevelPlayRig("houses", 25);
         rig.Host.Step(70);
         var width = rig.Level.FieldData.Size.X;
         var hunters = rig.Level.WolfMovementData.Wolfs.Select(w => w.id).ToHashSet();
@@ -90,7 +90,7 @@ public sealed class LevelPlayTests
         Assert.Null(rig.Shown(PopupType.GameResult));
         Assert.Single(rig.Analytics.Sent, e => e.Name == "level_failed");
         Assert.DoesNotContain(rig.Analytics.Sent, e => e.Name == "level_completed");
-        Assert.Equal(26, CustomPlayerPrefs.GetInt("LastPlayedLevel", isSecured: true));
+        Assert.Equal(25, CustomPlayerPrefs.GetInt("LastPlayedLevel", isSecured: true));
         Assert.False(CustomPlayerPrefs.HasKey("MaxPassedLevel", isSecured: true));
     }
 }

@@ -45,7 +45,7 @@ public sealed class LevelSceneWaysTests
         rig.Host.Await(rig.LevelScope.Resolve<ILevelResultPopups>().ShowLosePopup());
         rig.Host.Step(30);
         var popup = (LosePopup)rig.Shown(PopupType.Losing)!;
-        Assert.Equal("Level 2", popup.levelNumberText!.Text);
+        AssertLevelOnTheSign(rig, popup, 2);
         using var watch = new SceneWatch(rig);
 
         rig.Tap(popup.restartBtn!);
@@ -145,5 +145,18 @@ public sealed class LevelSceneWaysTests
             _changes.Add(change);
             _inView.Add(!Blocking);
         }
+    }
+
+    /// <summary>The sign's own caption is off, the number is written over it and has faded in.</summary>
+    private static void AssertLevelOnTheSign(LevelPlayRig rig, LosePopup popup, int level)
+    {
+        var sign = popup.GameObject.GetComponentInChildren<LosingAnimationController>()!;
+        Assert.Equal("Level " + level, sign.levelNumber!.Text);
+        Assert.True(sign.levelNumber.IsActiveAndEnabled);
+        Assert.Null(sign.skeletonGraphic!.Skeleton!.FindSlot(sign.levelSlot)!.Attachment);
+        Assert.InRange(sign.fadeGroup!.Alpha, 0.05f, 0.95f);
+        rig.Host.Step(150);
+        Assert.Equal(1f, sign.fadeGroup.Alpha, 3);
+        Assert.Null(sign.skeletonGraphic.Skeleton.FindSlot(sign.levelSlot)!.Attachment);
     }
 }

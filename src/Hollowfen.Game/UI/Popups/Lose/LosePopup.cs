@@ -44,7 +44,6 @@ public sealed class LosePopup : FlowPopup
     public Button? backToMenuBtn;
     public Button? restartBtn;
     public Label? persentageText;
-    public Label? levelNumberText;
 
     public void Construct(
         INextLevelSinglePlayService nextLevel,
@@ -73,11 +72,6 @@ public sealed class LosePopup : FlowPopup
         if (persentageText is not null)
         {
             persentageText.Text = string.Format(CultureInfo.InvariantCulture, "{0} %", Random.Shared.Next(50, 80));
-        }
-
-        if (levelNumberText is not null)
-        {
-            levelNumberText.Text = string.Format(CultureInfo.InvariantCulture, "Level {0}", nextLevel.LevelNumber);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowfen.Engine.Animation;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Rendering.UI;
 using Hollowfen.Engine.Scenes;
@@ -6,6 +7,8 @@ using Hollowfen.Game.Foundation.Scenes;
 using Hollowfen.Game.UI.Popups.GoToMenu;
 using Hollowfen.Game.UI.Popups.Lose;
 using Hollowfen.Game.UI.Popups.Templates;
+using Hollowfen.Game.UI.StateTweens;
+using Hollowfen.Game.UI.VisualStates;
 using Button = Hollowfen.Game.UI.Widgets.Button;
 
 namespace Hollowfen.Game.UI.Popups.Result;
@@ -23,10 +26,11 @@ public sealed record LevelFlowScenes(
 /// </summary>
 public static class LevelFlowPopupTemplates
 {
-    public static IEnumerable<BasePopup> All(SpriteLibrary sprites, PopupStyle style, LevelFlowScenes scenes) =>
+    /// <param name="rigs">The rigs of the popups' animations; without them the lose popup shows its number as plain text.</param>
+    public static IEnumerable<BasePopup> All(SpriteLibrary sprites, PopupStyle style, LevelFlowScenes scenes, AnimationLibrary? rigs = null) =>
     [
         Result(sprites, style, scenes),
-        Lose(sprites, style, scenes),
+        Lose(sprites, style, scenes, rigs),
         GoToMenu(sprites, style, PopupType.GameCompleted, "Well done!", "You have played every level.", withPlay: false),
         GoToMenu(sprites, style, PopupType.BackToMainScreen, "Leave?", "Go back to the map?", withPlay: true),
     ];
@@ -55,10 +59,11 @@ public static class LevelFlowPopupTemplates
         popup.persentageText = Text(popup.contentB, "Percentage", style, new Vector2(0, -30), style.BodySize * 0.8f);
         popup.backToMenuBtn = RoundButton(sprites, panel.Transform, "UI/buttons/round_blue", "UI/icons/map", new Vector2(-150, 100));
         popup.nextLevelPlayButton = WideButton(sprites, style, panel.Transform, "Next", new Vector2(70, 100));
+        popup.conffetiFx = ResultConfetti.AddTo(root.Transform, style);
         return popup;
     }
 
-    public static LosePopup Lose(SpriteLibrary sprites, PopupStyle style, LevelFlowScenes scenes)
+    public static LosePopup Lose(SpriteLibrary sprites, PopupStyle style, LevelFlowScenes scenes, AnimationLibrary? rigs = null)
     {
         var (root, panel, controller, backdrop) = SimplePopupTemplate.Frame("Popup Losing", sprites, style, "Oh no!");
         var popup = root.AddComponent(new LosePopup
@@ -71,12 +76,44 @@ public static class LevelFlowPopupTemplates
             reloadLevelChanel = scenes.LevelChannel,
         });
         popup.blurredBackground = backdrop;
-        popup.levelNumberText = Text(panel, "Level", style, new Vector2(0, 150), style.BodySize);
-        Text(panel, "Body", style, new Vector2(0, 50), style.BodySize * 0.8f).Text = "A wolf caught a pig.";
-        popup.persentageText = Text(panel, "Percentage", style, new Vector2(0, -20), style.BodySize * 0.8f);
+        LosingSign(panel, style, controller, rigs?.GetSkeleton(LosingRig));
+        Text(panel, "Body", style, new Vector2(0, 10), style.BodySize * 0.8f).Text = "A wolf caught a pig.";
+        popup.persentageText = Text(panel, "Percentage", style, new Vector2(0, -50), style.BodySize * 0.8f);
         popup.backToMenuBtn = RoundButton(sprites, panel.Transform, "UI/buttons/round_blue", "UI/icons/map", new Vector2(-150, 100));
         popup.restartBtn = WideButton(sprites, style, panel.Transform, "Replay", new Vector2(70, 100));
         return popup;
+    }
+
+    /// <summary>The rig of the lose popup's hanging sign.</summary>
+    public const string LosingRig = "losing";
+
+    /// <summary>
+    /// The sign that drops in when the popup shows and sways while it stays, with the level number
+    /// written over the board. Without the rig, the number alone stands where the sign would hang.
+    /// </summary>
+    private static void LosingSign(GameObject panel, PopupStyle style, VisualController controller, SkeletonData? rig)
+    {
+        var sign = new GameObject("LosingAnimation", panel.Transform);
+        sign.AddComponent<RectTransform>().Set(new Vector2(360, 200), new Vector2(0, 125));
+        var skeleton = sign.AddComponent(new SkeletonAnimation { SkeletonData = rig });
+        sign.AddComponent<SkeletonGraphic>();
+        var tween = sign.AddComponent<SkeletalUITween>();
+        sign.AddComponent(new SkeletalUITweenStrategy { key = VisualStateNames.Show, animations = { "show", "idle" }, loopLast = true });
+        controller.Tweeners.Add(tween);
+
+        var caption = new GameObject("LevelCaption", sign.Transform);
+        caption.AddComponent<RectTransform>().Set(new Vector2(300, 70), new Vector2(0, -13));
+        var group = caption.AddComponent(new CanvasGroup { Alpha = 0f });
+        var label = Text(caption, "Level", style, Vector2.Zero, style.BodySize);
+        label.Color = PopupStyle.ColorOf(style.TitleColor, Color.White);
+        label.GameObject.SetActive(false);
+        if (rig is null)
+        {
+            // Without the board behind it the number is written in the panel's own ink.
+            label.Color = PopupStyle.ColorOf(style.BodyColor, Color.Black);
+        }
+
+        sign.AddComponent(new LosingAnimationController { skeletonGraphic = skeleton, levelNumber = label, fadeGroup = group });
     }
 
     public static GoToMenuPopup GoToMenu(SpriteLibrary sprites, PopupStyle style, PopupType type, string title, string body, bool withPlay)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Autofac;
+using Hollowfen.Engine.Animation.Particles;
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Rendering.UI;
@@ -46,7 +47,7 @@ public sealed class ResultPopup : FlowPopup
     public GameLocationSO? goLevel;
     public LoadEventChannelSO? mapLoadChannel;
     public LoadEventChannelSO? nextLevelChanel;
-    public List<GameObject> conffetiFx = new();
+    public List<ParticleSystem> conffetiFx = new();
     public GameObject? contentA;
     public GameObject? contentB;
     public Button? backToMenuBtn;
@@ -131,9 +132,16 @@ public sealed class ResultPopup : FlowPopup
     {
         _music?.StopGameLevelMusic(false);
         _audio?.PlayWin(this);
-        SetConfetti(false);
+        foreach (var fx in conffetiFx)
+        {
+            fx.Clear(withChildren: true);
+        }
+
         await base.BeforeShow(isImmediately);
-        SetConfetti(true);
+        foreach (var fx in conffetiFx)
+        {
+            fx.Play(withChildren: true);
+        }
     }
 
     protected override async Task AfterShow(bool isImmediately)
@@ -185,14 +193,6 @@ public sealed class ResultPopup : FlowPopup
         if (_nextLevel.StartNextLevel())
         {
             Load(nextLevelChanel, goLevel, "level scene");
-        }
-    }
-
-    private void SetConfetti(bool on)
-    {
-        foreach (var fx in conffetiFx)
-        {
-            fx.SetActive(on);
         }
     }
 

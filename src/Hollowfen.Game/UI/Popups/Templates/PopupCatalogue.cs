@@ -1,3 +1,4 @@
+using Hollowfen.Engine.Animation;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Game.UI.Popups.Result;
 
@@ -16,9 +17,10 @@ public static class PopupCatalogue
         PopupType.RateTnx,
     ];
 
-    public static IEnumerable<BasePopup> All(SpriteLibrary sprites, PopupStyle style, LevelFlowScenes scenes) =>
+    /// <param name="rigs">The rigs of the popups' animations; without them the popups show still pictures.</param>
+    public static IEnumerable<BasePopup> All(SpriteLibrary sprites, PopupStyle style, LevelFlowScenes scenes, AnimationLibrary? rigs = null) =>
     [
-        .. LevelFlowPopupTemplates.All(sprites, style, scenes),
+        .. LevelFlowPopupTemplates.All(sprites, style, scenes, rigs),
         SimplePopupTemplate.Build(
             sprites,
             style,
