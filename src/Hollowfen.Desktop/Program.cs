@@ -57,7 +57,13 @@ internal static class Program
 
     private static int RunWindow(DesktopOptions options, string content)
     {
-        using var host = new DesktopHost(new DesktopWindowOptions());
+        var window = new DesktopWindowOptions();
+        if (options.WindowSize is { } size)
+        {
+            window = window with { Width = size.Width, Height = size.Height };
+        }
+
+        using var host = new DesktopHost(window);
         var opened = Stopwatch.StartNew();
         LoadArt(host.Graphics, content);
 
