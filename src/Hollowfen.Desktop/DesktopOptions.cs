@@ -11,6 +11,7 @@ public sealed record DesktopOptions
           --headless         run without a window (nothing is drawn to the screen)
           --frames N         stop after N frames
           --screenshot FILE  save the last frame as a PNG before stopping (needs a window)
+          --size WxH         the window's size in pixels (default 540x960)
           --data-dir DIR     the folder for saved data (default: the per-user application data folder + Hollowfen)
           --level N          start at level N (on a copy of the saved data, unless --data-dir is given)
           --group NAME       use the difficulty group NAME
@@ -19,7 +20,8 @@ public sealed record DesktopOptions
           --popup NAME       with --debug: show the popup of that type (e.g. RateTnx) over the first scene
           --popup-cycles N   with --popup: show and hide it N times first, logging the live render textures
           --script NAME      with --debug and --level: play a scripted pointer (drag: hold the first figure over its cells;
-                             win, win-next, lose, lose-replay: win or lose the level, then go on);
+                             win, win-next, lose, lose-replay: win or lose the level, then go on; pause: open the pause popup);
+                             with --debug alone, on the level map (map: tap the next node, win it, come back; settings);
                              with --editor: editor (load level N, default 3, change its theme, add a row,
                              play-test it, lose or win, come back and save), screenshots beside --screenshot
           --editor           with --debug: open the level editor on the level set of --group
@@ -62,6 +64,9 @@ public sealed record DesktopOptions
     public string? EditorSave { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>The window's size in pixels, when the command line gave one.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 
     /// <summary>Reads the arguments; null with an error message when they do not make sense.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -140,6 +145,15 @@ public sealed record DesktopOptions
 
                     options = options with { DataDir = Path.GetFullPath(dir), DataDirGiven = true };
                     break;
+                case "--size":
+                    if (Value()?.Split('x') is not [var w, var h] || !TryPositive(w, out var width) || !TryPositive(h, out var height))
+                    {
+                        error = "--size needs a width and a height in pixels, as in 1280x720.";
+                        return null;
+                    }
+
+                    options = options with { WindowSize = (width, height) };
+                    break;
                 case "--group":
                     if (Value() is not { Length: > 0 } group)
                     {
@@ -203,9 +217,12 @@ public sealed record DesktopOptions
             return null;
         }
 
-        if (options.Script is not null && (!options.Debug || (options.Level is null && !options.Editor)))
+        var onTheMap = options.Script is "map" or "settings";
+        if (options.Script is not null && (!options.Debug || (onTheMap ? options.Level is not null || options.Editor : options.Level is null && !options.Editor)))
         {
-            error = "--script is a debug option for a level or the editor; add --debug and --level N or --editor.";
+            error = onTheMap
+                ? $"--script {options.Script} is a debug option of the level map; add --debug, without --level or --editor."
+                : "--script is a debug option for a level or the editor; add --debug and --level N or --editor.";
             return null;
         }
 

@@ -13,23 +13,30 @@ using Hollowfen.Game.UI.Gui;
 using Hollowfen.Game.UI.Popups.Result;
 using Hollowfen.Game.UI.Popups.Templates;
 using Hollowfen.Game.UI.Session;
+using Hollowfen.Game.UI.Map;
+using Hollowfen.Game.UI.Screens.Game;
+using Hollowfen.Game.Audio.Options;
+using Hollowfen.Engine.Loop;
 using Autofac;
 
 namespace Hollowfen.Game.Level.Scene;
 
 /// <summary>
-/// Opens one level of a level set straight in the level scene, before the start-up and the map
-/// exist: the set of the group is read from the content folder (the group sets through their
-/// encrypted bundles), and a level that the set lacks is logged and the set's first level shown.
+/// Opens the level map, or one level of a level set straight in the level scene, before the
+/// start-up exists: the set of the group is read from the content folder (the group sets through
+/// their encrypted bundles), and a level that the set lacks is logged and the set's first level
+/// shown. The level's ways out lead back to the map of the same set.
 /// </summary>
 public sealed class LevelLauncher : IDisposable
 {
     private readonly HttpClient _http = new();
-    private readonly IInstaller[] _runInstallers;
+    private readonly ILifetimeScope? _root;
+    private readonly IInstaller[] _runInstallers = [];
     private ProjectContext? _project;
     private GuiRoot? _gui;
     private readonly LevelSceneWays _ways = new();
 
+    /// <summary>A launcher that makes a project container of its own for each level it opens.</summary>
     /// <param name="runInstallers">
     /// What the program adds to the project container besides the level's own services; they go
     /// first, so that services that outlive one level's container are used in place of new ones.
@@ -39,7 +46,23 @@ public sealed class LevelLauncher : IDisposable
         _runInstallers = runInstallers;
     }
 
+    /// <summary>
+    /// A launcher for the program's own project container: it opens levels in it, with the
+    /// container's interface, level scene and current level set.
+    /// </summary>
+    public LevelLauncher(ILifetimeScope root, GuiRoot gui, LevelSceneWays ways, LevelSceneContent content, MapSceneDefinition? map)
+    {
+        _root = root ?? throw new ArgumentNullException(nameof(root));
+        _gui = gui ?? throw new ArgumentNullException(nameof(gui));
+        _ways = ways ?? throw new ArgumentNullException(nameof(ways));
+        Content = content ?? throw new ArgumentNullException(nameof(content));
+        Map = map;
+    }
+
     public LevelSceneDefinition? Definition { get; private set; }
+
+    /// <summary>The level map of the set in use, once a set was given.</summary>
+    public MapSceneDefinition? Map { get; private set; }
 
     public LevelSceneContent? Content { get; private set; }
 
@@ -79,8 +102,28 @@ public sealed class LevelLauncher : IDisposable
         return Open(world, sprites, contentRoot, level, beforeLoad, set);
     }
 
+    /// <summary>Reads the set of the group and opens its level map; the task ends once the load has started.</summary>
+    public async Task<SceneLoadOperation?> LaunchMap(World world, SpriteLibrary sprites, string contentRoot, LevelDifficult group)
+    {
+        var set = await LoadSet(contentRoot, group);
+        return set is null ? null : LaunchMap(world, sprites, contentRoot, set);
+    }
+
+    /// <summary>Opens the level map of a set that is already loaded.</summary>
+    public SceneLoadOperation LaunchMap(World world, SpriteLibrary sprites, string contentRoot, LevelsContainer set)
+    {
+        if (_root is not null)
+        {
+            _root.Resolve<LevelsContainerProvider>().UpdateContainer(set);
+            return world.Scenes.LoadSceneAsync(Map ?? throw new InvalidOperationException("The project has no level map."));
+        }
+
+        BuildProject(world, sprites, contentRoot, set);
+        return world.Scenes.LoadSceneAsync(Map!);
+    }
+
     /// <summary>The project scope of the last level opened.</summary>
-    public ILifetimeScope? ProjectScope => _project?.Scope;
+    public ILifetimeScope? ProjectScope => _root ?? _project?.Scope;
 
     /// <summary>
     /// Starts the session of one level record and loads the level scene for it;
@@ -89,6 +132,11 @@ public sealed class LevelLauncher : IDisposable
     /// </summary>
     public SceneLoadOperation Open(World world, SpriteLibrary sprites, string? contentRoot, ILevelData level, Action<ILifetimeScope>? beforeLoad = null, LevelsContainer? levels = null)
     {
+        if (_root is not null)
+        {
+            return OpenInRoot(world, _root, level, beforeLoad, levels);
+        }
+
         var project = BuildProject(world, sprites, contentRoot, levels);
 
         // Through the session service, as every start of a level: the last played level, the
@@ -102,34 +150,66 @@ public sealed class LevelLauncher : IDisposable
 
     /// <summary>
     /// Builds the project container of the run (the level content, the level flow, the popups and
-    /// whatever <paramref name="more"/> adds) and points the popups' level way at the level scene;
-    /// a container built before is disposed.
+    /// whatever <paramref name="more"/> adds), starts the sound when the run has it, and points the
+    /// level's ways at the level scene and, with a set, at its map; a container built before is
+    /// disposed.
     /// </summary>
     public ILifetimeScope BuildProject(World world, SpriteLibrary sprites, string? contentRoot, LevelsContainer? levels, params IInstaller[] more)
     {
         Content = LevelSceneContent.Load(contentRoot, sprites);
         _project?.Dispose();
-        // Every popup the game has, so that a level opened directly can be played to its result.
-        _gui ??= GuiRoot.Build(sprites, PopupCatalogue.All(
+        // Every popup the game has and the in-level screen, so that a level opened directly can be played to its result.
+        _gui ??= GuiRoot.Build(
             sprites,
-            PopupStyle.Load(contentRoot is null ? null : Path.Combine(contentRoot, "UI", PopupStyle.FileName)),
-            _ways.Scenes,
-            new AnimationLibrary(contentRoot is null ? null : Path.Combine(contentRoot, LevelCharactersContent.RigsFolder))));
+            PopupCatalogue.All(
+                sprites,
+                PopupStyle.Load(contentRoot is null ? null : Path.Combine(contentRoot, "UI", PopupStyle.FileName)),
+                _ways.Scenes,
+                new AnimationLibrary(contentRoot is null ? null : Path.Combine(contentRoot, LevelCharactersContent.RigsFolder))),
+            [GameScreenTemplate.Build(sprites, _ways.Scenes)]);
         _ways.Attach(_gui);
+        var provider = levels is null ? null : new LevelsContainerProvider(levels);
         _project = ProjectContext.Build(
             world,
             [
                 .. _runInstallers,
                 new LevelProjectInstaller(sprites, Content),
                 new AnalyticsInstaller(),
-                new LevelFlowInstaller(levels is null ? null : new LevelsContainerProvider(levels)),
+                new LevelFlowInstaller(provider),
                 new GuiInstaller(_gui),
                 .. more,
             ]);
         GuiInstaller.InjectObjects(_project.Scope, _gui);
+        if (_project.Scope.ResolveOptional<IAudioPlayer>() is { } audio)
+        {
+            audio.Initialize().Forget("{Hxw} Starting the sound");
+        }
+
         Definition = new LevelSceneDefinition(null, Content.Scene);
         _ways.Use(Definition);
+        if (provider is not null)
+        {
+            var rigs = new AnimationLibrary(contentRoot is null ? null : Path.Combine(contentRoot, "Map"));
+            Map = new MapSceneDefinition(provider, LevelMapSettings.Load(contentRoot), rigs, sprites, new MapSceneWays(_ways.LevelChannel, _ways.Level));
+            _ways.UseMap(Map);
+        }
+
         return _project.Scope;
+    }
+
+    private SceneLoadOperation OpenInRoot(World world, ILifetimeScope root, ILevelData level, Action<ILifetimeScope>? beforeLoad, LevelsContainer? levels)
+    {
+        if (levels is not null)
+        {
+            root.Resolve<LevelsContainerProvider>().UpdateContainer(levels);
+        }
+
+        var record = level as LevelData ?? new LevelData(level);
+        root.Resolve<ISinglePlayService>().StartNewSingleGameSession(record.LevelNumber, record);
+        Definition = _ways.Level.definition as LevelSceneDefinition
+                     ?? throw new InvalidOperationException("The project's level scene is not set.");
+        beforeLoad?.Invoke(root);
+        return world.Scenes.LoadSceneAsync(Definition);
     }
 
     public async Task<LevelsContainer?> LoadSet(string contentRoot, LevelDifficult group)
