@@ -37,6 +37,11 @@ internal static class FirstScene
             return false;
         }
 
+        if (options.Editor)
+        {
+            return EditorLaunch.Start(context);
+        }
+
         if (options.Level is { } level)
         {
             return StartLevel(context, level, options.Group);

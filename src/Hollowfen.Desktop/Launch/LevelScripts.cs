@@ -94,7 +94,7 @@ internal static class LevelScripts
     }
 
     /// <summary>The figure whose place lies farthest from a wolf, put on and taken back until the wolf reaches a pig.</summary>
-    private static async Task<bool> LoseToAWolf(LevelInPlay play, ScriptedPointer pointer)
+    internal static async Task<bool> LoseToAWolf(LevelInPlay play, ScriptedPointer pointer)
     {
         var level = play.Level;
         var width = level.FieldData.Size.X;
@@ -134,7 +134,7 @@ internal static class LevelScripts
         return false;
     }
 
-    private static async Task Stop(World world, string? screenshot)
+    internal static async Task Stop(World world, string? screenshot)
     {
         if (screenshot is not null)
         {
@@ -147,7 +147,7 @@ internal static class LevelScripts
     }
 
     /// <summary>The level scene as a script sees it, once its figures are on the bar and it takes touch.</summary>
-    private sealed record LevelInPlay(World World, GameStarter Starter, ILifetimeScope Scope, ILevelData Level, IFigureOnBarHandler Bar, Camera Camera)
+    internal sealed record LevelInPlay(World World, GameStarter Starter, ILifetimeScope Scope, ILevelData Level, IFigureOnBarHandler Bar, Camera Camera)
     {
         public static async Task<LevelInPlay> Ready(World world, LevelLauncher launcher, GameStarter? before = null)
         {

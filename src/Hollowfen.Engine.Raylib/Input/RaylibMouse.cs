@@ -8,12 +8,14 @@ namespace Hollowfen.Engine.Raylib.Input;
 /// <summary>
 /// The mouse as the game's pointer: the left button presses. The window reads its events several
 /// times a frame (see <see cref="Hosting.DesktopHost"/>); a press seen at any of those reads is
-/// kept for the next frame, so a tap that is released again before the frame still counts.
+/// kept for the next frame, so a tap that is released again before the frame still counts. Its
+/// middle button and wheel serve the tools that pan and zoom.
 /// </summary>
-public sealed class RaylibMouse(Screen screen) : IPointerSource
+public sealed class RaylibMouse(Screen screen) : IPointerSource, IMouseSource
 {
     private bool _wasDown;
     private bool _pressSeen;
+    private float _wheel;
 
     /// <summary>Notes what the last read of the window's events brought.</summary>
     public void Latch()
@@ -22,6 +24,8 @@ public sealed class RaylibMouse(Screen screen) : IPointerSource
         {
             _pressSeen = true;
         }
+
+        _wheel += RL.GetMouseWheelMove();
     }
 
     public PointerSample Poll()
@@ -32,5 +36,12 @@ public sealed class RaylibMouse(Screen screen) : IPointerSource
         _wasDown = down;
         _pressSeen = false;
         return new PointerSample(screen.WindowToScreen(RL.GetMousePosition()), down, tapped);
+    }
+
+    public MouseSample PollMouse()
+    {
+        var wheel = _wheel;
+        _wheel = 0;
+        return new MouseSample(screen.WindowToScreen(RL.GetMousePosition()), RL.IsMouseButtonDown(MouseButton.Middle), wheel);
     }
 }

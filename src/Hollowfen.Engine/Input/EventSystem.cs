@@ -58,6 +58,8 @@ public sealed class EventSystem
 
     public Keyboard Keyboard { get; } = new();
 
+    public Mouse Mouse { get; } = new();
+
     /// <summary>True while any pointer is dragging.</summary>
     public bool IsDragging => _pointers.Exists(p => p.State.Data.Dragging);
 
@@ -88,6 +90,7 @@ public sealed class EventSystem
         }
 
         Keyboard.Update();
+        Mouse.Update();
         foreach (var (source, state) in _pointers.ToArray())
         {
             var sample = source.Poll();

@@ -89,6 +89,24 @@ public sealed class LevelLauncher : IDisposable
     /// </summary>
     public SceneLoadOperation Open(World world, SpriteLibrary sprites, string? contentRoot, ILevelData level, Action<ILifetimeScope>? beforeLoad = null, LevelsContainer? levels = null)
     {
+        var project = BuildProject(world, sprites, contentRoot, levels);
+
+        // Through the session service, as every start of a level: the last played level, the
+        // popups' level number and the analytics then know the level. The scene reads the
+        // session's data, so the next level and the replay load the same scene anew.
+        var record = level as LevelData ?? new LevelData(level);
+        project.Resolve<ISinglePlayService>().StartNewSingleGameSession(record.LevelNumber, record);
+        beforeLoad?.Invoke(project);
+        return world.Scenes.LoadSceneAsync(Definition!);
+    }
+
+    /// <summary>
+    /// Builds the project container of the run (the level content, the level flow, the popups and
+    /// whatever <paramref name="more"/> adds) and points the popups' level way at the level scene;
+    /// a container built before is disposed.
+    /// </summary>
+    public ILifetimeScope BuildProject(World world, SpriteLibrary sprites, string? contentRoot, LevelsContainer? levels, params IInstaller[] more)
+    {
         Content = LevelSceneContent.Load(contentRoot, sprites);
         _project?.Dispose();
         // Every popup the game has, so that a level opened directly can be played to its result.
@@ -106,18 +124,12 @@ public sealed class LevelLauncher : IDisposable
                 new AnalyticsInstaller(),
                 new LevelFlowInstaller(levels is null ? null : new LevelsContainerProvider(levels)),
                 new GuiInstaller(_gui),
+                .. more,
             ]);
         GuiInstaller.InjectObjects(_project.Scope, _gui);
-
-        // Through the session service, as every start of a level: the last played level, the
-        // popups' level number and the analytics then know the level. The scene reads the
-        // session's data, so the next level and the replay load the same scene anew.
-        var record = level as LevelData ?? new LevelData(level);
-        _project.Scope.Resolve<ISinglePlayService>().StartNewSingleGameSession(record.LevelNumber, record);
         Definition = new LevelSceneDefinition(null, Content.Scene);
         _ways.Use(Definition);
-        beforeLoad?.Invoke(_project.Scope);
-        return world.Scenes.LoadSceneAsync(Definition);
+        return _project.Scope;
     }
 
     public async Task<LevelsContainer?> LoadSet(string contentRoot, LevelDifficult group)

@@ -11,7 +11,7 @@ namespace Hollowfen.Game.UI.Session;
 /// interface root that answers the channel behind the curtain. The session is started by the
 /// popup before it raises the channel, so the scene that loads builds the session's level.
 /// </summary>
-public sealed class LevelSceneWays
+public sealed class LevelSceneWays : ILevelSceneLoader
 {
     public LoadEventChannelSO LevelChannel { get; } = new();
 
@@ -21,6 +21,9 @@ public sealed class LevelSceneWays
     public LevelFlowScenes Scenes => new(LevelChannel: LevelChannel, Level: Level);
 
     public SceneLoader? Loader { get; private set; }
+
+    /// <summary>Loads the level scene behind the curtain for the session that was just started.</summary>
+    public void LoadLevelScene() => LevelChannel.RaiseEvent([Level], showLoadingScreen: true);
 
     /// <summary>The scene the channel loads; set before the popups can raise it.</summary>
     public void Use(SceneDefinition levelScene) => Level.definition = levelScene;
@@ -38,4 +41,10 @@ public sealed class LevelSceneWays
 
         return Loader;
     }
+}
+
+/// <summary>Opens the level scene for a session that someone other than a popup started (the editor's play test).</summary>
+public interface ILevelSceneLoader
+{
+    void LoadLevelScene();
 }
