@@ -93,6 +93,24 @@ internal static class EditorScripts
         var kept = again.GenerateLevelDataForSaving(shown);
         var same = LevelJson.Serialize(kept) == LevelJson.Serialize(tested);
         Log.Info($"{{Hxw}} Back in the editor: level {again.CurrentLevelNumber.Value}, {shown.Size.X} x {shown.Size.Y}, theme {shown.ThemeType}; the edit is {(same ? "kept" : "NOT kept")}");
+        // A click on a part of the solution opens the inspector on it; one with Left Control and F
+        // held puts a fence on the top edge of the first slot.
+        var camera = launcher.Definition!.Camera!;
+        Vector2 Screen(Vector3 p) => camera.WorldToScreen(new Vector2(p.X, p.Y));
+        if (shown.Cells.Values.FirstOrDefault(c => c.CurrentGameFieldItem is { IsFigurePart: true }) is { } slot)
+        {
+            pointer.Tap(Screen(slot.Transform.Position));
+        }
+
+        await Wait.Frames(4);
+        var first = shown.Cells.Values.First();
+        keys.Hold(Key.LeftControl);
+        keys.Hold(Key.F);
+        pointer.Tap(Screen(first.Transform.Position + new Vector3(0, 0.4f, 0)));
+        await Wait.Frames(4);
+        keys.Release(Key.LeftControl);
+        keys.Release(Key.F);
+        Log.Info($"{{Hxw}} The edited level has {again.GenerateLevelDataForSaving(shown).FenceData.Count} fences after the fence click (it had {kept.FenceData.Count})");
         await Wait.Milliseconds(800);
         await Shot(world, screenshot, "5-back-in-editor");
 
