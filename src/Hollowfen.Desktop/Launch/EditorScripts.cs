@@ -26,6 +26,29 @@ internal static class EditorScripts
 {
     public const string Name = "editor";
 
+    public const string Explore = "explore";
+
+    /// <summary>Loads a level and runs the solution explorer over it, photographing both tabs of its panel.</summary>
+    public static async Task PlayExplore(World world, EditorLauncher launcher, int level, string? screenshot)
+    {
+        var pointer = ScriptedRun.AttachPointer(world);
+        var editor = await EditorReady(world, launcher, null);
+        launcher.Definition!.Loader!.LoadLevel(level);
+        await Wait.Frames(5);
+        var explorer = editor.Explorer;
+        Tap(pointer, explorer.GameObject.GetComponentsInChildren<Button>().FirstOrDefault(b => b.Name == "Explore"));
+        await Wait.Frames(3);
+        Log.Info($"{{Hxw}} The solution explorer is {(explorer.IsRunning ? "searching" : "not searching")} while the window draws");
+        await Wait.Until(() => explorer.LastResult is not null);
+        await Wait.Frames(5);
+        Log.Info($"{{Hxw}} The solution explorer found {explorer.LastResult!.Results.Count} complete placements");
+        await Shot(world, screenshot, "placements");
+        var tab = explorer.GameObject.GetComponentsInChildren<Button>(includeInactive: true).FirstOrDefault(b => b.Name == "FigurePossibilities");
+        Tap(pointer, tab);
+        await Wait.Frames(5);
+        await LevelScripts.Stop(world, screenshot);
+    }
+
     public static async Task Play(World world, EditorLauncher launcher, int level, string? screenshot)
     {
         var pointer = ScriptedRun.AttachPointer(world);

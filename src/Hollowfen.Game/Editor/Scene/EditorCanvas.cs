@@ -20,7 +20,8 @@ public sealed record EditorTools(
     WinLevelDropdownHandler WinTypes,
     ColorMenuHandler Colors,
     EditorDynamicLevelCreator Growing,
-    EditorFieldCellButtonsController Inspector);
+    EditorFieldCellButtonsController Inspector,
+    Explorer.AlternativeCompositionCalculateHandler Explorer);
 
 /// <summary>
 /// Lays out the editor's interface on the design canvas (720 x 1280, y up): the toolbar and the
@@ -64,7 +65,8 @@ public static class EditorCanvas
 
         var inspector = BuildInspector(canvas, viewController);
         var colors = BuildColors(canvas);
-        return new EditorTools(toolbar, themes, wins, colors, growing, inspector);
+        var explorer = ExplorerPanel.Build(canvas, loader, viewController);
+        return new EditorTools(toolbar, themes, wins, colors, growing, inspector, explorer);
     }
 
     private static TChanger ChangerOf<TChanger, TValue>(string name, float width)
