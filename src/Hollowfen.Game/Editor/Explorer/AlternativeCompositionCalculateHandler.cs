@@ -49,6 +49,9 @@ public sealed class AlternativeCompositionCalculateHandler : Component
         try
         {
             var result = await Task.Run(() => new SolutionSearch().Run(level, run.Token), run.Token);
+
+            // A cancel that came while the last of the search ran still wins.
+            run.Token.ThrowIfCancellationRequested();
             Present(result);
             return true;
         }

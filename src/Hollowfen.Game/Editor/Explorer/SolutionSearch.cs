@@ -70,7 +70,7 @@ public sealed class SolutionSearch
 
         if (capped)
         {
-            Log.Warning($"{{Hxw}} The solution explorer kept only the first {BufferLength - 1} places of a turn of a figure; placements beyond them are not listed");
+            Log.Warning($"{{Hxw}} A turn of a figure reached the solution explorer's limit of {BufferLength - 1} places; placements beyond it are not listed");
         }
 
         var results = Merge(provider, combine, table, options, cancel);
