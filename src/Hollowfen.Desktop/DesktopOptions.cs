@@ -19,7 +19,8 @@ public sealed record DesktopOptions
           --popup NAME       with --debug: show the popup of that type (e.g. RateTnx) over the first scene
           --popup-cycles N   with --popup: show and hide it N times first, logging the live render textures
           --script NAME      with --debug and --level: play a scripted pointer (drag: hold the first figure over its cells;
-                             win, win-next, lose, lose-replay: win or lose the level, then go on);
+                             win, win-next, lose, lose-replay: win or lose the level, then go on; pause: open the pause popup);
+                             with --debug alone, on the level map (map: tap the next node, win it, come back; settings);
                              with --editor: editor (load level N, default 3, change its theme, add a row,
                              play-test it, lose or win, come back and save), screenshots beside --screenshot
           --editor           with --debug: open the level editor on the level set of --group
@@ -203,9 +204,12 @@ public sealed record DesktopOptions
             return null;
         }
 
-        if (options.Script is not null && (!options.Debug || (options.Level is null && !options.Editor)))
+        var onTheMap = options.Script is "map" or "settings";
+        if (options.Script is not null && (!options.Debug || (onTheMap ? options.Level is not null || options.Editor : options.Level is null && !options.Editor)))
         {
-            error = "--script is a debug option for a level or the editor; add --debug and --level N or --editor.";
+            error = onTheMap
+                ? $"--script {options.Script} is a debug option of the level map; add --debug, without --level or --editor."
+                : "--script is a debug option for a level or the editor; add --debug and --level N or --editor.";
             return null;
         }
 

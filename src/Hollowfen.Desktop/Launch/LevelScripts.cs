@@ -15,6 +15,8 @@ using Hollowfen.Game.UI.Gui;
 using Hollowfen.Game.UI.Popups;
 using Hollowfen.Game.UI.Popups.Lose;
 using Hollowfen.Game.UI.Popups.Result;
+using Hollowfen.Game.UI.Screens;
+using Hollowfen.Game.UI.Screens.Game;
 using Hollowfen.Game.UI.Session;
 using Button = Hollowfen.Game.UI.Widgets.Button;
 
@@ -27,7 +29,7 @@ namespace Hollowfen.Desktop.Launch;
 /// </summary>
 internal static class LevelScripts
 {
-    public static readonly string[] Names = ["win", "win-next", "lose", "lose-replay"];
+    public static readonly string[] Names = ["win", "win-next", "lose", "lose-replay", "pause"];
 
     /// <summary>How long after the deciding move the popup is looked at.</summary>
     private const int LookAfterMilliseconds = 1200;
@@ -39,6 +41,12 @@ internal static class LevelScripts
     {
         var pointer = ScriptedRun.AttachPointer(world);
         var play = await LevelInPlay.Ready(world, launcher);
+        if (name == "pause")
+        {
+            await Pause(world, launcher, pointer, screenshot);
+            return;
+        }
+
         var wins = name.StartsWith("win", StringComparison.Ordinal);
         if (wins)
         {
@@ -90,6 +98,20 @@ internal static class LevelScripts
         var next = await LevelInPlay.Next(world, launcher, play.Starter);
         Log.Info($"{{Hxw}} Level {next.Level.LevelNumber} is shown (expected level {expected}).");
         await Wait.Milliseconds(LookAfterMilliseconds);
+        await Stop(world, screenshot);
+    }
+
+    /// <summary>Taps the in-level screen's pause button and stops once the pause popup has shown.</summary>
+    private static async Task Pause(World world, LevelLauncher launcher, ScriptedPointer pointer, string? screenshot)
+    {
+        var gui = launcher.ProjectScope!.Resolve<IGuiManager>();
+        await Wait.Until(() => gui.Screens.GetShowedScreenByType(ScreenType.GameScreen) is not null);
+        var screen = (GameScreen)gui.Screens.GetShowedScreenByType(ScreenType.GameScreen)!;
+        await Wait.Milliseconds(500);
+        pointer.Tap(screen.pauseButton!.GetComponent<RectTransform>()!.ScreenRect.Center);
+        await Wait.Until(() => gui.Popups.GetShowedPopupByType(PopupType.Pause) is not null);
+        await Wait.Milliseconds(800);
+        Log.Info("{Hxw} The pause popup is shown over the level.");
         await Stop(world, screenshot);
     }
 

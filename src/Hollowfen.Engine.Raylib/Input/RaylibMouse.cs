@@ -9,7 +9,8 @@ namespace Hollowfen.Engine.Raylib.Input;
 /// The mouse as the game's pointer: the left button presses. The window reads its events several
 /// times a frame (see <see cref="Hosting.DesktopHost"/>); a press seen at any of those reads is
 /// kept for the next frame, so a tap that is released again before the frame still counts. Its
-/// middle button and wheel serve the tools that pan and zoom.
+/// wheel scrolls what the pointer is over (the level map), and with the middle button serves the
+/// tools that pan and zoom.
 /// </summary>
 public sealed class RaylibMouse(Screen screen) : IPointerSource, IMouseSource
 {
@@ -35,7 +36,7 @@ public sealed class RaylibMouse(Screen screen) : IPointerSource, IMouseSource
         var tapped = !down && !_wasDown && _pressSeen;
         _wasDown = down;
         _pressSeen = false;
-        return new PointerSample(screen.WindowToScreen(RL.GetMousePosition()), down, tapped);
+        return new PointerSample(screen.WindowToScreen(RL.GetMousePosition()), down, tapped, RL.GetMouseWheelMove());
     }
 
     public MouseSample PollMouse()
