@@ -56,7 +56,13 @@ internal static class Program
 
     private static int RunWindow(DesktopOptions options)
     {
-        using var host = new DesktopHost(new DesktopWindowOptions());
+        var window = new DesktopWindowOptions();
+        if (options.WindowSize is { } size)
+        {
+            window = window with { Width = size.Width, Height = size.Height };
+        }
+
+        using var host = new DesktopHost(window);
         using var services = GameServices.Start(host.World, withSoundDevice: true);
         if (!Start(new LaunchContext(host.World, host.Graphics, options, services)))
         {
