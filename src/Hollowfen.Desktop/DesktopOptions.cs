@@ -19,7 +19,8 @@ public sealed record DesktopOptions
           --popup NAME       with --debug: show the popup of that type (e.g. RateTnx) over the first scene
           --popup-cycles N   with --popup: show and hide it N times first, logging the live render textures
           --script NAME      with --debug and --level: play a scripted pointer (drag: hold the first figure over its cells;
-                             win, win-next, lose, lose-replay: win or lose the level, then go on)
+                             win, win-next, lose, lose-replay: win or lose the level, then go on;
+                             drop, drop-rest: put the first figure on its cells, looked at mid-drop or at rest)
           --help             show this text
         """;
 

@@ -82,7 +82,7 @@ public sealed class LevelPrepareTests : IDisposable
         var bar = _bed.Scene.Resolve<IFigureOnBarHandler>().FiguresOnBarList;
         var grey = bar[0].FigureParts.Cast<FigureBlockCell>().ToList();
         Assert.True(logs.Contains("The colour NONE of figure 1 is missing from the content"));
-        Assert.All(grey, p => Assert.NotNull(p.TopLayer!.Sprite));
+        Assert.All(grey, p => Assert.NotNull(p.TopAnimator!.SkeletonData));
         Assert.All(grey, p => Assert.Equal(FigureViewProvider.NeutralTint, p.TopLayer!.Color));
         Assert.Equal(Engine.Rendering.Color.White, ((FigureBlockCell)bar[1].FigureParts[0]).TopLayer!.Color);
     }
