@@ -19,8 +19,13 @@ public sealed record DesktopOptions
           --popup NAME       with --debug: show the popup of that type (e.g. RateTnx) over the first scene
           --popup-cycles N   with --popup: show and hide it N times first, logging the live render textures
           --script NAME      with --debug and --level: play a scripted pointer (drag: hold the first figure over its cells;
-                             win, win-next, lose, lose-replay: win or lose the level, then go on;
-                             drop, drop-rest: put the first figure on its cells, looked at mid-drop or at rest)
+                             win, win-next, lose, lose-replay: win or lose the level, then go on; pause: open the pause popup;
+                             drop, drop-rest: put the first figure on its cells, looked at mid-drop or at rest);
+                             with --debug alone, on the level map (map: tap the next node, win it, come back; settings);
+                             with --editor: editor (load level N, default 3, change its theme, add a row,
+                             play-test it, lose or win, come back and save), screenshots beside --screenshot
+          --editor           with --debug: open the level editor on the level set of --group
+          --editor-save FILE the level set file the editor saves into (default: DATA-DIR/editor/levels.json)
           --help             show this text
         """;
 
@@ -52,6 +57,12 @@ public sealed record DesktopOptions
     /// <summary>A scripted pointer to play over the level (see Launch/PointerScripts).</summary>
     public string? Script { get; init; }
 
+    /// <summary>Open the level editor instead of the game.</summary>
+    public bool Editor { get; init; }
+
+    /// <summary>The level set file the editor saves into; under the data folder unless given.</summary>
+    public string? EditorSave { get; init; }
+
     public bool Help { get; init; }
 
     /// <summary>Reads the arguments; null with an error message when they do not make sense.</summary>
@@ -79,6 +90,18 @@ public sealed record DesktopOptions
                     break;
                 case "--debug":
                     options = options with { Debug = true };
+                    break;
+                case "--editor":
+                    options = options with { Editor = true };
+                    break;
+                case "--editor-save":
+                    if (Value() is not { Length: > 0 } save)
+                    {
+                        error = "--editor-save needs a file name.";
+                        return null;
+                    }
+
+                    options = options with { EditorSave = Path.GetFullPath(save) };
                     break;
                 case "--help" or "-h":
                     options = options with { Help = true };
@@ -176,9 +199,18 @@ public sealed record DesktopOptions
             return null;
         }
 
-        if (options.Script is not null && (!options.Debug || options.Level is null))
+        if (options.Editor && !options.Debug)
         {
-            error = "--script is a debug option for a level; add --debug and --level N.";
+            error = "--editor is a debug option; add --debug.";
+            return null;
+        }
+
+        var onTheMap = options.Script is "map" or "settings";
+        if (options.Script is not null && (!options.Debug || (onTheMap ? options.Level is not null || options.Editor : options.Level is null && !options.Editor)))
+        {
+            error = onTheMap
+                ? $"--script {options.Script} is a debug option of the level map; add --debug, without --level or --editor."
+                : "--script is a debug option for a level or the editor; add --debug and --level N or --editor.";
             return null;
         }
 

@@ -1,14 +1,25 @@
+using Hollowfen.Engine.Storage;
+using Torvane.Editor;
+using Torvane.Local;
+using Torvane.Records;
+
 namespace Torvane;
 
 /// <summary>
-/// The one entry point of the remote feature and campaign SDK. Every guarded call goes to the
-/// platform layer picked at initialisation, and fails before it.
+/// The one entry point of the remote feature and campaign SDK. <see cref="Initialize"/> picks the
+/// platform layer once per process; every guarded call goes to it and fails before.
 /// </summary>
-public static class TorvaneManager
+/// <remarks>
+/// With a mock source in the settings the SDK runs on the editor platform (tests do); otherwise on
+/// the local desktop platform, which reads its answers from files. The state sits behind
+/// <see cref="ResetForTests"/>, so tests that use the facade run in one non-parallel collection.
+/// </remarks>
+public static partial class TorvaneManager
 {
     private const string NotInitializedMessage =
         "The Torvane SDK has not yet been initialized. Call TorvaneManager.Initialize before use ";
 
+    private static readonly object InitializeGate = new();
     private static volatile TorvanePlatformAPI? _platform;
 
     /// <summary>The platform layer; none until the SDK is initialised.</summary>
@@ -17,15 +28,108 @@ public static class TorvaneManager
     /// <summary>False before initialisation; afterwards whether the platform side reports itself ready.</summary>
     public static bool Initialized => _platform?.IsSdkInitialized() ?? false;
 
-    /// <summary>Asks the platform side to fetch features and campaigns again.</summary>
-    public static void Sync()
+    /// <summary>Starts the SDK on its platform layer; a second call fails and keeps the first layer.</summary>
+    public static void Initialize(TorvaneConfig config) =>
+        Initialize(config, config.EditorMoq is { } moq ? new TorvaneEditor(moq) : new TorvaneLocal());
+
+    /// <summary>Starts the SDK on the given platform layer (the local platform with its own folders, in tests).</summary>
+    public static void Initialize(TorvaneConfig config, TorvanePlatformAPI platform)
     {
-        ThrowIfTorvaneIsNotReady(nameof(Sync));
-        _platform!.Sync();
+        ArgumentNullException.ThrowIfNull(config);
+        ArgumentNullException.ThrowIfNull(platform);
+        lock (InitializeGate)
+        {
+            if (_platform is not null)
+            {
+                throw new TorvaneAlreadyInitializedException("The Torvane SDK has already been initialized.");
+            }
+
+            _platform = platform;
+        }
+
+        platform.InitializeSdk(config.AppName, config.ConfigPath, config.CustomClientId);
+        platform.IsLoggingEnabled = config.IsLoggingEnabled;
+        platform.Environment = config.Environment;
+        var folder = DataFolders.StreamingAssetsPath;
+        platform.SetupConversionTracker(
+            folder + "/" + config.RevenuePerCountryPath,
+            folder + "/" + config.RevenueLevelsPath,
+            folder + "/" + config.DefaultCurrencyRatesPath);
+        platform.Setup();
+        Features.Setup(platform);
     }
 
-    /// <summary>Puts the facade on a platform layer, or back to its uninitialised state (null); for tests only.</summary>
-    public static void ResetForTests(TorvanePlatformAPI? platform = null) => _platform = platform;
+    /// <summary>Only <see cref="Initialize"/> starts the SDK.</summary>
+    public static void InitializeSdk(string appName, string configPath, string? clientId, TorvaneEditorMoq? moq) =>
+        throw new NotSupportedException("Use Initialize instead.");
+
+    public static Environment Environment
+    {
+        get => Ready(nameof(Environment)).Environment;
+        set => Ready(nameof(Environment)).Environment = value;
+    }
+
+    public static bool IsLoggingEnabled
+    {
+        get => Ready(nameof(IsLoggingEnabled)).IsLoggingEnabled;
+        set => Ready(nameof(IsLoggingEnabled)).IsLoggingEnabled = value;
+    }
+
+    public static string? ReferrerId
+    {
+        get => Ready(nameof(ReferrerId)).ReferrerId;
+        set => Ready(nameof(ReferrerId)).ReferrerId = value;
+    }
+
+    public static Limits Limits => Ready(nameof(Limits)).Limits();
+
+    /// <summary>The client id of this installation (never the device identifier).</summary>
+    public static string? ClientId => Ready(nameof(ClientId)).ClientId();
+
+    public static bool IsPortrait => Ready(nameof(IsPortrait)).IsPortrait();
+
+    /// <summary>Has the platform refresh what it knows from its source (the server, or the local files).</summary>
+    public static void Sync() => Ready(nameof(Sync)).Sync();
+
+    public static void SetAttStatus(bool authorized) => Ready(nameof(SetAttStatus)).SetAttStatus(authorized);
+
+    public static ICampaign? CampaignFor(string eventName) => Ready(nameof(CampaignFor)).CampaignFor(eventName);
+
+    public static CampaignImpression? LastImpressionFor(CampaignType type, string campaignName, string eventName) =>
+        Ready(nameof(LastImpressionFor)).LastImpressionFor(type, campaignName, eventName);
+
+    public static void OpenCrossPromoCampaign(ICampaign campaign) => Ready(nameof(OpenCrossPromoCampaign)).OpenCrossPromoCampaign(campaign);
+
+    public static void TrackAppLaunch() => Ready(nameof(TrackAppLaunch)).TrackAppLaunch();
+
+    public static void TrackCustomEvent(string eventName, IReadOnlyDictionary<string, object?>? parameters) =>
+        Ready(nameof(TrackCustomEvent)).TrackCustomEvent(eventName, parameters);
+
+    public static void TrackImpression(CampaignType type) => Ready(nameof(TrackImpression)).TrackImpression(type);
+
+    public static void TrackImpressionWithInfo(CampaignType type, IReadOnlyDictionary<string, object?>? info) =>
+        Ready(nameof(TrackImpressionWithInfo)).TrackImpressionWithInfo(type, info);
+
+    public static void TrackImpressionFailFor(CampaignType type, string reason) =>
+        Ready(nameof(TrackImpressionFailFor)).TrackImpressionFailFor(type, reason);
+
+    public static void TrackClickFor(CampaignType type) => Ready(nameof(TrackClickFor)).TrackClickFor(type);
+
+    /// <summary>Back to the state before <see cref="Initialize"/> (or onto the given layer at once); for tests only.</summary>
+    public static void ResetForTests(TorvanePlatformAPI? platform = null)
+    {
+        lock (InitializeGate)
+        {
+            _platform = platform;
+            Features.Reset();
+        }
+    }
+
+    private static TorvanePlatformAPI Ready(string caller)
+    {
+        ThrowIfTorvaneIsNotReady(caller);
+        return _platform!;
+    }
 
     private static void ThrowIfTorvaneIsNotReady(string caller)
     {

@@ -1,10 +1,14 @@
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Storage;
+using Hollowfen.Game.Audio;
 using Hollowfen.Game.Foundation.Levels;
+using Hollowfen.Game.Foundation.Locks;
 using Hollowfen.Game.Foundation.Progress;
 using Hollowfen.Game.Foundation.Save;
 using Hollowfen.Game.Level.Scene;
+using Hollowfen.Engine.Injection;
+using Hollowfen.Game.Services.Remote;
 
 namespace Hollowfen.Desktop.Launch;
 
@@ -36,18 +40,76 @@ internal static class FirstScene
             return false;
         }
 
+        if (options.Editor)
+        {
+            return EditorLaunch.Start(context);
+        }
+
         if (options.Level is { } level)
         {
             return StartLevel(context, level, options.Group);
         }
 
-        // Without a level map to choose from, the game goes on where the player left off: the
-        // level after the last one passed, in the player's stored difficulty group.
-        var stored = (LevelDifficult)CustomPlayerPrefs.GetInt(LevelsDifficultProvider.DifficultKey, 0, true);
-        var group = Enum.IsDefined(stored) ? stored : LevelDifficult.Default;
+        return ContinueWhereLeftOff(context);
+    }
+
+    /// <summary>
+    /// The game goes on where the player left off, in the set of the player's group, which the
+    /// remote features decide on the first launch: a new player straight in the first level,
+    /// everybody else on the level map.
+    /// </summary>
+    private static bool ContinueWhereLeftOff(LaunchContext context)
+    {
+        if (DataFolders.StreamingAssetsPath is not { } content)
+        {
+            Log.Error("{Hxw} No content folder was found; a level cannot be opened.");
+            return false;
+        }
+
+        context.World.Loop.Dispatcher.Post(() => OpenLastLevel(context, content).Forget("Opening the level the player is at"));
+        return true;
+    }
+
+    /// <summary>The map scripts start on the map, whatever the progress.</summary>
+    private static bool OpensOnTheMap(LaunchContext context) =>
+        new ProgressService().MaxPassedLevel > 0 || context.Options.Script is MapScripts.Name or MapScripts.SettingsName;
+
+    private static async Task OpenLastLevel(LaunchContext context, string content)
+    {
+        var remote = await RemoteRun.Start(context.World, content, Http, startAnalytics: GameStart.StartAnalytics);
+        context.Services.Own(remote);
+        var set = await remote.WaitForLevelSet(context.World.Loop);
+        var group = remote.Content.Difficult.Difficult.Value;
+        var launcher = Launcher = NewLauncher(context, content, remote.Shared);
+        if (OpensOnTheMap(context))
+        {
+            Log.Info($"{{Hxw}} Opening the level map of the {group} level set.");
+            if (context.Options.Script is { } script)
+            {
+                PointerScripts.Play(script, context.World, launcher, context.Options.Screenshot).Forget("Playing the pointer script");
+            }
+
+            await launcher.LaunchMap(context.World, context.Graphics.Sprites, content, set);
+            return;
+        }
+
         var last = new ProgressService().LastPlayedLevel;
         Log.Info($"{{Hxw}} Opening level {last} of the {group} level set.");
-        return StartLevel(context, last, group.ToString());
+        if (launcher.Launch(context.World, context.Graphics.Sprites, content, last, set, group) is { } load)
+        {
+            await load;
+        }
+    }
+
+    /// <summary>The launcher with the run's sound in its project container, and the run's input lock.</summary>
+    private static LevelLauncher NewLauncher(LaunchContext context, string content, params IInstaller[] first)
+    {
+        if (TouchLocker.Instance is null)
+        {
+            new Engine.Scenes.GameObject("TouchLocker").AddComponent<TouchLocker>();
+        }
+
+        return new LevelLauncher([.. first, .. context.Services.RunInstallers, new AudioInstaller(context.Services.Sounds, AudioPlayConfigs.Load(content))]);
     }
 
     /// <summary>Opens one level of a set in the level scene; the launcher lives as long as the run.</summary>
@@ -65,7 +127,7 @@ internal static class FirstScene
             return false;
         }
 
-        Launcher = new LevelLauncher(context.Services.RunInstallers);
+        Launcher = NewLauncher(context, content);
         // Started from the frame loop, so that every await of the launch resumes on the main thread.
         context.World.Loop.Dispatcher.Post(() =>
             Launcher.Launch(context.World, context.Graphics.Sprites, content, level, difficult, GameStart.StartAnalytics).Forget("Opening the level"));
@@ -79,4 +141,6 @@ internal static class FirstScene
     }
 
     private static LevelLauncher? Launcher { get; set; }
+
+    private static HttpClient Http { get; } = new();
 }

@@ -42,6 +42,9 @@ internal sealed class GameServices : IDisposable
 
     public SoundsManager Sounds { get; }
 
+    /// <summary>Something started later in the run that ends with it.</summary>
+    public void Own(IDisposable service) => _owned.Add(service);
+
     /// <summary>What the program adds to the project container for the whole run.</summary>
     public IInstaller[] RunInstallers { get; } = [];
 

@@ -16,6 +16,8 @@ using Hollowfen.Game.UI.Gui;
 using Hollowfen.Game.UI.Popups;
 using Hollowfen.Game.UI.Popups.Lose;
 using Hollowfen.Game.UI.Popups.Result;
+using Hollowfen.Game.UI.Screens;
+using Hollowfen.Game.UI.Screens.Game;
 using Hollowfen.Game.UI.Session;
 using Button = Hollowfen.Game.UI.Widgets.Button;
 
@@ -28,7 +30,7 @@ namespace Hollowfen.Desktop.Launch;
 /// </summary>
 internal static class LevelScripts
 {
-    public static readonly string[] Names = ["win", "win-next", "lose", "lose-replay", "drop", "drop-rest"];
+    public static readonly string[] Names = ["win", "win-next", "lose", "lose-replay", "pause", "drop", "drop-rest"];
 
     /// <summary>How long after the deciding move the popup is looked at.</summary>
     private const int LookAfterMilliseconds = 1200;
@@ -40,6 +42,12 @@ internal static class LevelScripts
     {
         var pointer = ScriptedRun.AttachPointer(world);
         var play = await LevelInPlay.Ready(world, launcher);
+        if (name == "pause")
+        {
+            await Pause(world, launcher, pointer, screenshot);
+            return;
+        }
+
         if (name.StartsWith("drop", StringComparison.Ordinal))
         {
             await DropOne(play, pointer, atRest: name == "drop-rest");
@@ -128,8 +136,22 @@ internal static class LevelScripts
         await placed;
     }
 
+    /// <summary>Taps the in-level screen's pause button and stops once the pause popup has shown.</summary>
+    private static async Task Pause(World world, LevelLauncher launcher, ScriptedPointer pointer, string? screenshot)
+    {
+        var gui = launcher.ProjectScope!.Resolve<IGuiManager>();
+        await Wait.Until(() => gui.Screens.GetShowedScreenByType(ScreenType.GameScreen) is not null);
+        var screen = (GameScreen)gui.Screens.GetShowedScreenByType(ScreenType.GameScreen)!;
+        await Wait.Milliseconds(500);
+        pointer.Tap(screen.pauseButton!.GetComponent<RectTransform>()!.ScreenRect.Center);
+        await Wait.Until(() => gui.Popups.GetShowedPopupByType(PopupType.Pause) is not null);
+        await Wait.Milliseconds(800);
+        Log.Info("{Hxw} The pause popup is shown over the level.");
+        await Stop(world, screenshot);
+    }
+
     /// <summary>The figure whose place lies farthest from a wolf, put on and taken back until the wolf reaches a pig.</summary>
-    private static async Task<bool> LoseToAWolf(LevelInPlay play, ScriptedPointer pointer)
+    internal static async Task<bool> LoseToAWolf(LevelInPlay play, ScriptedPointer pointer)
     {
         var level = play.Level;
         var width = level.FieldData.Size.X;
@@ -169,7 +191,7 @@ internal static class LevelScripts
         return false;
     }
 
-    private static async Task Stop(World world, string? screenshot)
+    internal static async Task Stop(World world, string? screenshot)
     {
         if (screenshot is not null)
         {
@@ -182,7 +204,7 @@ internal static class LevelScripts
     }
 
     /// <summary>The level scene as a script sees it, once its figures are on the bar and it takes touch.</summary>
-    private sealed record LevelInPlay(World World, GameStarter Starter, ILifetimeScope Scope, ILevelData Level, IFigureOnBarHandler Bar, Camera Camera)
+    internal sealed record LevelInPlay(World World, GameStarter Starter, ILifetimeScope Scope, ILevelData Level, IFigureOnBarHandler Bar, Camera Camera)
     {
         public static async Task<LevelInPlay> Ready(World world, LevelLauncher launcher, GameStarter? before = null)
         {

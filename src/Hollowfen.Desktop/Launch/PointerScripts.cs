@@ -21,6 +21,18 @@ internal static class PointerScripts
 {
     public static async Task Play(string name, World world, LevelLauncher launcher, string? screenshot = null)
     {
+        if (name == MapScripts.Name)
+        {
+            await MapScripts.Play(world, launcher, screenshot);
+            return;
+        }
+
+        if (name == MapScripts.SettingsName)
+        {
+            await MapScripts.Settings(world, launcher, screenshot);
+            return;
+        }
+
         if (LevelScripts.Names.Contains(name))
         {
             await LevelScripts.Play(name, world, launcher, screenshot);
@@ -29,7 +41,7 @@ internal static class PointerScripts
 
         if (name != "drag")
         {
-            Log.Error($"{{Hxw}} There is no pointer script '{name}'. Scripts: drag, {string.Join(", ", LevelScripts.Names)}.");
+            Log.Error($"{{Hxw}} There is no pointer script '{name}'. Scripts: drag, {MapScripts.Name}, {MapScripts.SettingsName}, {string.Join(", ", LevelScripts.Names)}.");
             return;
         }
 

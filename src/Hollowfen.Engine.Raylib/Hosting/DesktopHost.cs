@@ -74,6 +74,7 @@ public sealed class DesktopHost : IDisposable
         Events = EventSystem.Of(World);
         _mouse = new RaylibMouse(Graphics.Screen);
         Events.AddPointer(_mouse);
+        Events.Mouse.AddSource(_mouse);
         Events.Keyboard.AddSource(new RaylibKeyboard());
     }
 

@@ -4,8 +4,8 @@ using RL = Raylib_cs.Raylib;
 
 namespace Hollowfen.Engine.Raylib.Input;
 
-/// <summary>The keyboard, mapped from Raylib's keys to the engine's.</summary>
-public sealed class RaylibKeyboard : IKeyboardSource
+/// <summary>The keyboard, mapped from Raylib's keys to the engine's, and the characters typed.</summary>
+public sealed class RaylibKeyboard : IKeyboardSource, ITextInputSource
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Map = BuildMap();
 
@@ -17,6 +17,15 @@ public sealed class RaylibKeyboard : IKeyboardSource
             {
                 held.Add(key);
             }
+        }
+    }
+
+    public void PollText(System.Text.StringBuilder typed)
+    {
+        // Raylib queues the typed characters between frames; zero means the queue is empty.
+        for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+        {
+            typed.Append(char.ConvertFromUtf32(c));
         }
     }
 

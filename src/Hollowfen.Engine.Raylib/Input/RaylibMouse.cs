@@ -8,12 +8,15 @@ namespace Hollowfen.Engine.Raylib.Input;
 /// <summary>
 /// The mouse as the game's pointer: the left button presses. The window reads its events several
 /// times a frame (see <see cref="Hosting.DesktopHost"/>); a press seen at any of those reads is
-/// kept for the next frame, so a tap that is released again before the frame still counts.
+/// kept for the next frame, so a tap that is released again before the frame still counts. Its
+/// wheel scrolls what the pointer is over (the level map), and with the middle button serves the
+/// tools that pan and zoom.
 /// </summary>
-public sealed class RaylibMouse(Screen screen) : IPointerSource
+public sealed class RaylibMouse(Screen screen) : IPointerSource, IMouseSource
 {
     private bool _wasDown;
     private bool _pressSeen;
+    private float _wheel;
 
     /// <summary>Notes what the last read of the window's events brought.</summary>
     public void Latch()
@@ -22,6 +25,8 @@ public sealed class RaylibMouse(Screen screen) : IPointerSource
         {
             _pressSeen = true;
         }
+
+        _wheel += RL.GetMouseWheelMove();
     }
 
     public PointerSample Poll()
@@ -31,6 +36,13 @@ public sealed class RaylibMouse(Screen screen) : IPointerSource
         var tapped = !down && !_wasDown && _pressSeen;
         _wasDown = down;
         _pressSeen = false;
-        return new PointerSample(screen.WindowToScreen(RL.GetMousePosition()), down, tapped);
+        return new PointerSample(screen.WindowToScreen(RL.GetMousePosition()), down, tapped, RL.GetMouseWheelMove());
+    }
+
+    public MouseSample PollMouse()
+    {
+        var wheel = _wheel;
+        _wheel = 0;
+        return new MouseSample(screen.WindowToScreen(RL.GetMousePosition()), RL.IsMouseButtonDown(MouseButton.Middle), wheel);
     }
 }

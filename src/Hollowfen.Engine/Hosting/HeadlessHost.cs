@@ -29,6 +29,7 @@ public class HeadlessHost : IDisposable
         Events = EventSystem.Of(World);
         Events.AddPointer(Pointer);
         Events.Keyboard.AddSource(Keys);
+        Events.Mouse.AddSource(Mouse);
     }
 
     public HeadlessRenderBackend Backend { get; }
@@ -42,6 +43,8 @@ public class HeadlessHost : IDisposable
     public ScriptedPointer Pointer { get; } = new();
 
     public ScriptedKeyboard Keys { get; } = new();
+
+    public ScriptedMouse Mouse { get; } = new();
 
     /// <summary>What the last frame drew.</summary>
     public IReadOnlyList<DrawCall> Drawn => Backend.LastFrame;

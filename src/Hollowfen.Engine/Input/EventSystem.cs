@@ -58,6 +58,8 @@ public sealed class EventSystem
 
     public Keyboard Keyboard { get; } = new();
 
+    public Mouse Mouse { get; } = new();
+
     /// <summary>True while any pointer is dragging.</summary>
     public bool IsDragging => _pointers.Exists(p => p.State.Data.Dragging);
 
@@ -88,6 +90,7 @@ public sealed class EventSystem
         }
 
         Keyboard.Update();
+        Mouse.Update();
         foreach (var (source, state) in _pointers.ToArray())
         {
             var sample = source.Poll();
@@ -158,6 +161,26 @@ public sealed class EventSystem
         }
 
         data.Position = sample.Position;
+        if (sample.Wheel != 0f)
+        {
+            Wheel(state, sample);
+        }
+    }
+
+    // The wheel goes to what is under the pointer, pressed or not; it never starts a press or a drag.
+    private void Wheel(PointerState state, PointerSample sample)
+    {
+        var data = state.Data;
+        var hit = PointerRaycaster.Raycast(World, sample.Position);
+        if (!state.Pressed)
+        {
+            data.EventCamera = hit?.Camera ?? PointerRaycaster.TopCamera(Graphics.Find(World), sample.Position);
+            data.WorldPosition = hit?.WorldPosition ?? PointerRaycaster.WorldAt(data.EventCamera, sample.Position);
+        }
+
+        data.ScrollDelta = sample.Wheel;
+        Handlers.Send<IScrollWheelHandler>(Handlers.Find<IScrollWheelHandler>(hit?.GameObject), data, static (h, d) => h.OnScrollWheel(d));
+        data.ScrollDelta = 0f;
     }
 
     private void Press(PointerState state, PointerSample sample)

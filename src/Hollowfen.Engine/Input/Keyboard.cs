@@ -19,12 +19,25 @@ public interface IKeyboardSource
     void Poll(ISet<Key> held);
 }
 
-/// <summary>The keys held this frame and those that went down or up since the last one.</summary>
+/// <summary>A keyboard that also reports the characters typed since the last frame, in order.</summary>
+public interface ITextInputSource
+{
+    void PollText(System.Text.StringBuilder typed);
+}
+
+/// <summary>
+/// The keys held this frame and those that went down or up since the last one, and the text typed
+/// in this frame (characters as the keyboard layout gives them, without control characters).
+/// </summary>
 public sealed class Keyboard
 {
     private readonly List<IKeyboardSource> _sources = new();
+    private readonly System.Text.StringBuilder _typed = new();
     private HashSet<Key> _held = new();
     private HashSet<Key> _previous = new();
+
+    /// <summary>The characters typed in this frame; empty when none.</summary>
+    public string TypedText { get; private set; } = string.Empty;
 
     public void AddSource(IKeyboardSource source) => _sources.Add(source);
 
@@ -41,18 +54,42 @@ public sealed class Keyboard
     {
         (_previous, _held) = (_held, _previous);
         _held.Clear();
+        _typed.Clear();
         foreach (var source in _sources)
         {
             source.Poll(_held);
+            (source as ITextInputSource)?.PollText(_typed);
         }
+
+        for (var i = _typed.Length - 1; i >= 0; i--)
+        {
+            if (char.IsControl(_typed[i]))
+            {
+                _typed.Remove(i, 1);
+            }
+        }
+
+        TypedText = _typed.Length == 0 ? string.Empty : _typed.ToString();
     }
 }
 
-/// <summary>Keys held by a test: <see cref="Hold"/> and <see cref="Release"/>, or a one-frame <see cref="Tap"/>.</summary>
-public sealed class ScriptedKeyboard : IKeyboardSource
+/// <summary>
+/// Keys held by a test: <see cref="Hold"/> and <see cref="Release"/>, or a one-frame <see cref="Tap"/>;
+/// <see cref="Type"/> gives text as typed characters in the next frame.
+/// </summary>
+public sealed class ScriptedKeyboard : IKeyboardSource, ITextInputSource
 {
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _tapped = new();
+    private readonly System.Text.StringBuilder _text = new();
+
+    public void Type(string text) => _text.Append(text);
+
+    public void PollText(System.Text.StringBuilder typed)
+    {
+        typed.Append(_text);
+        _text.Clear();
+    }
 
     public void Hold(Key key) => _held.Add(key);
 

@@ -31,6 +31,9 @@ public sealed class PointerEventData
 
     public Camera? EventCamera { get; internal set; }
 
+    /// <summary>For a wheel event: the notches turned this frame (positive away from the player).</summary>
+    public float ScrollDelta { get; internal set; }
+
     /// <summary>The world point under <see cref="Position"/> (z = 0); zero without a camera.</summary>
     public Vector3 WorldPosition { get; internal set; }
 
@@ -93,4 +96,10 @@ public interface IDragHandler
 public interface IEndDragHandler
 {
     void OnEndDrag(PointerEventData eventData);
+}
+
+/// <summary>The wheel turned while the pointer was over this object or one of its children.</summary>
+public interface IScrollWheelHandler
+{
+    void OnScrollWheel(PointerEventData eventData);
 }

@@ -5,9 +5,10 @@ namespace Hollowfen.Engine.Input;
 /// <summary>
 /// Where one pointer is this frame, in screen pixels (y up), and whether it is pressed.
 /// <paramref name="Tapped"/>: it was pressed and released again since the last frame, too quickly
-/// to be seen pressed.
+/// to be seen pressed. <paramref name="Wheel"/>: how far its wheel turned since the last frame
+/// (positive away from the player, in wheel notches).
 /// </summary>
-public readonly record struct PointerSample(Vector2 Position, bool Pressed, bool Tapped = false);
+public readonly record struct PointerSample(Vector2 Position, bool Pressed, bool Tapped = false, float Wheel = 0f);
 
 /// <summary>A pointer the event system reads once per frame (the mouse, a scripted pointer).</summary>
 public interface IPointerSource
@@ -106,6 +107,14 @@ public sealed class ScriptedPointer : IPointerSource
             _queue.Enqueue(sample);
         }
 
+        return this;
+    }
+
+    /// <summary>Turns the wheel by <paramref name="notches"/> over one screen point, in one frame, without pressing.</summary>
+    public ScriptedPointer Scroll(Vector2 screen, float notches)
+    {
+        _queue.Enqueue(new PointerSample(screen, false, Wheel: notches));
+        _queue.Enqueue(new PointerSample(screen, false));
         return this;
     }
 

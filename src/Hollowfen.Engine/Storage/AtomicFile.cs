@@ -22,31 +22,74 @@ public static class AtomicFile
         }
 
         var temporary = path + TemporarySuffix;
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
 
-        File.Move(temporary, path, overwrite: true);
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch
+        {
+            // The old file is still whole; a temporary one left beside it would only confuse.
+            TryDelete(temporary);
+            throw;
+        }
     }
 
-    /// <summary>
-    /// Moves a file that could not be read out of the way (to the same name + ".bad"), so that the
-    /// defaults written next do not destroy what may still be rescued by hand.
-    /// </summary>
-    public static void SetAside(string path)
+    private static void TryDelete(string path)
     {
         try
         {
-            if (File.Exists(path))
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    /// <summary>
+    /// Moves a file that could not be read out of the way, so that the defaults written next do not
+    /// destroy what may still be rescued by hand. The first copy is named + ".bad", later ones
+    /// + ".2.bad", ".3.bad" and so on: a copy set aside earlier is never overwritten, since it may
+    /// be the one that still held the player's progress.
+    /// </summary>
+    /// <returns>Where the file went; null when there was no file or it could not be moved.</returns>
+    public static string? SetAside(string path)
+    {
+        try
+        {
+            if (!File.Exists(path))
             {
-                File.Move(path, path + SetAsideSuffix, overwrite: true);
+                return null;
+            }
+
+            for (var copy = 1; ; copy++)
+            {
+                var target = copy == 1 ? path + SetAsideSuffix : $"{path}.{copy}{SetAsideSuffix}";
+                if (File.Exists(target) || Directory.Exists(target))
+                {
+                    continue;
+                }
+
+                try
+                {
+                    File.Move(path, target, overwrite: false);
+                    return target;
+                }
+                catch (IOException) when (File.Exists(target))
+                {
+                    // Another writer took that name a moment ago; the next one is free.
+                }
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"{{Hxw}} Can't set aside unreadable file {path}: {e.Message}");
+            return null;
         }
     }
 }

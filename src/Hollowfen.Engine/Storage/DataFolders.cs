@@ -1,3 +1,5 @@
+using Hollowfen.Engine.Diagnostics;
+
 namespace Hollowfen.Engine.Storage;
 
 /// <summary>
@@ -42,7 +44,11 @@ public static class DataFolders
     public static string PersistentDataPath
     {
         get => _persistentDataPath ?? DefaultPersistentDataPath;
-        set => _persistentDataPath = Path.GetFullPath(value);
+        set
+        {
+            _persistentDataPath = Path.GetFullPath(value);
+            NotSavingBecause = null;
+        }
     }
 
     public static string StreamingAssetsPath
@@ -51,12 +57,31 @@ public static class DataFolders
         set => _streamingAssetsPath = Path.GetFullPath(value);
     }
 
-    /// <summary>Creates the persistent data folder when it does not exist yet, and gives its path.</summary>
+    /// <summary>Why this run keeps nothing it writes, or null while the data folder is written as usual.</summary>
+    public static string? NotSavingBecause { get; private set; }
+
+    /// <summary>
+    /// Creates the persistent data folder when it does not exist yet, and gives its path. A folder
+    /// that cannot be made or written (the path is a file, the disk is read-only) is said once in
+    /// the log, and the run goes on in a temporary stand-in holding a copy of what the folder has,
+    /// so that the progress still reads and nothing the run writes lands anywhere it should not.
+    /// </summary>
     public static string EnsurePersistentDataPath()
     {
         var path = PersistentDataPath;
-        Directory.CreateDirectory(path);
-        return path;
+        if (NotSavingBecause is not null || WhyUnusable(path) is not { } problem)
+        {
+            return path;
+        }
+
+        var standIn = Path.Combine(Path.GetTempPath(), $"hollowfen-unsaved-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(standIn);
+        CopyWhatReads(path, standIn);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => RemoveQuietly(standIn);
+        _persistentDataPath = standIn;
+        NotSavingBecause = $"the data folder {path} {problem}";
+        Log.Error($"{{Hxw}} The data folder {path} {problem}; the game runs on without saving this time");
+        return standIn;
     }
 
     /// <summary>Back to the defaults; for tests that pointed the folders elsewhere.</summary>
@@ -64,5 +89,66 @@ public static class DataFolders
     {
         _persistentDataPath = null;
         _streamingAssetsPath = null;
+        NotSavingBecause = null;
+    }
+
+    private static string? WhyUnusable(string path)
+    {
+        if (File.Exists(path))
+        {
+            return "is a file, not a folder";
+        }
+
+        try
+        {
+            Directory.CreateDirectory(path);
+            var probe = Path.Combine(path, ".write-check" + AtomicFile.TemporarySuffix);
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"can't be written ({e.Message})";
+        }
+    }
+
+    private static void CopyWhatReads(string from, string to)
+    {
+        if (!Directory.Exists(from))
+        {
+            return;
+        }
+
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(from))
+            {
+                try
+                {
+                    File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // What does not read is not there for this run; the original is left as it is.
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private static void RemoveQuietly(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 }

@@ -8,8 +8,8 @@ namespace Hollowfen.Engine.Storage;
 /// <summary>
 /// The platform's key-value store for settings: integers, floats and texts by key, kept in memory
 /// and written to one file when <see cref="Save"/> is called. The file is replaced atomically, so
-/// after a crash it holds the last saved set of values, whole. A file that does not read is set
-/// aside and the store starts empty.
+/// after a crash it holds the last saved set of values, whole. A file that does not read whole is
+/// set aside, and the store keeps the entries of it that do read.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -19,6 +19,7 @@ public sealed class KeyValueStore
     private readonly object _gate = new();
     private readonly object _fileGate = new();
     private bool _dirty;
+    private bool _savingOff;
 
     private KeyValueStore(string filePath)
     {
@@ -27,8 +28,14 @@ public sealed class KeyValueStore
 
     public string FilePath { get; }
 
-    /// <summary>True when the file existed but could not be read, so it was set aside.</summary>
+    /// <summary>True when the file existed but did not read whole, so it was set aside.</summary>
     public bool WasSetAside { get; private set; }
+
+    /// <summary>False when saves are switched off for this run (the file could not be opened, or the host said so).</summary>
+    public bool SavesToDisk => !_savingOff;
+
+    /// <summary>Keeps every value in memory only, for a run whose data folder cannot be written.</summary>
+    public void StopSaving() => _savingOff = true;
 
     public IReadOnlyCollection<string> Keys
     {
@@ -104,6 +111,11 @@ public sealed class KeyValueStore
     /// </summary>
     public void Save()
     {
+        if (_savingOff)
+        {
+            return;
+        }
+
         // One save at a time, so two saves never share the temporary file.
         lock (_fileGate)
         {
@@ -191,20 +203,40 @@ public sealed class KeyValueStore
             return;
         }
 
+        StoreFileFormat.Contents contents;
         try
         {
-            var bytes = File.ReadAllBytes(FilePath);
-            foreach (var (key, value) in StoreFileFormat.Read(bytes))
-            {
-                _entries[key] = value;
-            }
+            contents = StoreFileFormat.Read(File.ReadAllBytes(FilePath));
         }
-        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _entries.Clear();
-            WasSetAside = true;
-            Log.Error($"{{Hxw}} Settings store {FilePath} does not read, it is set aside and defaults are used: {e.Message}");
-            AtomicFile.SetAside(FilePath);
+            // A file that cannot be opened is not a file that is wrong: it stays where it is, and
+            // the run goes on with defaults rather than overwrite what may read the next time.
+            Log.Error($"{{Hxw}} Can't read the settings store {FilePath}; this run uses defaults and saves no settings, so the file stays as it is: {e.Message}");
+            _savingOff = true;
+            return;
+        }
+
+        foreach (var (key, value) in contents.Entries)
+        {
+            _entries[key] = value;
+        }
+
+        if (contents.Problem is not { } problem)
+        {
+            return;
+        }
+
+        // Only what does not read is left out: the file as it was goes aside, and the entries that
+        // did read are written back at once, so that the next start finds a clean store.
+        WasSetAside = true;
+        var aside = AtomicFile.SetAside(FilePath);
+        var kept = _entries.Count == 0 ? "nothing in it reads" : $"the {_entries.Count} entries that read are kept";
+        Log.Error($"{{Hxw}} Settings store {FilePath} does not read whole ({problem}); {kept}, and the file as it was is set aside{(aside is null ? string.Empty : " as " + aside)}");
+        if (_entries.Count > 0)
+        {
+            _dirty = true;
+            Save();
         }
     }
 }
@@ -228,7 +260,7 @@ internal readonly record struct StoredValue(ValueKind Kind, int Int, float Float
 /// <summary>
 /// The store file: one JSON object, each member a key whose value is an object with one member,
 /// "i" (integer), "f" (float, as invariant round-trip text, so NaN and infinities survive) or
-/// "s" (text). Anything else makes the whole file unreadable.
+/// "s" (text).
 /// </summary>
 internal static class StoreFileFormat
 {
@@ -265,22 +297,63 @@ internal static class StoreFileFormat
         return buffer.ToArray();
     }
 
-    public static IEnumerable<(string Key, StoredValue Value)> Read(byte[] bytes)
+    /// <summary>What a store file held: every entry that reads, and what was wrong with the rest.</summary>
+    public sealed record Contents(IReadOnlyList<(string Key, StoredValue Value)> Entries, string? Problem);
+
+    /// <summary>
+    /// Reads entry by entry: an entry of the wrong shape is skipped and named, and a file cut off or
+    /// broken part way keeps the entries before the break.
+    /// </summary>
+    public static Contents Read(byte[] bytes)
     {
-        using var document = JsonDocument.Parse(bytes);
-        var root = document.RootElement;
-        if (root.ValueKind != JsonValueKind.Object)
+        var entries = new List<(string, StoredValue)>();
+        var skipped = new List<string>();
+        string? broken = null;
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
+        try
         {
-            throw new FormatException("the store is not a JSON object");
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            {
+                return new Contents(entries, "it is not a JSON object");
+            }
+
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var key = reader.GetString()!;
+                reader.Read();
+                using var value = JsonDocument.ParseValue(ref reader);
+                try
+                {
+                    entries.Add((key, ReadValue(key, value.RootElement)));
+                }
+                catch (FormatException e)
+                {
+                    skipped.Add(e.Message);
+                }
+            }
+
+            if (reader.TokenType != JsonTokenType.EndObject || reader.Read())
+            {
+                broken = "it goes on after its end";
+            }
+        }
+        catch (JsonException e)
+        {
+            broken = $"it breaks off after {entries.Count + skipped.Count} entries: {e.Message}";
         }
 
-        var result = new List<(string, StoredValue)>();
-        foreach (var member in root.EnumerateObject())
+        var problems = skipped.Count switch
         {
-            result.Add((member.Name, ReadValue(member.Name, member.Value)));
+            0 => new List<string>(),
+            1 => new List<string> { skipped[0] },
+            _ => new List<string> { $"{skipped.Count} entries do not read, the first: {skipped[0]}" },
+        };
+        if (broken is not null)
+        {
+            problems.Add(broken);
         }
 
-        return result;
+        return new Contents(entries, problems.Count == 0 ? null : string.Join("; ", problems));
     }
 
     private static StoredValue ReadValue(string key, JsonElement element)

@@ -1,4 +1,5 @@
 using Hollowfen.Engine.Net;
+using Hollowfen.Engine.Storage;
 using Hollowfen.Tests.Shared;
 using Xunit.Sdk;
 
@@ -67,5 +68,23 @@ public sealed class RequestsStayOnThisMachineTests
 
         Assert.Contains(ReachedTheConnection, failure?.ToString() ?? string.Empty);
         Assert.Empty(RequestsStayOnThisMachine.TakeRefused());
+    }
+
+    [Fact]
+    public void Every_test_project_installs_the_guard()
+    {
+        var tests = Path.GetDirectoryName(DataFolders.FindContentFolder(AppContext.BaseDirectory))!;
+        var projects = Directory.GetFiles(Path.Combine(tests, "tests"), "*.csproj", SearchOption.AllDirectories)
+            .Where(p => File.ReadAllText(p).Contains("Microsoft.NET.Test.Sdk", StringComparison.Ordinal))
+            .ToList();
+
+        Assert.NotEmpty(projects);
+        Assert.All(projects, project =>
+        {
+            var text = File.ReadAllText(project);
+            Assert.True(
+                text.Contains(@"..\Shared\*.cs", StringComparison.Ordinal) || text.Contains("RequestsStayOnThisMachine.cs", StringComparison.Ordinal),
+                $"{Path.GetFileName(project)} does not compile tests/Shared/RequestsStayOnThisMachine.cs");
+        });
     }
 }

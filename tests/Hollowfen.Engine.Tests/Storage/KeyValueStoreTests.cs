@@ -49,7 +49,6 @@ public sealed class KeyValueStoreTests : IDisposable
 
     [Theory]
     [InlineData("")]
-    [InlineData("{\"a\":{\"i\":1},\"b\":{\"s\":\"tru")]
     [InlineData("garbage \u0001\u0002")]
     [InlineData("[1,2,3]")]
     [InlineData("{\"a\":5}")]
@@ -57,7 +56,7 @@ public sealed class KeyValueStoreTests : IDisposable
     [InlineData("{\"a\":{\"q\":1}}")]
     [InlineData("{\"a\":{\"i\":1,\"s\":\"x\"}}")]
     [InlineData("{\"a\":{\"f\":\"one\"}}")]
-    public void A_file_that_does_not_read_is_set_aside_and_the_store_starts_empty(string content)
+    public void A_file_of_which_nothing_reads_is_set_aside_and_the_store_starts_empty(string content)
     {
         File.WriteAllText(StoreFile, content, new UTF8Encoding(false));
         using var logs = Log.Capture();
@@ -68,11 +67,54 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Empty(store.Keys);
         Assert.False(File.Exists(StoreFile));
         Assert.Equal(content, File.ReadAllText(StoreFile + AtomicFile.SetAsideSuffix));
-        Assert.True(logs.Contains("{Hxw} Settings store"));
+        Assert.Single(logs.Errors, e => e.StartsWith("{Hxw} Settings store", StringComparison.Ordinal));
 
         store.SetInt("a", 1);
         store.Save();
         Assert.Equal(1, KeyValueStore.Open(StoreFile).GetInt("a"));
+    }
+
+    // Entries whose shape is wrong, and files cut off or broken part way: every entry that reads
+    // is kept (the secured progress among them), and only the original file goes aside.
+    [Theory]
+    [InlineData("{\"MusicVolume\":{\"obj\":{\"x\":1}},\"progress\":{\"s\":\"AAAA\"},\"level\":{\"i\":7}}", "MusicVolume")]
+    [InlineData("{\"progress\":{\"s\":\"AAAA\"},\"MusicVolume\":[1,2],\"level\":{\"i\":7}}", "MusicVolume")]
+    [InlineData("{\"progress\":{\"s\":\"AAAA\"},\"level\":{\"i\":7},\"MusicVolume\":{\"s\":\"tru", "breaks off")]
+    [InlineData("{\"progress\":{\"s\":\"AAAA\"},\"level\":{\"i\":7}} trailing", "breaks off")]
+    [InlineData("{\"progress\":{\"s\":\"AAAA\"},\"level\":{\"i\":7},\"f\":{\"f\":\"one\"},\"g\":5}", "2 entries do not read")]
+    public void A_malformed_entry_loses_only_itself(string content, string named)
+    {
+        File.WriteAllText(StoreFile, content, new UTF8Encoding(false));
+        using var logs = Log.Capture();
+
+        var store = KeyValueStore.Open(StoreFile);
+
+        Assert.True(store.WasSetAside);
+        Assert.Equal("AAAA", store.GetString("progress"));
+        Assert.Equal(7, store.GetInt("level"));
+        Assert.Equal(content, File.ReadAllText(StoreFile + AtomicFile.SetAsideSuffix));
+        var error = Assert.Single(logs.Errors);
+        Assert.Contains(named, error);
+        Assert.Contains("the 2 entries that read are kept", error);
+
+        var next = KeyValueStore.Open(StoreFile);
+        Assert.False(next.WasSetAside);
+        Assert.Equal(new[] { "level", "progress" }, next.Keys.Order());
+    }
+
+    [Fact]
+    public void Each_broken_store_is_set_aside_under_its_own_name()
+    {
+        var contents = new[] { "{\"first\":5}", "{\"second\":5}", "{\"third\":5}" };
+        foreach (var content in contents)
+        {
+            File.WriteAllText(StoreFile, content);
+            KeyValueStore.Open(StoreFile);
+        }
+
+        Assert.Equal(contents[0], File.ReadAllText(StoreFile + ".bad"));
+        Assert.Equal(contents[1], File.ReadAllText(StoreFile + ".2.bad"));
+        Assert.Equal(contents[2], File.ReadAllText(StoreFile + ".3.bad"));
     }
 
     [Fact]

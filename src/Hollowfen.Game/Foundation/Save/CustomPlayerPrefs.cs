@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Globalization;
 using System.Text.Json;
+using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Storage;
 using Hollowfen.Game.Foundation.Save.Secured;
 
@@ -54,9 +55,15 @@ public static partial class CustomPlayerPrefs
     public static void InitializeInFolder(string folder)
     {
         Directory.CreateDirectory(folder);
-        Initialize(
-            KeyValueStore.Open(Path.Combine(folder, KeyValueStore.DefaultFileName)),
-            DeviceIdentifier.LoadOrCreate(folder));
+        var store = KeyValueStore.Open(Path.Combine(folder, KeyValueStore.DefaultFileName));
+        var identifier = DeviceIdentifier.Load(folder);
+        if (identifier.IsNew && store.Keys.Count(SecuredPlayerPrefsAdapter.IsSecuredEntryName) is > 0 and var unreadable)
+        {
+            // The entries stay in the store untouched: with the old identifier file put back, they read again.
+            Log.Error($"{{Hxw}} The store in {folder} holds {unreadable} secured values but no device identifier was found for them; they stay in the store and read again once the file {DeviceIdentifier.FileName} is put back");
+        }
+
+        Initialize(store, identifier.Identifier);
     }
 
     /// <summary>Forgets the current store; the next use opens the one of the persistent data folder.</summary>

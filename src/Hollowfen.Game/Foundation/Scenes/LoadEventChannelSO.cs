@@ -20,6 +20,21 @@ public sealed class LoadEventChannelSO : EventChannelBaseSO
 
         OnLoadingRequested.Invoke(locationsToLoad, showLoadingScreen);
     }
+
+    /// <summary>
+    /// Raises <paramref name="channel"/> with one scene behind the curtain; while the scene does not
+    /// exist yet (no channel, no scene written), nothing loads and the log says which is missing.
+    /// </summary>
+    public static void LoadOne(LoadEventChannelSO? channel, GameSceneSO? scene, string what)
+    {
+        if (channel is null || scene?.definition is null)
+        {
+            Log.Warning($"{{Hxw}} There is no {what} to load yet; nothing is loaded");
+            return;
+        }
+
+        channel.RaiseEvent([scene], showLoadingScreen: true);
+    }
 }
 
 /// <summary>A load that reports its progress every frame and waits for the caller before the old scenes go.</summary>

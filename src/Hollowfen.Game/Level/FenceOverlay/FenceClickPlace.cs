@@ -36,5 +36,5 @@ public static class FenceClickPlace
     }
 
     public static int FindNearestIndex(int cellId, Vector3 cellWorld, Vector3 clickWorld, Vector2Int fieldSize) =>
-        ClickFenceProcessor.PlacePositionToId(cellId, SideOf(cellWorld, clickWorld), fieldSize);
+        FenceSidePlaces.PlacePositionToId(cellId, SideOf(cellWorld, clickWorld), fieldSize);
 }

@@ -150,7 +150,7 @@ public sealed class FencePlacesProvider : IFencePlacesProvider
 }
 
 /// <summary>The place on one side of a cell.</summary>
-public static class ClickFenceProcessor
+public static class FenceSidePlaces
 {
     public static int PlacePositionToId(int cellId, Vector2Int directionFromCenterCell, Vector2Int levelSize)
     {

@@ -13,14 +13,19 @@ using Hollowfen.Game.UI.Gui;
 using Hollowfen.Game.UI.Popups.Result;
 using Hollowfen.Game.UI.Popups.Templates;
 using Hollowfen.Game.UI.Session;
+using Hollowfen.Game.UI.Map;
+using Hollowfen.Game.UI.Screens.Game;
+using Hollowfen.Game.Audio.Options;
+using Hollowfen.Engine.Loop;
 using Autofac;
 
 namespace Hollowfen.Game.Level.Scene;
 
 /// <summary>
-/// Opens one level of a level set straight in the level scene, before the start-up and the map
-/// exist: the set of the group is read from the content folder (the group sets through their
-/// encrypted bundles), and a level that the set lacks is logged and the set's first level shown.
+/// Opens the level map, or one level of a level set straight in the level scene, before the
+/// start-up exists: the set of the group is read from the content folder (the group sets through
+/// their encrypted bundles), and a level that the set lacks is logged and the set's first level
+/// shown. The level's ways out lead back to the map of the same set.
 /// </summary>
 public sealed class LevelLauncher : IDisposable
 {
@@ -30,13 +35,19 @@ public sealed class LevelLauncher : IDisposable
     private GuiRoot? _gui;
     private readonly LevelSceneWays _ways = new();
 
-    /// <param name="runInstallers">What the program adds to the project container besides the level's own services.</param>
+    /// <param name="runInstallers">
+    /// What the program adds to the project container besides the level's own services; they go
+    /// first, so that services that outlive one level's container are used in place of new ones.
+    /// </param>
     public LevelLauncher(params IInstaller[] runInstallers)
     {
         _runInstallers = runInstallers;
     }
 
     public LevelSceneDefinition? Definition { get; private set; }
+
+    /// <summary>The level map of the set in use, once a set was given.</summary>
+    public MapSceneDefinition? Map { get; private set; }
 
     public LevelSceneContent? Content { get; private set; }
 
@@ -56,11 +67,12 @@ public sealed class LevelLauncher : IDisposable
     public async Task<SceneLoadOperation?> Launch(World world, SpriteLibrary sprites, string contentRoot, int levelNumber, LevelDifficult group, Action<ILifetimeScope>? beforeLoad = null)
     {
         var set = await LoadSet(contentRoot, group);
-        if (set is null)
-        {
-            return null;
-        }
+        return set is null ? null : Launch(world, sprites, contentRoot, levelNumber, set, group, beforeLoad);
+    }
 
+    /// <summary>Picks the level from a set that is already loaded and loads the level scene.</summary>
+    public SceneLoadOperation? Launch(World world, SpriteLibrary sprites, string contentRoot, int levelNumber, LevelsContainer set, LevelDifficult group, Action<ILifetimeScope>? beforeLoad = null)
+    {
         var level = set.GetLevelByNumber(levelNumber);
         if (level is null)
         {
@@ -75,6 +87,20 @@ public sealed class LevelLauncher : IDisposable
         return Open(world, sprites, contentRoot, level, beforeLoad, set);
     }
 
+    /// <summary>Reads the set of the group and opens its level map; the task ends once the load has started.</summary>
+    public async Task<SceneLoadOperation?> LaunchMap(World world, SpriteLibrary sprites, string contentRoot, LevelDifficult group)
+    {
+        var set = await LoadSet(contentRoot, group);
+        return set is null ? null : LaunchMap(world, sprites, contentRoot, set);
+    }
+
+    /// <summary>Opens the level map of a set that is already loaded.</summary>
+    public SceneLoadOperation LaunchMap(World world, SpriteLibrary sprites, string contentRoot, LevelsContainer set)
+    {
+        BuildProject(world, sprites, contentRoot, set);
+        return world.Scenes.LoadSceneAsync(Map!);
+    }
+
     /// <summary>The project scope of the last level opened.</summary>
     public ILifetimeScope? ProjectScope => _project?.Scope;
 
@@ -85,35 +111,64 @@ public sealed class LevelLauncher : IDisposable
     /// </summary>
     public SceneLoadOperation Open(World world, SpriteLibrary sprites, string? contentRoot, ILevelData level, Action<ILifetimeScope>? beforeLoad = null, LevelsContainer? levels = null)
     {
-        Content = LevelSceneContent.Load(contentRoot, sprites);
-        _project?.Dispose();
-        // Every popup the game has, so that a level opened directly can be played to its result.
-        _gui ??= GuiRoot.Build(sprites, PopupCatalogue.All(
-            sprites,
-            PopupStyle.Load(contentRoot is null ? null : Path.Combine(contentRoot, "UI", PopupStyle.FileName)),
-            _ways.Scenes,
-            new AnimationLibrary(contentRoot is null ? null : Path.Combine(contentRoot, LevelCharactersContent.RigsFolder))));
-        _ways.Attach(_gui);
-        _project = ProjectContext.Build(
-            world,
-            [
-                new LevelProjectInstaller(sprites, Content),
-                new AnalyticsInstaller(),
-                new LevelFlowInstaller(levels is null ? null : new LevelsContainerProvider(levels)),
-                new GuiInstaller(_gui),
-                .. _runInstallers,
-            ]);
-        GuiInstaller.InjectObjects(_project.Scope, _gui);
+        var project = BuildProject(world, sprites, contentRoot, levels);
 
         // Through the session service, as every start of a level: the last played level, the
         // popups' level number and the analytics then know the level. The scene reads the
         // session's data, so the next level and the replay load the same scene anew.
         var record = level as LevelData ?? new LevelData(level);
-        _project.Scope.Resolve<ISinglePlayService>().StartNewSingleGameSession(record.LevelNumber, record);
+        project.Resolve<ISinglePlayService>().StartNewSingleGameSession(record.LevelNumber, record);
+        beforeLoad?.Invoke(project);
+        return world.Scenes.LoadSceneAsync(Definition!);
+    }
+
+    /// <summary>
+    /// Builds the project container of the run (the level content, the level flow, the popups and
+    /// whatever <paramref name="more"/> adds), starts the sound when the run has it, and points the
+    /// level's ways at the level scene and, with a set, at its map; a container built before is
+    /// disposed.
+    /// </summary>
+    public ILifetimeScope BuildProject(World world, SpriteLibrary sprites, string? contentRoot, LevelsContainer? levels, params IInstaller[] more)
+    {
+        Content = LevelSceneContent.Load(contentRoot, sprites);
+        _project?.Dispose();
+        // Every popup the game has and the in-level screen, so that a level opened directly can be played to its result.
+        _gui ??= GuiRoot.Build(
+            sprites,
+            PopupCatalogue.All(
+                sprites,
+                PopupStyle.Load(contentRoot is null ? null : Path.Combine(contentRoot, "UI", PopupStyle.FileName)),
+                _ways.Scenes,
+                new AnimationLibrary(contentRoot is null ? null : Path.Combine(contentRoot, LevelCharactersContent.RigsFolder))),
+            [GameScreenTemplate.Build(sprites, _ways.Scenes)]);
+        _ways.Attach(_gui);
+        var provider = levels is null ? null : new LevelsContainerProvider(levels);
+        _project = ProjectContext.Build(
+            world,
+            [
+                .. _runInstallers,
+                new LevelProjectInstaller(sprites, Content),
+                new AnalyticsInstaller(),
+                new LevelFlowInstaller(provider),
+                new GuiInstaller(_gui),
+                .. more,
+            ]);
+        GuiInstaller.InjectObjects(_project.Scope, _gui);
+        if (_project.Scope.ResolveOptional<IAudioPlayer>() is { } audio)
+        {
+            audio.Initialize().Forget("{Hxw} Starting the sound");
+        }
+
         Definition = new LevelSceneDefinition(null, Content.Scene);
         _ways.Use(Definition);
-        beforeLoad?.Invoke(_project.Scope);
-        return world.Scenes.LoadSceneAsync(Definition);
+        if (provider is not null)
+        {
+            var rigs = new AnimationLibrary(contentRoot is null ? null : Path.Combine(contentRoot, "Map"));
+            Map = new MapSceneDefinition(provider, LevelMapSettings.Load(contentRoot), rigs, sprites, new MapSceneWays(_ways.LevelChannel, _ways.Level));
+            _ways.UseMap(Map);
+        }
+
+        return _project.Scope;
     }
 
     public async Task<LevelsContainer?> LoadSet(string contentRoot, LevelDifficult group)

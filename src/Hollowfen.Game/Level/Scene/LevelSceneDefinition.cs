@@ -8,6 +8,7 @@ using Hollowfen.Game.Level.Bar;
 using Hollowfen.Game.Level.Data;
 using Hollowfen.Game.Level.Handlers;
 using Hollowfen.Game.Level.Themes;
+using Hollowfen.Game.UI.Screens.Game;
 
 namespace Hollowfen.Game.Level.Scene;
 
@@ -68,6 +69,7 @@ public sealed class LevelSceneDefinition : SceneDefinition
         barObject.AddComponent(new FiguresAnchorFollower { Anchor = figures.Transform });
         context.CreateObject<PositionCoordinatorController>("PositionCoordinatorController");
         context.CreateObject<LevelFiguresListener>("LevelFiguresListener");
+        context.CreateObject<GameScreenHandler>("GameScreenHandler");
 
         var target = context.CreateObject("LevelTarget");
         var starter = context.CreateObject<GameStarter>("GameStarter");

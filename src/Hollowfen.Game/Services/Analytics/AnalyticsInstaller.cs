@@ -6,13 +6,15 @@ namespace Hollowfen.Game.Services.Analytics;
 /// <summary>
 /// The analytics hub and the game's event senders in the project container, one each for the
 /// run, made when the container is built: play time and the connection are watched from then on.
+/// A container that was given them already (a level's, from the run's) keeps those.
 /// </summary>
 public sealed class AnalyticsInstaller : IInstaller
 {
     public void Install(ContainerBuilder builder)
     {
-        builder.RegisterType<AnalyticsManager>().As<IAnalyticsManager>().AsSelf().SingleInstance().AutoActivate();
-        builder.RegisterType<GameEventsController>().AsSelf().SingleInstance().AutoActivate();
-        builder.RegisterType<TutorialEventsController>().AsSelf().SingleInstance().AutoActivate();
+        builder.RegisterType<AnalyticsManager>().As<IAnalyticsManager>().AsSelf().SingleInstance().AutoActivate()
+            .IfNotRegistered(typeof(IAnalyticsManager));
+        builder.RegisterType<GameEventsController>().AsSelf().SingleInstance().AutoActivate().IfNotRegistered(typeof(GameEventsController));
+        builder.RegisterType<TutorialEventsController>().AsSelf().SingleInstance().AutoActivate().IfNotRegistered(typeof(TutorialEventsController));
     }
 }

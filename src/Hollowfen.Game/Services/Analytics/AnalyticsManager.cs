@@ -3,6 +3,7 @@ using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Storage;
 using Hollowfen.Game.Foundation.Session;
 using Hollowfen.Game.Services.Analytics.Broadcasters;
+using Torvane;
 
 namespace Hollowfen.Game.Services.Analytics;
 
@@ -94,7 +95,7 @@ public sealed class AnalyticsManager : IAnalyticsManager, IDisposable
         AddBroadcaster(AnalyticsNetwork.AppAnalytics, new AppAnalyticsBroadcaster(AnalyticsRecord.InFolder(folder, AnalyticsNetwork.AppAnalytics), _appAnalytics));
         AddBroadcaster(AnalyticsNetwork.Torvane, new TorvaneAnalyticsBroadcaster(AnalyticsRecord.InFolder(folder, AnalyticsNetwork.Torvane)));
         AddBroadcaster(AnalyticsNetwork.MobileAnalytics, new MobileAnalyticsBroadcaster(AnalyticsRecord.InFolder(folder, AnalyticsNetwork.MobileAnalytics)));
-        AddBroadcaster(AnalyticsNetwork.Attribution, new AttributionAnalyticsBroadcaster(AnalyticsRecord.InFolder(folder, AnalyticsNetwork.Attribution), clientId: null));
+        AddBroadcaster(AnalyticsNetwork.Attribution, new AttributionAnalyticsBroadcaster(AnalyticsRecord.InFolder(folder, AnalyticsNetwork.Attribution), clientId: TorvaneManager.Initialized ? TorvaneManager.ClientId : null));
         if (_broadcasters.All(b => b.Network != AnalyticsNetwork.Editor))
         {
             AddBroadcaster(AnalyticsNetwork.Editor, new EditorAnalyticsBroadcaster(AnalyticsRecord.InFolder(folder, AnalyticsNetwork.Editor)));

@@ -4,6 +4,7 @@ using Hollowfen.Game.Services.Analytics;
 using Hollowfen.Game.Services.Monetization;
 using Hollowfen.Game.Tests.Foundation.Save;
 using Torvane;
+using Torvane.Editor;
 
 namespace Hollowfen.Game.Tests.Foundation.Session;
 
@@ -93,7 +94,7 @@ public sealed class ApplicationSessionServiceTests : IDisposable
         Assert.False(TorvaneManager.Initialized);
     }
 
-    private sealed class RecordingPlatform(bool ready, List<string> log) : TorvanePlatformAPI
+    private sealed class RecordingPlatform(bool ready, List<string> log) : TorvaneEditor(null)
     {
         public override bool IsSdkInitialized() => ready;
 

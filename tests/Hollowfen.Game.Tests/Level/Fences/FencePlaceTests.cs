@@ -38,7 +38,7 @@ public sealed class FencePlaceTests
     [InlineData(5, 3, 2, 0, -1, 13)]
     [InlineData(5, 3, 7, 0, 1, 13)]
     public void The_place_on_a_side_of_a_cell(int width, int height, int cellId, int dx, int dy, int expected) =>
-        Assert.Equal(expected, ClickFenceProcessor.PlacePositionToId(cellId, new Vector2Int(dx, dy), new Vector2Int(width, height)));
+        Assert.Equal(expected, FenceSidePlaces.PlacePositionToId(cellId, new Vector2Int(dx, dy), new Vector2Int(width, height)));
 
     [Theory]
     [InlineData(3, 3)]
@@ -51,8 +51,8 @@ public sealed class FencePlaceTests
         for (var id = 0; id < width * height; id++)
         {
             var centre = new Vector3(LevelCoordinates.FieldPosition(id, width), 0);
-            Assert.Equal(centre + new Vector3(0, -0.5f, 0), places[ClickFenceProcessor.PlacePositionToId(id, new Vector2Int(0, -1), size)].Position);
-            Assert.Equal(centre + new Vector3(0.5f, 0, 0), places[ClickFenceProcessor.PlacePositionToId(id, new Vector2Int(1, 0), size)].Position);
+            Assert.Equal(centre + new Vector3(0, -0.5f, 0), places[FenceSidePlaces.PlacePositionToId(id, new Vector2Int(0, -1), size)].Position);
+            Assert.Equal(centre + new Vector3(0.5f, 0, 0), places[FenceSidePlaces.PlacePositionToId(id, new Vector2Int(1, 0), size)].Position);
         }
     }
 

@@ -33,7 +33,8 @@ internal sealed class LevelPlayRig : IDisposable
 
     /// <param name="asLastLevel">The set is cut after the level, so that it is the set's last one.</param>
     /// <param name="withSceneWays">The popups' ways into the level scene load it anew behind the curtain.</param>
-    public LevelPlayRig(string set, int levelNumber, bool asLastLevel = false, bool withSceneWays = false)
+    /// <param name="withSoundOptions">The sound options are kept in the store, as the game's are.</param>
+    public LevelPlayRig(string set, int levelNumber, bool asLastLevel = false, bool withSceneWays = false, bool withSoundOptions = false)
     {
         Hollowfen.Game.UI.Widgets.Button.ResetSharedState();
         Host = new HeadlessHost();
@@ -54,7 +55,7 @@ internal sealed class LevelPlayRig : IDisposable
 
         Project = ProjectContext.Build(
             Host.World,
-            new Recorded(Analytics, Monetization),
+            new Recorded(Analytics, Monetization, withSoundOptions),
             new LevelProjectInstaller(sprites, content),
             new LevelFlowInstaller(new LevelsContainerProvider(Levels)),
             new GuiInstaller(Gui));
@@ -72,6 +73,9 @@ internal sealed class LevelPlayRig : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The store of the run, to open again as the next launch would.</summary>
+    public TempPlayerPrefs Prefs => _prefs;
 
 
     public LevelsContainer Levels { get; }
@@ -170,12 +174,18 @@ internal sealed class LevelPlayRig : IDisposable
 
     public HeldMonetization Monetization { get; } = new();
 
-    private sealed class Recorded(IAnalyticsManager analytics, IMonetizationController monetization) : IInstaller
+    private sealed class Recorded(IAnalyticsManager analytics, IMonetizationController monetization, bool withSoundOptions) : IInstaller
     {
         public void Install(ContainerBuilder builder)
         {
             builder.RegisterInstance(analytics).As<IAnalyticsManager>();
             builder.RegisterInstance(monetization).As<IMonetizationController>();
+            if (withSoundOptions)
+            {
+                builder.RegisterType<GameEventsController>().AsSelf().SingleInstance();
+                builder.RegisterType<Hollowfen.Game.Audio.Options.PlayerPrefsAudioOptionsStorage>().As<Hollowfen.Game.Audio.Options.IAudioOptionsStorage>().SingleInstance();
+                builder.RegisterType<Hollowfen.Game.Audio.Options.AudioOptionsService>().As<Hollowfen.Game.Audio.Options.IAudioOptionsService>().SingleInstance();
+            }
         }
     }
 

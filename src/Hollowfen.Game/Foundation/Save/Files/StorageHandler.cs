@@ -12,6 +12,9 @@ public sealed class StorageHandler
 {
     public const string Extension = ".bin";
 
+    /// <summary>The largest save file that is read; anything above is set aside unread.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
     private readonly string? _folder;
 
     /// <summary>Files in the persistent data folder of <see cref="DataFolders"/>.</summary>
@@ -59,6 +62,16 @@ public sealed class StorageHandler
         byte[] bytes;
         try
         {
+            // The record is a few dozen bytes; a file far larger is not ours, and reading it whole
+            // could take all the memory there is.
+            var length = new FileInfo(path).Length;
+            if (length > MaxFileBytes)
+            {
+                var aside = AtomicFile.SetAside(path);
+                Log.Error($"{{Hxw}} Save file {path} is {length} bytes, more than a save file can be; it is set aside unread{(aside is null ? string.Empty : " as " + aside)} and defaults are used");
+                return null;
+            }
+
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -72,8 +85,8 @@ public sealed class StorageHandler
             return text;
         }
 
-        Log.Error($"{{Hxw}} Save file {path} does not read ({error}); it is set aside and defaults are used");
-        AtomicFile.SetAside(path);
+        var setAside = AtomicFile.SetAside(path);
+        Log.Error($"{{Hxw}} Save file {path} does not read ({error}); it is set aside{(setAside is null ? string.Empty : " as " + setAside)} and defaults are used");
         return null;
     }
 

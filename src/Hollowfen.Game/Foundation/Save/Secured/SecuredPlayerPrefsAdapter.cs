@@ -32,6 +32,10 @@ public sealed class SecuredPlayerPrefsAdapter : IPrefsProvider
 
     public string SHA512Hash(string text) => SHA512Hash(text, _deviceIdentifier());
 
+    /// <summary>Whether a store entry's name has the shape of a secured entry's (64 hex pairs joined by "-").</summary>
+    public static bool IsSecuredEntryName(string name) =>
+        name.Length == 191 && name.Select((c, i) => i % 3 == 2 ? c == '-' : char.IsAsciiHexDigitUpper(c)).All(ok => ok);
+
     public void SetString(string key, string value) => _store.SetString(SHA512Hash(key), _desEncryption.Encrypt(value));
 
     public void SetInt(string key, int value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));

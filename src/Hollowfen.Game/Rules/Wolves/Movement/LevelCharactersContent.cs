@@ -59,6 +59,10 @@ public sealed class LevelCharactersContent
 
     public WolfFightingVisualSettings Fighting { get; }
 
+    /// <summary>The obstacle kinds of the content by the key the level records use.</summary>
+    public static IReadOnlyDictionary<string, string> ReadObstacleKinds(string? contentRoot) =>
+        Read(contentRoot).obstacles ?? new Dictionary<string, string>();
+
     private static ObstacleSettingsRecord Read(string? contentRoot)
     {
         if (contentRoot is null)

@@ -109,15 +109,6 @@ public sealed class LosePopup : FlowPopup
             _lastLevelHintsUsage?.Copy(_levelHintsUsage);
         }
 
-        var level = _lastLevelData.LastLevelData;
-        _enterSource.SetEnterPlace(EnterPlace.LevelRestartFormLose);
-        if (level is null)
-        {
-            Log.Error("{Hxw} There is no level data to replay; nothing is loaded");
-            return;
-        }
-
-        _singlePlay.StartNewSingleGameSession(level.LevelNumber, level);
-        Load(reloadLevelChanel, reloadLevel, "level scene");
+        ReplayLevel(_lastLevelData, _enterSource, _singlePlay, EnterPlace.LevelRestartFormLose, reloadLevelChanel, reloadLevel);
     }
 }

@@ -41,6 +41,9 @@ public abstract class FlowPopup : BasePopup
         }
     }
 
+    /// <summary>Keeps a subscription of this showing (a switch, a link); the hide ends it with the buttons.</summary>
+    protected void KeepWhileShown(IDisposable subscription) => _buttons.Add(subscription);
+
     /// <summary>The way out of a play test: back to the editor, or nothing (logged) when there is none.</summary>
     protected async Task BackToEditor(IMenuNavigationService? menuNavigation)
     {
@@ -68,17 +71,26 @@ public abstract class FlowPopup : BasePopup
             blurredBackground?.Hide(isImmediately) ?? Task.CompletedTask);
     }
 
-    /// <summary>Raises a load channel with one scene; until the scene exists the way loads nothing and says so.</summary>
-    protected static void Load(LoadEventChannelSO? channel, GameSceneSO? scene, string what)
+    /// <summary>
+    /// Plays the level in play again: records how it is entered, starts its session with the
+    /// number its data carries (a play test's too), and loads the level scene anew.
+    /// </summary>
+    protected static void ReplayLevel(ILastLevelData lastLevelData, ILastLevelEnterSource enterSource, ISinglePlayService singlePlay, EnterPlace place, LoadEventChannelSO? channel, GameSceneSO? scene)
     {
-        if (channel is null || scene is null)
+        var level = lastLevelData.LastLevelData;
+        enterSource.SetEnterPlace(place);
+        if (level is null)
         {
-            Log.Warning($"{{Hxw}} There is no {what} to load yet; nothing is loaded");
+            Log.Error("{Hxw} There is no level data to replay; nothing is loaded");
             return;
         }
 
-        channel.RaiseEvent([scene], showLoadingScreen: true);
+        singlePlay.StartNewSingleGameSession(level.LevelNumber, level);
+        Load(channel, scene, "level scene");
     }
+
+    /// <summary>Raises a load channel with one scene; until the scene exists the way loads nothing and says so.</summary>
+    protected static void Load(LoadEventChannelSO? channel, GameSceneSO? scene, string what) => LoadEventChannelSO.LoadOne(channel, scene, what);
 
     protected override void OnDestroy() => _buttons.Dispose();
 

@@ -21,8 +21,9 @@ public sealed record LevelFlowScenes(
     GameLocationSO? Level = null);
 
 /// <summary>
-/// Makes the templates of the result, lose and game-completed popups in the game's popup style:
-/// a blurred backdrop, a rounded panel that pops in, a title ribbon, a caption and the buttons.
+/// Makes the templates of the popups around a level (result, lose, game completed, leave, pause,
+/// settings) in the game's popup style: a blurred backdrop, a rounded panel that pops in, a title
+/// ribbon, a caption and the buttons.
 /// </summary>
 public static class LevelFlowPopupTemplates
 {
@@ -33,6 +34,8 @@ public static class LevelFlowPopupTemplates
         Lose(sprites, style, scenes, rigs),
         GoToMenu(sprites, style, PopupType.GameCompleted, "Well done!", "You have played every level.", withPlay: false),
         GoToMenu(sprites, style, PopupType.BackToMainScreen, "Leave?", "Go back to the map?", withPlay: true),
+        OptionsPopupTemplates.Pause(sprites, style, scenes),
+        OptionsPopupTemplates.Settings(sprites, style),
     ];
 
     public static ResultPopup Result(SpriteLibrary sprites, PopupStyle style, LevelFlowScenes scenes)
@@ -133,14 +136,14 @@ public static class LevelFlowPopupTemplates
         return popup;
     }
 
-    private static Label Text(GameObject parent, string name, PopupStyle style, Vector2 offset, float size)
+    internal static Label Text(GameObject parent, string name, PopupStyle style, Vector2 offset, float size)
     {
         var go = new GameObject(name, parent.Transform);
         go.AddComponent<RectTransform>().Set(new Vector2(style.PanelWidth - 80, 70), offset);
         return go.AddComponent(new Label { FontSize = size, Bold = true, Color = PopupStyle.ColorOf(style.BodyColor, Color.Black), RaycastTarget = false });
     }
 
-    private static Button WideButton(SpriteLibrary sprites, PopupStyle style, Transform parent, string text, Vector2 offset)
+    internal static Button WideButton(SpriteLibrary sprites, PopupStyle style, Transform parent, string text, Vector2 offset)
     {
         var go = new GameObject(text + "Button", parent);
         go.AddComponent<RectTransform>().SetAnchor(new Vector2(0.5f, 0f), new Vector2(300, 120), new Vector2(0.5f), offset);
@@ -152,7 +155,7 @@ public static class LevelFlowPopupTemplates
         return button;
     }
 
-    private static Button RoundButton(SpriteLibrary sprites, Transform parent, string face, string icon, Vector2 offset)
+    internal static Button RoundButton(SpriteLibrary sprites, Transform parent, string face, string icon, Vector2 offset)
     {
         var go = new GameObject("RoundButton", parent);
         go.AddComponent<RectTransform>().SetAnchor(new Vector2(0.5f, 0f), new Vector2(120, 120), new Vector2(0.5f), offset);

@@ -141,6 +141,7 @@ public sealed class SaveFileTests : IDisposable
         { "json of another shape", FileOf("[true]") },
         { "member of another type", FileOf("{\"PrivacyAgreement\":\"yes\"}") },
         { "bad utf-8", FileOf("{}").Take(23).Append((byte)0xFF).Append((byte)0x0B).ToArray() },
+        { "larger than a save file can be", FileOf("{\"PrivacyAgreement\":true" + new string(' ', (int)StorageHandler.MaxFileBytes) + "}") },
     };
 
     [Theory]

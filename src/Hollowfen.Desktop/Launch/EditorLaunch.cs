@@ -1,0 +1,50 @@
+using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Loop;
+using Hollowfen.Engine.Storage;
+using Hollowfen.Game.Editor.Scene;
+using Hollowfen.Game.Level.Scene;
+
+namespace Hollowfen.Desktop.Launch;
+
+/// <summary>Opens the level editor on the level set of the chosen group; saved levels go to a file of the data folder unless another is named.</summary>
+internal static class EditorLaunch
+{
+    public const string DefaultSaveFile = "editor/levels.json";
+
+    private static EditorLauncher? Launcher { get; set; }
+
+    public static bool Start(LaunchContext context)
+    {
+        var options = context.Options;
+        if (!LevelLauncher.TryParseGroup(options.Group, out var group))
+        {
+            Console.Error.WriteLine($"There is no group '{options.Group}'. Groups: houses, no_houses, default.");
+            return false;
+        }
+
+        if (DataFolders.StreamingAssetsPath is not { } content)
+        {
+            Log.Error("{Hxw} No content folder was found; the editor cannot open.");
+            return false;
+        }
+
+        var save = options.EditorSave ?? Path.Combine(options.DataDir, DefaultSaveFile);
+        Log.Info($"{{Hxw}} The level editor saves into {save}");
+        var launcher = Launcher = new EditorLauncher();
+        context.World.Loop.Dispatcher.Post(() =>
+            launcher.Launch(context.World, context.Graphics.Sprites, content, group, save).Forget("Opening the level editor"));
+        if (options.Script is { } script)
+        {
+            if (script != EditorScripts.Name)
+            {
+                Console.Error.WriteLine($"There is no editor script '{script}'. Editor scripts: {EditorScripts.Name}.");
+                return false;
+            }
+
+            context.World.Loop.Dispatcher.Post(() =>
+                EditorScripts.Play(context.World, launcher, options.Level ?? 3, options.Screenshot).Forget("Playing the editor script"));
+        }
+
+        return true;
+    }
+}

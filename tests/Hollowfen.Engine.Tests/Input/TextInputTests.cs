@@ -1,0 +1,88 @@
+using System.Numerics;
+using Hollowfen.Engine.Hosting;
+using Hollowfen.Engine.Input;
+using Hollowfen.Engine.Rendering.UI;
+using Hollowfen.Engine.Scenes;
+using R3;
+using Xunit;
+
+namespace Hollowfen.Engine.Tests.Input;
+
+public sealed class TextInputTests
+{
+    [Fact]
+    public void A_clicked_field_takes_typing_replacing_its_text_then_backspace_and_enter()
+    {
+        using var host = new HeadlessHost();
+        var (field, other) = (Field("a", new Vector2(200, 100)), Field("b", new Vector2(200, 400)));
+        field.SetTextWithoutNotify("12");
+        var changes = new List<string>();
+        var submitted = new List<string>();
+        var ended = new List<string>();
+        using var a = field.OnValueChanged.Subscribe(changes.Add);
+        using var b = field.OnSubmit.Subscribe(submitted.Add);
+        using var c = field.OnEndEdit.Subscribe(ended.Add);
+
+        host.Keys.Type("x");
+        host.Step(1);
+        Assert.Empty(changes);
+
+        host.Tap(new Vector2(200, 100));
+        host.Keys.Type("3\t4");
+        host.Step(1);
+        host.Keys.Tap(Key.Backspace);
+        host.Step(1);
+        host.Keys.Type("5");
+        host.Step(1);
+        host.Keys.Tap(Key.Enter);
+        host.Step(1);
+
+        Assert.Equal(["34", "3", "35"], changes);
+        Assert.Equal(["35"], submitted);
+        Assert.Equal(["35"], ended);
+        Assert.False(field.IsFocused);
+
+        // Another field taking the keyboard ends this one's edit without a submit.
+        host.Tap(new Vector2(200, 100));
+        host.Tap(new Vector2(200, 400));
+        Assert.True(other.IsFocused);
+        Assert.Equal(["35", "35"], ended);
+        Assert.Equal(["35"], submitted);
+    }
+
+    [Fact]
+    public void A_dropdown_tells_only_a_changed_choice_made_by_the_pointer()
+    {
+        using var host = new HeadlessHost();
+        var canvas = new GameObject("canvas");
+        canvas.AddComponent(new Canvas());
+        var go = new GameObject("dropdown", canvas.Transform);
+        go.AddComponent<RectTransform>().SetAnchor(Vector2.Zero, new Vector2(200, 40), Vector2.Zero, new Vector2(100, 800));
+        go.AddComponent(new Image());
+        var dropdown = go.AddComponent(new Dropdown { RowHeight = 40 });
+        dropdown.AddOptions(["one", "two", "three"]);
+        dropdown.SetValueWithoutNotify(2);
+        var chosen = new List<int>();
+        using var s = dropdown.OnValueChanged.Subscribe(chosen.Add);
+
+        host.Tap(new Vector2(150, 820));
+        Assert.True(dropdown.IsOpen);
+        host.Tap(new Vector2(150, 800 - 40 - 20));
+
+        Assert.False(dropdown.IsOpen);
+        Assert.Equal([1], chosen);
+        dropdown.Value = 1;
+        Assert.Equal([1], chosen);
+    }
+
+    private static InputField Field(string name, Vector2 at)
+    {
+        var canvas = new GameObject("canvas " + name);
+        canvas.AddComponent(new Canvas());
+        var go = new GameObject(name, canvas.Transform);
+        go.AddComponent<RectTransform>().SetAnchor(Vector2.Zero, new Vector2(200, 50), new Vector2(0.5f), at);
+        go.AddComponent(new Image());
+        var label = new GameObject("text", go.Transform).AddComponent(new Label());
+        return go.AddComponent(new InputField { TextComponent = label });
+    }
+}
