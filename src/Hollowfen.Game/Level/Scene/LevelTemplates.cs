@@ -212,7 +212,8 @@ public sealed class LevelTemplates
     {
         var root = Template(name);
         var part = root.AddComponent<T>();
-        root.AddComponent(new BoxCollider2D { Size = new Vector2(0.9f) });
+        // A whole cell, so that the parts of a figure meet: a tap between them still takes the figure.
+        root.AddComponent(new BoxCollider2D { Size = Vector2.One });
         root.AddComponent(new ComponentTarget { target = part });
         (part.TopAnimator, part.TopComponent) = Layer(root, "Top", 0);
         (part.BottomAnimator, part.BottomComponent) = Layer(root, "Bottom", 3);
@@ -231,7 +232,7 @@ public sealed class LevelTemplates
     {
         var root = Template("FigureHouseCellCell");
         var part = root.AddComponent<FigureHouseCellCell>();
-        root.AddComponent(new BoxCollider2D { Size = new Vector2(0.9f) });
+        root.AddComponent(new BoxCollider2D { Size = Vector2.One });
         root.AddComponent(new ComponentTarget { target = part });
         (part.TopAnimator, part.TopComponent) = Layer(root, "Top", 0);
         part.HouseSprite = Renderer(new GameObject("House", root.Transform), "Figures/house_sprite", 1, "Bar");
