@@ -32,6 +32,7 @@ public sealed class InitializerScene(SpriteLibrary sprites, StartupScenes scenes
         Loader = context.CreateObject<InitializerLoader>("InitializerLoader");
         Loader.scenes = scenes;
         Loader.splashScreenController = controller;
+        Loader.splashCanvas = splash.GetComponent<Canvas>();
         Loader._tutorialInitializer = tutorials;
     }
 }
