@@ -55,6 +55,7 @@ public sealed class DesktopHost : IDisposable
         RL.SetTargetFPS(0);
 
         World = world ?? new World();
+        World.Loop.Time.TargetFrameRate = Options.TargetFps;
         _scope = World.MakeCurrent();
         Backend = new RaylibRenderBackend();
         Backend.ScreenshotTaken += (path, ok) =>
@@ -147,7 +148,8 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Sleeps out the rest of the frame in short steps, reading the window's events after each.</summary>
     private void WaitForNextFrame()
     {
-        var frame = TimeSpan.FromSeconds(1.0 / Math.Max(1, Options.TargetFps));
+        // The game may ask for another rate while it runs (its start-up does); the pace follows.
+        var frame = TimeSpan.FromSeconds(1.0 / Math.Max(1, Loop.Time.TargetFrameRate));
         while (_clock.Elapsed < frame)
         {
             var left = frame - _clock.Elapsed;
