@@ -66,7 +66,9 @@ public sealed class LevelSceneWaysTests
         using var launcher = new LevelLauncher();
         var contentRoot = DataFolders.FindContentFolder(AppContext.BaseDirectory);
 
-        var load = host.Await(launcher.Launch(host.World, host.Graphics.Sprites, contentRoot!, 4, LevelDifficult.Default));
+        // The set is read and decrypted off the frame loop, so on a busy machine it takes more
+        // frames than usual; the budget only has to end a launch that never finishes.
+        var load = host.Await(launcher.Launch(host.World, host.Graphics.Sprites, contentRoot!, 4, LevelDifficult.Default), maxFrames: 20_000);
         Assert.NotNull(load);
         Assert.True(host.RunUntil(() => launcher.Definition?.Starter?.Level is not null, 300));
 
