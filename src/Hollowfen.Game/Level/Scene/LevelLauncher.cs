@@ -214,21 +214,28 @@ public sealed class LevelLauncher : IDisposable
 
     public async Task<LevelsContainer?> LoadSet(string contentRoot, LevelDifficult group)
     {
-        var sets = LevelSetsConfig.Load(contentRoot);
-        if (group == LevelDifficult.Default)
-        {
-            return sets.LoadDefaultSet(contentRoot);
-        }
-
+        LevelContent content;
         try
         {
-            using var content = await LevelContent.Open(contentRoot, _http, new NoPrefs());
-            return await content.Difficult.GetContainer(group);
+            content = await LevelContent.Open(contentRoot, _http, new NoPrefs());
         }
         catch (Exception e) when (e is LevelSetLoadException or ContentSettingsException or IOException)
         {
-            Log.Error($"{ConstantStorage.TagForLogs} The {group} level set did not load: {e.Message}");
+            Log.Error($"{ConstantStorage.TagForLogs} No level set can be opened: {e.Message}");
             return null;
+        }
+
+        using (content)
+        {
+            try
+            {
+                return await content.Difficult.GetContainer(group);
+            }
+            catch (LevelSetLoadException e)
+            {
+                Log.Error($"{ConstantStorage.TagForLogs} The {group} level set did not load, the built-in set is played: {e.Message}");
+                return content.Containers.defaultProvider;
+            }
         }
     }
 
