@@ -69,122 +69,28 @@ public static class AdsManager
 
     public static void ActivateBanner(bool isActive) => LoadedAdapter?.AffectBannerVisible(isActive);
 
-    public static void ShowRewarded(Action<RewardedVideoResult, string>? callback, Action<string>? displayed, string placement)
-    {
-        var adapter = LoadedAdapter;
-        if (adapter is null)
-        {
-            callback?.Invoke(RewardedVideoResult.Error, ErrorText);
-            return;
-        }
+    public static void ShowRewarded(Action<RewardedVideoResult, string>? callback, Action<string>? displayed, string placement) =>
+        Show(
+            AdsType.Rewarded,
+            (adapter, wrapped) => adapter.ShowRewarded(wrapped, displayed, placement),
+            callback,
+            RewardedVideoResult.Error,
+            result => result switch
+            {
+                RewardedVideoResult.Success => OnAdsWatched,
+                RewardedVideoResult.Interrupted => OnAdsInterrupted,
+                _ => null,
+            },
+            result => result == RewardedVideoResult.NotLoaded ? RewardedVideoResult.NoInternet : null);
 
-        Raise(OnAdsStartShowing, AdsType.Rewarded);
-        var pause = ClockPause.Begin();
-        var answered = false;
-        try
-        {
-            adapter.ShowRewarded(
-                (result, text) =>
-                {
-                    if (answered)
-                    {
-                        LogError($"a second result {result} of one rewarded show was ignored");
-                        return;
-                    }
-
-                    answered = true;
-                    pause.End();
-                    if (result == RewardedVideoResult.Success)
-                    {
-                        Raise(OnAdsWatched, AdsType.Rewarded);
-                    }
-                    else if (result == RewardedVideoResult.Interrupted)
-                    {
-                        Raise(OnAdsInterrupted, AdsType.Rewarded);
-                    }
-                    else if (result == RewardedVideoResult.NotLoaded && !HasInternet)
-                    {
-                        (result, text) = (RewardedVideoResult.NoInternet, NoInternetText);
-                    }
-
-                    try
-                    {
-                        callback?.Invoke(result, text);
-                    }
-                    finally
-                    {
-                        Raise(OnAdsStopShowing, AdsType.Rewarded);
-                    }
-                },
-                displayed,
-                placement);
-        }
-        catch (Exception e) when (!answered)
-        {
-            // An adapter that throws has shown nothing: the caller hears an error, the clock runs on.
-            answered = true;
-            pause.End();
-            LogError("the adapter failed to show a rewarded ad: " + e.Message);
-            callback?.Invoke(RewardedVideoResult.Error, ErrorText);
-            Raise(OnAdsStopShowing, AdsType.Rewarded);
-        }
-    }
-
-    public static void ShowInterstitial(Action<InterstitialVideoResult, string>? callback, Action<string>? displayed, string placement)
-    {
-        var adapter = LoadedAdapter;
-        if (adapter is null)
-        {
-            callback?.Invoke(InterstitialVideoResult.Error, ErrorText);
-            return;
-        }
-
-        Raise(OnAdsStartShowing, AdsType.Interstitial);
-        var pause = ClockPause.Begin();
-        var answered = false;
-        try
-        {
-            adapter.ShowInterstitial(
-                (result, text) =>
-                {
-                    if (answered)
-                    {
-                        LogError($"a second result {result} of one interstitial show was ignored");
-                        return;
-                    }
-
-                    answered = true;
-                    pause.End();
-                    if (result == InterstitialVideoResult.Success)
-                    {
-                        Raise(OnAdsWatched, AdsType.Interstitial);
-                    }
-                    else if (result == InterstitialVideoResult.NotLoaded && !HasInternet)
-                    {
-                        (result, text) = (InterstitialVideoResult.NoInternet, NoInternetText);
-                    }
-
-                    try
-                    {
-                        callback?.Invoke(result, text);
-                    }
-                    finally
-                    {
-                        Raise(OnAdsStopShowing, AdsType.Interstitial);
-                    }
-                },
-                displayed,
-                placement);
-        }
-        catch (Exception e) when (!answered)
-        {
-            answered = true;
-            pause.End();
-            LogError("the adapter failed to show an interstitial: " + e.Message);
-            callback?.Invoke(InterstitialVideoResult.Error, ErrorText);
-            Raise(OnAdsStopShowing, AdsType.Interstitial);
-        }
-    }
+    public static void ShowInterstitial(Action<InterstitialVideoResult, string>? callback, Action<string>? displayed, string placement) =>
+        Show(
+            AdsType.Interstitial,
+            (adapter, wrapped) => adapter.ShowInterstitial(wrapped, displayed, placement),
+            callback,
+            InterstitialVideoResult.Error,
+            result => result == InterstitialVideoResult.Success ? OnAdsWatched : null,
+            result => result == InterstitialVideoResult.NotLoaded ? InterstitialVideoResult.NoInternet : null);
 
     public static void Log(string text) => Engine.Diagnostics.Log.Info(LogPrefix + " " + text);
 
@@ -245,6 +151,69 @@ public static class AdsManager
         finally
         {
             onComplete?.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// One show with the clock held: the adapter's first result puts the time scale back, raises
+    /// its notice, turns "not loaded" into "no internet" while offline, and reaches the caller;
+    /// a further result of the same show is dropped.
+    /// </summary>
+    private static void Show<T>(
+        AdsType type,
+        Action<IAdsAdapter, Action<T, string>> showOnAdapter,
+        Action<T, string>? callback,
+        T error,
+        Func<T, Action<AdsType>?> noticeFor,
+        Func<T, T?> offlineResult)
+        where T : struct, Enum
+    {
+        var adapter = LoadedAdapter;
+        if (adapter is null)
+        {
+            callback?.Invoke(error, ErrorText);
+            return;
+        }
+
+        Raise(OnAdsStartShowing, type);
+        var pause = ClockPause.Begin();
+        var answered = false;
+
+        void Answer(T result, string text)
+        {
+            if (answered)
+            {
+                LogError($"a second result {result} of one {type} show was ignored");
+                return;
+            }
+
+            answered = true;
+            pause.End();
+            Raise(noticeFor(result), type);
+            if (!HasInternet && offlineResult(result) is { } offline)
+            {
+                (result, text) = (offline, NoInternetText);
+            }
+
+            try
+            {
+                callback?.Invoke(result, text);
+            }
+            finally
+            {
+                Raise(OnAdsStopShowing, type);
+            }
+        }
+
+        try
+        {
+            showOnAdapter(adapter, Answer);
+        }
+        catch (Exception e) when (!answered)
+        {
+            // An adapter that throws has shown nothing: the caller hears an error, the clock runs on.
+            LogError($"the adapter failed to show the {type} ad: " + e.Message);
+            Answer(error, ErrorText);
         }
     }
 

@@ -17,6 +17,7 @@ public abstract class MediationAdHandler
     public const string NoneText = "none";
 
     private readonly FrameLoop _loop;
+    private readonly List<Action<string>?> _displayed = new();
     private IDisposable? _notices;
     private CancellationTokenSource? _passes;
 
@@ -94,6 +95,44 @@ public abstract class MediationAdHandler
         LastRequest = Now;
         LastAnswer = -ReloadInterval;
         RequestLoad();
+    }
+
+    /// <summary>Answers at once when a show of this kind is pending or nothing is ready; true when the show may go on.</summary>
+    protected static bool MayShow<T>(bool isPending, bool isReady, Action<T, string>? callback, T processing, T notLoaded)
+    {
+        if (isPending || !isReady)
+        {
+            Answer(() => callback?.Invoke(isPending ? processing : notLoaded, NoneText));
+            return false;
+        }
+
+        return true;
+    }
+
+    protected void RememberDisplayed(Action<string>? displayed) => _displayed.Add(displayed);
+
+    protected void ForgetDisplayed() => _displayed.Clear();
+
+    /// <summary>The ad is on screen: the latest show's displayed callback hears it.</summary>
+    protected void AnswerDisplayed(string adUnitId)
+    {
+        if (_displayed.Count == 0)
+        {
+            Log.Error("Handler error");
+            return;
+        }
+
+        var displayed = _displayed[^1];
+        _displayed.Clear();
+        Answer(() => displayed?.Invoke(adUnitId));
+    }
+
+    /// <summary>A load failed: it is asked again at the next pass, and the remote SDK hears why.</summary>
+    protected void LoadFailed(CampaignType type, string format, AdNotice notice)
+    {
+        ShouldLoad = true;
+        LastAnswer = Now;
+        TrackFailure(type, format, notice);
     }
 
     protected static void Track(Action report)

@@ -61,34 +61,30 @@ public sealed class MediationAdsAdapter : IAdsAdapter
         InterstitialHandler?.Deinitialize();
     }
 
-    public void ShowRewarded(Action<RewardedVideoResult, string>? callback, Action<string>? displayed, string placement)
-    {
-        if (RewardedHandler is null)
-        {
-            callback?.Invoke(RewardedVideoResult.Error, AdsManager.ErrorText);
-            return;
-        }
+    public void ShowRewarded(Action<RewardedVideoResult, string>? callback, Action<string>? displayed, string placement) =>
+        Show(RewardedHandler, InitializeConfig.loadRewardedAtStart, callback, RewardedVideoResult.Error, h => h.Show(callback, displayed, placement));
 
-        RewardedHandler.Initialize(InitializeConfig.loadRewardedAtStart);
-        _sdk.SetMuted(InitializeConfig.muted);
-        RewardedHandler.Show(callback, displayed, placement);
-    }
-
-    public void ShowInterstitial(Action<InterstitialVideoResult, string>? callback, Action<string>? displayed, string placement)
-    {
-        if (InterstitialHandler is null)
-        {
-            callback?.Invoke(InterstitialVideoResult.Error, AdsManager.ErrorText);
-            return;
-        }
-
-        InterstitialHandler.Initialize(InitializeConfig.loadInterstitialAtStart);
-        _sdk.SetMuted(InitializeConfig.muted);
-        InterstitialHandler.Show(callback, displayed, placement);
-    }
+    public void ShowInterstitial(Action<InterstitialVideoResult, string>? callback, Action<string>? displayed, string placement) =>
+        Show(InterstitialHandler, InitializeConfig.loadInterstitialAtStart, callback, InterstitialVideoResult.Error, h => h.Show(callback, displayed, placement));
 
     public void AffectBannerVisible(bool isVisible)
     {
+    }
+
+    // A show before the network has started starts the handler itself; its start is idempotent,
+    // so the network's own start later adds no second set of notice handlers.
+    private void Show<THandler, TResult>(THandler? handler, bool loadAtStart, Action<TResult, string>? callback, TResult error, Action<THandler> show)
+        where THandler : MediationAdHandler
+    {
+        if (handler is null)
+        {
+            callback?.Invoke(error, AdsManager.ErrorText);
+            return;
+        }
+
+        handler.Initialize(loadAtStart);
+        _sdk.SetMuted(InitializeConfig.muted);
+        show(handler);
     }
 
     private void OnStarted()

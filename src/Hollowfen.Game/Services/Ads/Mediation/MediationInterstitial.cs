@@ -11,7 +11,6 @@ public sealed class MediationInterstitial(IMediationSdk sdk, FrameLoop loop, str
     : MediationAdHandler(sdk, loop, adUnitId, reloadInterval)
 {
     private readonly List<Action<InterstitialVideoResult, string>?> _requests = new();
-    private readonly List<Action<string>?> _displayed = new();
 
     protected override Observable<AdNotice> Notices => Sdk.OnInterstitialNotice;
 
@@ -19,20 +18,13 @@ public sealed class MediationInterstitial(IMediationSdk sdk, FrameLoop loop, str
 
     public void Show(Action<InterstitialVideoResult, string>? callback, Action<string>? displayed, string placement)
     {
-        if (_requests.Count > 0)
+        if (!MayShow(_requests.Count > 0, Sdk.IsInterstitialReady(AdUnitId), callback, InterstitialVideoResult.Processing, InterstitialVideoResult.NotLoaded))
         {
-            Answer(() => callback?.Invoke(InterstitialVideoResult.Processing, NoneText));
-            return;
-        }
-
-        if (!Sdk.IsInterstitialReady(AdUnitId))
-        {
-            Answer(() => callback?.Invoke(InterstitialVideoResult.NotLoaded, NoneText));
             return;
         }
 
         _requests.Add(callback);
-        _displayed.Add(displayed);
+        RememberDisplayed(displayed);
         Sdk.ShowInterstitial(AdUnitId, placement);
     }
 
@@ -46,13 +38,10 @@ public sealed class MediationInterstitial(IMediationSdk sdk, FrameLoop loop, str
                 LastAnswer = Now;
                 break;
             case AdNoticeKind.LoadFailed:
-                LastAnswer = Now;
-                ShouldLoad = true;
-                TrackFailure(CampaignType.Interstitial, "Failed to load inter. Error code == {0} for adUnitId == {1}", notice);
+                LoadFailed(CampaignType.Interstitial, "Failed to load inter. Error code == {0} for adUnitId == {1}", notice);
                 break;
             case AdNoticeKind.Displayed:
-                var displayed = TakeLast(_displayed);
-                Answer(() => displayed?.Invoke(notice.AdUnitId));
+                AnswerDisplayed(notice.AdUnitId);
                 break;
             case AdNoticeKind.Hidden:
                 ShouldLoad = true;
@@ -61,7 +50,7 @@ public sealed class MediationInterstitial(IMediationSdk sdk, FrameLoop loop, str
                 break;
             case AdNoticeKind.DisplayFailed:
                 ShouldLoad = true;
-                _displayed.Clear();
+                ForgetDisplayed();
                 var failed = TakeLast(_requests);
                 Answer(() => failed?.Invoke(InterstitialVideoResult.Error, notice.AdUnitId));
                 TrackFailure(CampaignType.Interstitial, "Failed to display inter. Error code == {0} for adUnitId == {1}", notice);

@@ -21,7 +21,6 @@ public sealed class MediationRewarded(IMediationSdk sdk, FrameLoop loop, string 
     : MediationAdHandler(sdk, loop, adUnitId, reloadInterval)
 {
     private readonly List<RewardedRequestInfo> _requests = new();
-    private readonly List<Action<string>?> _displayed = new();
 
     public int PendingCount => _requests.Count;
 
@@ -29,20 +28,13 @@ public sealed class MediationRewarded(IMediationSdk sdk, FrameLoop loop, string 
 
     public void Show(Action<RewardedVideoResult, string>? callback, Action<string>? displayed, string placement)
     {
-        if (_requests.Count > 0)
+        if (!MayShow(_requests.Count > 0, Sdk.IsRewardedAdReady(AdUnitId), callback, RewardedVideoResult.Processing, RewardedVideoResult.NotLoaded))
         {
-            Answer(() => callback?.Invoke(RewardedVideoResult.Processing, NoneText));
-            return;
-        }
-
-        if (!Sdk.IsRewardedAdReady(AdUnitId))
-        {
-            Answer(() => callback?.Invoke(RewardedVideoResult.NotLoaded, NoneText));
             return;
         }
 
         _requests.Add(new RewardedRequestInfo(callback));
-        _displayed.Add(displayed);
+        RememberDisplayed(displayed);
         Sdk.ShowRewardedAd(AdUnitId, placement);
     }
 
@@ -57,20 +49,10 @@ public sealed class MediationRewarded(IMediationSdk sdk, FrameLoop loop, string 
                 LastAnswer = Now;
                 break;
             case AdNoticeKind.LoadFailed:
-                ShouldLoad = true;
-                LastAnswer = Now;
-                TrackFailure(CampaignType.RewardedVideo, "Failed to load rewarded. Error code == {0} for adUnitId == {1}", notice);
+                LoadFailed(CampaignType.RewardedVideo, "Failed to load rewarded. Error code == {0} for adUnitId == {1}", notice);
                 break;
             case AdNoticeKind.Displayed:
-                if (_displayed.Count == 0)
-                {
-                    Log.Error("Handler error");
-                    break;
-                }
-
-                var displayed = _displayed[^1];
-                _displayed.Clear();
-                Answer(() => displayed?.Invoke(notice.AdUnitId));
+                AnswerDisplayed(notice.AdUnitId);
                 break;
             case AdNoticeKind.ReceivedReward:
                 if (_requests.Count == 0)
@@ -94,7 +76,7 @@ public sealed class MediationRewarded(IMediationSdk sdk, FrameLoop loop, string 
             case AdNoticeKind.DisplayFailed:
                 ShouldLoad = true;
                 TrackFailure(CampaignType.RewardedVideo, "Failed to display rewarded. Error code == {0} for adUnitId == {1}", notice);
-                _displayed.Clear();
+                ForgetDisplayed();
                 Finish(RewardedVideoResult.Error, notice.AdUnitId);
                 break;
             case AdNoticeKind.Clicked:
