@@ -1,5 +1,6 @@
 using System.Globalization;
 using Hollowfen.Engine.Storage;
+using Hollowfen.Game.Services.Notifications;
 
 namespace Hollowfen.Desktop;
 
@@ -12,6 +13,7 @@ public sealed record DesktopOptions
           --frames N         stop after N frames
           --screenshot FILE  save the last frame as a PNG before stopping (needs a window)
           --size WxH         the window's size in pixels (default 540x960)
+          --msaa             smooth edges by multisampling (costly under software GL; off by default)
           --data-dir DIR     the folder for saved data (default: the per-user application data folder + Hollowfen)
           --level N          start at level N (on a copy of the saved data, unless --data-dir is given)
           --group NAME       use the difficulty group NAME
@@ -20,12 +22,15 @@ public sealed record DesktopOptions
           --popup NAME       with --debug: show the popup of that type (e.g. RateTnx) over the first scene
           --popup-cycles N   with --popup: show and hide it N times first, logging the live render textures
           --script NAME      with --debug and --level: play a scripted pointer (drag: hold the first figure over its cells;
-                             win, win-next, lose, lose-replay: win or lose the level, then go on; pause: open the pause popup);
+                             win, win-next, lose, lose-replay: win or lose the level, then go on; pause: open the pause popup;
+                             drop, drop-rest: put the first figure on its cells, looked at mid-drop or at rest);
                              with --debug alone, on the level map (map: tap the next node, win it, come back; settings);
                              with --editor: editor (load level N, default 3, change its theme, add a row,
                              play-test it, lose or win, come back and save), screenshots beside --screenshot
           --editor           with --debug: open the level editor on the level set of --group
           --editor-save FILE the level set file the editor saves into (default: DATA-DIR/editor/levels.json)
+          --opened-from-notification NAME
+                             start as if the local notification with data NAME (Morning, Evening) was tapped
           --help             show this text
         """;
 
@@ -34,6 +39,9 @@ public sealed record DesktopOptions
     public int? Frames { get; init; }
 
     public string? Screenshot { get; init; }
+
+    /// <summary>Multisampled edges in the window (also HOLLOWFEN_MSAA=1).</summary>
+    public bool Msaa { get; init; }
 
     public string DataDir { get; init; } = DataFolders.DefaultPersistentDataPath;
 
@@ -56,6 +64,9 @@ public sealed record DesktopOptions
 
     /// <summary>A scripted pointer to play over the level (see Launch/PointerScripts).</summary>
     public string? Script { get; init; }
+
+    /// <summary>The notification this start stands for: its data, fired when the program started.</summary>
+    public NotificationIntent? OpenedFromNotification { get; init; }
 
     /// <summary>Open the level editor instead of the game.</summary>
     public bool Editor { get; init; }
@@ -90,6 +101,9 @@ public sealed record DesktopOptions
             {
                 case "--headless":
                     options = options with { Headless = true };
+                    break;
+                case "--msaa":
+                    options = options with { Msaa = true };
                     break;
                 case "--debug":
                     options = options with { Debug = true };
@@ -189,6 +203,15 @@ public sealed record DesktopOptions
                     }
 
                     options = options with { Script = script };
+                    break;
+                case "--opened-from-notification":
+                    if (Value() is not { Length: > 0 } data)
+                    {
+                        error = "--opened-from-notification needs the notification's data (Morning or Evening).";
+                        return null;
+                    }
+
+                    options = options with { OpenedFromNotification = new NotificationIntent(DateTime.UtcNow, data) };
                     break;
                 case "--popup":
                     if (Value() is not { Length: > 0 } popup)
