@@ -20,7 +20,6 @@ public sealed class LevelProjectInstaller(SpriteLibrary sprites, LevelSceneConte
     {
         builder.RegisterType<EventBusesProvider>().As<IEventBusesProvider>().SingleInstance();
         builder.RegisterType<LastLevelDataContainer>().As<ILastLevelData>().SingleInstance();
-        builder.RegisterType<LevelLocationProvider>().AsSelf().As<ILevelLocationProvider>().SingleInstance();
         builder.RegisterType<CamerasProvider>().As<ICamerasProvider>().SingleInstance();
         builder.RegisterType<ActualLevelData>().AsImplementedInterfaces().SingleInstance();
         builder.RegisterType<SpawnStrategyService>().AsImplementedInterfaces().SingleInstance();
