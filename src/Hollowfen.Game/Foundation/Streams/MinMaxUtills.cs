@@ -21,8 +21,11 @@ public static class MinMaxUtills
     public static float Random(this MinMaxValue<float> range) => Draw(range.MinValue, range.MaxValue);
 
     /// <summary>Random pick within the range, upper bound inclusive (authors write ranges that way).</summary>
-    public static int Random(this MinMaxValue<int> range) =>
-        (int)System.Random.Shared.NextInt64(range.MinValue, (long)range.MaxValue + 1);
+    public static int Random(this MinMaxValue<int> range) => range.Random(System.Random.Shared);
+
+    /// <summary>Same pick from a caller's generator, so a seeded test can repeat it.</summary>
+    public static int Random(this MinMaxValue<int> range, Random random) =>
+        (int)random.NextInt64(range.MinValue, (long)range.MaxValue + 1);
 
     public static Vector2 Random(this MinMaxValue<Vector2> range)
     {
