@@ -6,6 +6,7 @@ using Hollowfen.Engine.Scenes;
 using Hollowfen.Engine.Storage;
 using Hollowfen.Game.Audio;
 using Hollowfen.Game.Audio.Framework;
+using Hollowfen.Game.Editor.Debug;
 using Hollowfen.Game.Foundation.Save;
 using Hollowfen.Game.Foundation.Session;
 using Hollowfen.Game.Foundation.Startup;
@@ -45,8 +46,13 @@ internal sealed class GameServices : IDisposable
         _owned.Add(clock);
         clock.Start();
 
+        RunInstallers = options.Debug ? [new DebugOptionsInstaller()] : [];
         Root = GameRoot.Build(world, graphics.Sprites, content, Sounds, RunInstallers);
         _owned.Add(Root);
+        if (options.Debug)
+        {
+            DebugOptionsPanel.Create(world, DebugOptionsInstaller.Containers(Root.Project.Scope));
+        }
     }
 
     /// <summary>Without a sound device the clips are listed instead of heard, so a headless run shows what played.</summary>
@@ -63,7 +69,7 @@ internal sealed class GameServices : IDisposable
     public void Own(IDisposable service) => _owned.Add(service);
 
     /// <summary>What only the program adds to the project container, after the game's own installers.</summary>
-    public IInstaller[] RunInstallers { get; } = [];
+    public IInstaller[] RunInstallers { get; }
 
     /// <summary>Starts the services; a window brings the sound device, a headless run records what it would play.</summary>
     public static GameServices Start(World world, Hollowfen.Engine.Rendering.Graphics graphics, DesktopOptions options, string content, bool withSoundDevice) =>
