@@ -57,9 +57,6 @@ public sealed class InitializerLoader : Component
 
     public TutorialInitializer? _tutorialInitializer;
 
-    /// <summary>Whether the internet is reachable; the platform's answer unless a test gives its own.</summary>
-    public Func<bool> IsInternetAvailable { get; set; } = () => InternetStateCheck.IsInternetAvailable;
-
     /// <summary>The run of the steps, once the component has started.</summary>
     public Task? Flow { get; private set; }
 
@@ -256,7 +253,7 @@ public sealed class InitializerLoader : Component
     }
 
     private Task WaitGroup() =>
-        new DifficultGroupWait(Popups, () => _levelsDifficultProvider!.IsDifficultChanged.Value, IsInternetAvailable).Run(this);
+        new DifficultGroupWait(Popups, () => _levelsDifficultProvider!.IsDifficultChanged.Value, () => InternetStateCheck.IsInternetAvailable).Run(this);
 
     private Task WaitLoadConfigs() => new LevelSetWait(Popups, _levelsContainerProvider!, _levelSets!).Run();
 
