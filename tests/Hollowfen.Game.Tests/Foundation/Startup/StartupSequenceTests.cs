@@ -130,9 +130,5 @@ public sealed class StartupSequenceTests
 
     private static bool IsSplashGone(StartupBed bed) => bed.Host.World.Scenes.GetSceneByPath(InitializerScene.ScenePath) is null;
 
-    private static void AgreeBeforehand()
-    {
-        var provider = new PlayerDataProvider(new DataSaver(new StorageHandler()));
-        new PrivacyPolicyService(provider).ConfirmPolicy(true);
-    }
+    private static void AgreeBeforehand() => StartupBed.AgreeBeforehand();
 }
