@@ -1,6 +1,7 @@
 using Autofac;
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Loop;
+using Hollowfen.Engine.Rendering.UI;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Audio.Options;
 using Hollowfen.Game.Foundation.Levels;
@@ -54,6 +55,9 @@ public sealed class InitializerLoader : Component
     public StartupScenes? scenes;
 
     public SplashScreenController? splashScreenController;
+
+    /// <summary>The splash's own canvas, which must stand over the scene that follows until the splash goes.</summary>
+    public Canvas? splashCanvas;
 
     public TutorialInitializer? _tutorialInitializer;
 
@@ -270,6 +274,7 @@ public sealed class InitializerLoader : Component
         if (map.definition is not null)
         {
             Log.Info($"{LogPrefix}loading the level map");
+            CoverTheNextScene();
             scenes.Channel.RaiseEvent([map], OnSceneLoading, OnLoadComplete);
             return;
         }
@@ -285,7 +290,19 @@ public sealed class InitializerLoader : Component
     private void StartGameAction(ISinglePlaySession session)
     {
         Log.Info($"{LogPrefix}loading the level scene for the session of level {session.LevelNumber}");
+        CoverTheNextScene();
         scenes!.Channel.RaiseEvent([scenes.FirstLevel], OnSceneLoading, OnLoadComplete);
+    }
+
+    // The next scene is live for the moment the full bar stays; its own screen-wide canvases would
+    // show through a splash drawn by a camera, so the splash goes over every camera for that time.
+    private void CoverTheNextScene()
+    {
+        if (splashCanvas is not null)
+        {
+            splashCanvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+            splashCanvas.SortingOrder = StartupPopups.LoaderOrder - 1;
+        }
     }
 
     private void OnSceneLoading(float progress) => Report(0.5f + 0.5f * progress);
