@@ -56,6 +56,11 @@ public sealed class DesktopHost : IDisposable
         RL.SetTargetFPS(0);
 
         World = world ?? new World();
+        if (Options.TargetFps > 0)
+        {
+            World.Loop.Time.TargetFrameRate = Options.TargetFps;
+        }
+
         _scope = World.MakeCurrent();
         Backend = new RaylibRenderBackend();
         Backend.ScreenshotTaken += (path, ok) =>
@@ -154,7 +159,8 @@ public sealed class DesktopHost : IDisposable
             return;
         }
 
-        var frame = TimeSpan.FromSeconds(1.0 / Math.Max(1, Options.TargetFps));
+        // The game may ask for another rate while it runs (its start-up does); the pace follows.
+        var frame = TimeSpan.FromSeconds(1.0 / Math.Max(1, Loop.Time.TargetFrameRate));
         while (_clock.Elapsed < frame)
         {
             var left = frame - _clock.Elapsed;
