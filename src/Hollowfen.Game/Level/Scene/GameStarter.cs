@@ -72,7 +72,6 @@ public sealed class GameStarter : Component, IInstaller, IInitializable
         builder.RegisterType<BackgroundFieldCellDecorator>().As<IBackgroundFieldCellDecorator>().SingleInstance()
             .UsingConstructor(typeof(ILifetimeScope), typeof(ThemesContainer), typeof(ShadowsContainer));
         builder.Register(c => new LevelFactory.Settings(LevelViewTemplate.Create())).SingleInstance();
-        builder.RegisterType<LevelLocationBroadcaster>().As<ILevelLocationBroadcaster>().SingleInstance();
         builder.RegisterType<LevelSessionLoader>().AsSelf().SingleInstance().AutoActivate();
         builder.RegisterType<LevelFactory>().As<ILevelFactory>().SingleInstance();
         builder.RegisterType<FigureFactory>().As<IFigureFactory>().SingleInstance();

@@ -14,6 +14,7 @@ using Hollowfen.Game.Tests.Rules.Level;
 using Hollowfen.Game.UI.Popups;
 using Hollowfen.Game.UI.Popups.Lose;
 using Hollowfen.Game.UI.Session;
+using R3;
 
 namespace Hollowfen.Game.Tests.UI.Session;
 
@@ -145,6 +146,24 @@ public sealed class LevelSceneWaysTests
             _changes.Add(change);
             _inView.Add(!Blocking);
         }
+    }
+
+    [Fact]
+    public void The_project_hears_of_each_level_view_the_scenes_create()
+    {
+        using var rig = new LevelPlayRig("houses", 2, withSceneWays: true);
+        var seen = new List<Game.Rules.Level.GameLevel>();
+        using var watch = rig.Project.Scope.Resolve<ILevelLocationProvider>().OnLevelCreated.Subscribe(seen.Add);
+        rig.Host.Await(rig.LevelScope.Resolve<ILevelResultPopups>().ShowLosePopup());
+        rig.Host.Step(30);
+        var popup = (LosePopup)rig.Shown(PopupType.Losing)!;
+        using var scenes = new SceneWatch(rig);
+
+        rig.Tap(popup.restartBtn!);
+        scenes.RunUntilShown();
+
+        var view = Assert.Single(seen);
+        Assert.Same(rig.Definition.Starter!.Level, view);
     }
 
     /// <summary>The sign's own caption is off, the number is written over it and has faded in.</summary>
