@@ -38,6 +38,9 @@ internal sealed class ImageServer : IDisposable
     /// <summary>How long each answer waits before it is sent.</summary>
     public TimeSpan Delay { get; set; }
 
+    /// <summary>While set and not completed, every answer waits for it.</summary>
+    public TaskCompletionSource? Hold { get; set; }
+
     public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
 
     public int RequestsTo(string path)
@@ -50,6 +53,7 @@ internal sealed class ImageServer : IDisposable
 
     public void Dispose()
     {
+        Hold?.TrySetResult();
         if (_listener.IsListening)
         {
             _listener.Stop();
@@ -96,6 +100,10 @@ internal sealed class ImageServer : IDisposable
         try
         {
             await Task.Delay(Delay);
+            if (Hold is { } hold)
+            {
+                await hold.Task;
+            }
             if (Bodies.TryGetValue(path, out var body))
             {
                 context.Response.StatusCode = 200;

@@ -64,13 +64,14 @@ public sealed class ImageStorageTests : IDisposable
     public async Task A_download_slower_than_the_time_out_times_out_and_is_served_from_the_cache_later()
     {
         _server.Bodies["/slow.png"] = Png;
-        _server.Delay = TimeSpan.FromMilliseconds(600);
+        _server.Hold = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var storage = new ImageStorage(_data, ImageStorage.DefaultFolderName, _http, _decoder.LoadTexture);
 
         var late = await storage.LoadImage(_server.Url("/slow.png"), 0.1);
         Assert.Equal(Code.Timeout, late.ResultCode);
         Assert.Null(late.Texture);
 
+        _server.Hold.SetResult();
         await WaitUntil(() => storage.IsCached(_server.Url("/slow.png")));
         var later = await storage.LoadImage(_server.Url("/slow.png"), 0.1);
 
@@ -229,7 +230,7 @@ public sealed class ImageStorageTests : IDisposable
 
     private static async Task WaitUntil(Func<bool> condition)
     {
-        for (var i = 0; i < 200 && !condition(); i++)
+        for (var i = 0; i < 1000 && !condition(); i++)
         {
             await Task.Delay(20);
         }
