@@ -15,6 +15,14 @@ public static class PopupCatalogue
         PopupType.GameCompleted,
         PopupType.BackToMainScreen,
         PopupType.RateTnx,
+        PopupType.Pause,
+        PopupType.Settings,
+        PopupType.HintLocked,
+        PopupType.HintForFree,
+        PopupType.HereYouGo,
+        PopupType.Success,
+        PopupType.ToInterstitial,
+        PopupType.RateUs,
     ];
 
     /// <param name="rigs">The rigs of the popups' animations; without them the popups show still pictures.</param>
@@ -29,5 +37,6 @@ public static class PopupCatalogue
             "Your stars help the pigs.\nSee you on the next level!",
             "OK",
             "UI/icons/heart"),
+        .. BoosterPopupTemplates.All(sprites, style),
     ];
 }

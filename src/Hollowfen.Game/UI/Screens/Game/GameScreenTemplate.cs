@@ -1,18 +1,25 @@
 using System.Numerics;
+using Hollowfen.Engine.Animation;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Rendering.UI;
 using Hollowfen.Engine.Scenes;
+using Hollowfen.Game.Rules.Boosters;
+using Hollowfen.Game.Rules.Characters;
 using Hollowfen.Game.UI.Popups.Result;
+using Hollowfen.Game.UI.Screens.Game.Boosters;
 using Hollowfen.Game.UI.Popups.Templates;
 using Hollowfen.Game.UI.StateTweens;
 using Hollowfen.Game.UI.VisualStates;
 
 namespace Hollowfen.Game.UI.Screens.Game;
 
-/// <summary>The in-level screen's template: pause at the top left, back to the map at the top right, the booster buttons' place at the bottom right; it fades in and out.</summary>
+/// <summary>The in-level screen's template: pause at the top left, back to the map at the top right, the hint button at the bottom right; it fades in and out.</summary>
 public static class GameScreenTemplate
 {
-    public static GameScreen Build(SpriteLibrary sprites, LevelFlowScenes scenes)
+    public const string BoosterRig = "booster_button";
+
+    /// <param name="rigs">Where the booster button's rig is read from (the content's UI folder); without it the button draws no picture.</param>
+    public static GameScreen Build(SpriteLibrary sprites, LevelFlowScenes scenes, AnimationLibrary? rigs = null)
     {
         var root = SimplePopupTemplate.Detached("Screen Game");
         root.AddComponent<RectTransform>().Stretch();
@@ -34,7 +41,46 @@ public static class GameScreenTemplate
         screen.backButton = Corner(sprites, root, "BackButton", "UI/buttons/round_orange", "UI/icons/map", new Vector2(1f, 1f), new Vector2(-84, -96));
         var boosters = new GameObject("BoosterButtons", root.Transform);
         screen.boosterButtonsRoot = boosters.AddComponent<RectTransform>().SetAnchor(new Vector2(1f, 0f), new Vector2(180, 200), new Vector2(0.5f), new Vector2(-110, 330));
+        screen.hintButtonRoot = HintButton(sprites, boosters, rigs);
         return screen;
+    }
+
+    /// <summary>The hint button: its rig, a badge with the count, a plus sign at none, and its caption on the plank.</summary>
+    private static GetPlaceButtonClickEventSender HintButton(SpriteLibrary sprites, GameObject parent, AnimationLibrary? rigs)
+    {
+        var go = new GameObject("HintButton", parent.Transform);
+        go.AddComponent<RectTransform>().Stretch();
+        go.AddComponent(new Image { Color = Color.Clear });
+        var rig = go.AddComponent(new SkeletonAnimation { SkeletonData = rigs?.GetSkeleton(BoosterRig) });
+        go.AddComponent(new SkeletonGraphic { UnitsPerSkeletonUnit = 1f });
+        var controller = go.AddComponent(new SkeletalAnimationController { skeletonAnimation = rig });
+        var button = go.AddComponent(new Widgets.Button { settings = new Widgets.ButtonSettings() });
+
+        var badge = new GameObject("Count", go.Transform);
+        badge.AddComponent<RectTransform>().Set(new Vector2(56, 56), new Vector2(50, 52));
+        badge.AddComponent(new Image { Sprite = sprites.TryGet("UI/buttons/count_badge"), RaycastTarget = false });
+        var countText = new GameObject("Text", badge.Transform);
+        countText.AddComponent<RectTransform>().Stretch(0, 4, 0, 0);
+        var count = countText.AddComponent(new Label { FontSize = 30, Bold = true, Color = Color.White, RaycastTarget = false });
+
+        var plus = new GameObject("Plus", go.Transform);
+        plus.AddComponent<RectTransform>().Set(new Vector2(52, 52), new Vector2(50, 52));
+        var plusImage = plus.AddComponent(new Image { Sprite = sprites.TryGet("UI/icons/plus"), RaycastTarget = false });
+
+        var caption = new GameObject("Caption", go.Transform);
+        caption.AddComponent<RectTransform>().Set(new Vector2(150, 44), new Vector2(0, -80));
+        var hintText = caption.AddComponent(new Label { Text = "Hint", FontSize = 28, Bold = true, Color = Color.White, RaycastTarget = false });
+
+        var animator = go.AddComponent(new BoosterButtonAnimator
+        {
+            skeleton = controller,
+            boosterType = BoosterType.PlaceLight,
+            plusImage = plusImage,
+            countLabel = count,
+            hintText = hintText,
+        });
+        go.AddComponent(new BoosterButtonController { boosterType = BoosterType.PlaceLight, animator = animator });
+        return go.AddComponent(new GetPlaceButtonClickEventSender { _animator = animator, countLabel = count, button = button, plusImage = plusImage });
     }
 
     private static Widgets.Button Corner(SpriteLibrary sprites, GameObject root, string name, string face, string icon, Vector2 anchor, Vector2 offset)
