@@ -11,6 +11,7 @@ public sealed record DesktopOptions
           --headless         run without a window (nothing is drawn to the screen)
           --frames N         stop after N frames
           --screenshot FILE  save the last frame as a PNG before stopping (needs a window)
+          --size WxH         the window's size in pixels (default 540x960)
           --data-dir DIR     the folder for saved data (default: the per-user application data folder + Hollowfen)
           --level N          start at level N (on a copy of the saved data, unless --data-dir is given)
           --group NAME       use the difficulty group NAME
@@ -64,6 +65,9 @@ public sealed record DesktopOptions
     public string? EditorSave { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>The window's size in pixels, when the command line gave one.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 
     /// <summary>Reads the arguments; null with an error message when they do not make sense.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -141,6 +145,15 @@ public sealed record DesktopOptions
                     }
 
                     options = options with { DataDir = Path.GetFullPath(dir), DataDirGiven = true };
+                    break;
+                case "--size":
+                    if (Value()?.Split('x') is not [var w, var h] || !TryPositive(w, out var width) || !TryPositive(h, out var height))
+                    {
+                        error = "--size needs a width and a height in pixels, as in 1280x720.";
+                        return null;
+                    }
+
+                    options = options with { WindowSize = (width, height) };
                     break;
                 case "--group":
                     if (Value() is not { Length: > 0 } group)

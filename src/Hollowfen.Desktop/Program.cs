@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using Hollowfen.Desktop.Launch;
 using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Game.Foundation.Startup;
 using Hollowfen.Engine.Hosting;
 using Hollowfen.Engine.Raylib.Hosting;
 using Hollowfen.Engine.Rendering;
@@ -36,16 +38,15 @@ internal static class Program
         var content = ContentFolder.Find();
         if (content is null)
         {
-            Log.Warning("{Hxw} No content folder was found; the game draws placeholders.");
+            Console.Error.WriteLine("No content folder was found next to the program or above the working folder; the game cannot start.");
+            return 2;
         }
-        else
-        {
-            DataFolders.StreamingAssetsPath = content;
-        }
+
+        DataFolders.StreamingAssetsPath = content;
 
         try
         {
-            return options.Headless ? RunHeadless(options) : RunWindow(options);
+            return options.Headless ? RunHeadless(options, content) : RunWindow(options, content);
         }
         catch (Exception e)
         {
@@ -54,16 +55,34 @@ internal static class Program
         }
     }
 
-    private static int RunWindow(DesktopOptions options)
+    private static int RunWindow(DesktopOptions options, string content)
     {
-        using var host = new DesktopHost(new DesktopWindowOptions());
-        using var services = GameServices.Start(host.World, withSoundDevice: true);
-        if (!Start(new LaunchContext(host.World, host.Graphics, options, services)))
+        var window = new DesktopWindowOptions();
+        if (options.WindowSize is { } size)
+        {
+            window = window with { Width = size.Width, Height = size.Height };
+        }
+
+        using var host = new DesktopHost(window);
+        var opened = Stopwatch.StartNew();
+        LoadArt(host.Graphics, content);
+
+        // The splash is drawn before the game's services are made: a player sees it at once.
+        host.World.Scenes.LoadSceneAsync(new BootSplashScene(host.Graphics.Sprites));
+        host.Run(1, options.Frames == 1 ? options.Screenshot : null);
+        Log.Info($"{{Hxw}} The splash is drawn {opened.ElapsedMilliseconds} ms after the window opened.");
+
+        using var services = GameServices.Start(host.World, host.Graphics, options, content, withSoundDevice: true);
+        if (!FirstScene.Start(new LaunchContext(host.World, host.Graphics, options, services)))
         {
             return 2;
         }
 
-        host.Run(options.Frames, options.Screenshot);
+        if (options.Frames != 1)
+        {
+            host.Run(options.Frames, options.Screenshot);
+        }
+
         if (DebugPopup.Failed)
         {
             return 1;
@@ -78,11 +97,12 @@ internal static class Program
         return 0;
     }
 
-    private static int RunHeadless(DesktopOptions options)
+    private static int RunHeadless(DesktopOptions options, string content)
     {
         using var host = new HeadlessHost();
-        using var services = GameServices.Start(host.World, withSoundDevice: false);
-        if (!Start(new LaunchContext(host.World, host.Graphics, options, services)))
+        LoadArt(host.Graphics, content);
+        using var services = GameServices.Start(host.World, host.Graphics, options, content, withSoundDevice: false);
+        if (!FirstScene.Start(new LaunchContext(host.World, host.Graphics, options, services)))
         {
             return 2;
         }
@@ -112,16 +132,15 @@ internal static class Program
         }
 
         Log.Info($"{{Hxw}} Ran {frames} frames without a window.");
+        Log.Info($"{{Hxw}} Sounds played: {string.Join(", ", services.RecordingSound.Plays.Select(p => p.Clip))}");
         return 0;
     }
 
-    private static bool Start(LaunchContext context)
+    private static void LoadArt(Graphics graphics, string content)
     {
-        if (DataFolders.StreamingAssetsPath is { } content && Directory.Exists(Path.Combine(content, "Art")))
+        if (Directory.Exists(Path.Combine(content, "Art")))
         {
-            context.Graphics.Sprites.LoadFolder(Path.Combine(content, "Art"));
+            graphics.Sprites.LoadFolder(Path.Combine(content, "Art"));
         }
-
-        return FirstScene.Start(context);
     }
 }

@@ -26,7 +26,7 @@ public static class ContentChecks
         {
             if (entry?.levelData is not { } level)
             {
-                yield return $"{setName} position {position}: level-record: no level record";
+                yield return $"{setName} position {position}: {entry?.ReadError ?? "level-record: no level record"}";
                 continue;
             }
 
@@ -55,13 +55,15 @@ public static class ContentChecks
 
     public static IEnumerable<LevelRuleViolation> CheckLevel(LevelData level)
     {
+        // The rules the game applies when it reads a set come first; the authoring rules below
+        // assume at least the format holds.
         var format = LevelValidator.ValidateFormat(level);
         if (format.Count > 0)
         {
             return format;
         }
 
-        return SolutionValidator.Validate(level).Concat(Authoring(level)).Concat(Lessons(level)).ToList();
+        return LevelValidator.Validate(level).Concat(Authoring(level)).Concat(Lessons(level)).ToList();
     }
 
     private static IEnumerable<LevelRuleViolation> Authoring(LevelData level)
@@ -93,15 +95,6 @@ public static class ContentChecks
             if (figure.Color == ColorType.NONE)
             {
                 yield return new("figure-color-set", $"figure {figure.FigureIndex} has no colour");
-            }
-
-            foreach (var part in figure.FigureCellsData)
-            {
-                var position = LevelCoordinates.FieldPosition(part.FieldIndex, width);
-                if (part.X != position.X || part.Y != position.Y)
-                {
-                    yield return new("part-position", $"a part of figure {figure.FigureIndex} at cell {part.FieldIndex} is stored at ({part.X}, {part.Y}), not ({position.X}, {position.Y})");
-                }
             }
 
             if (!IsConnected(figure.FigureCellsData.Select(p => p.FieldIndex).ToList(), width))

@@ -1,14 +1,10 @@
-using Hollowfen.Engine.Diagnostics;
+using Autofac;
 using Hollowfen.Engine.Loop;
+using Hollowfen.Engine.Scenes;
 using Hollowfen.Engine.Storage;
-using Hollowfen.Game.Audio;
-using Hollowfen.Game.Foundation.Levels;
-using Hollowfen.Game.Foundation.Locks;
-using Hollowfen.Game.Foundation.Progress;
-using Hollowfen.Game.Foundation.Save;
+using Hollowfen.Game.Audio.Options;
+using Hollowfen.Game.Foundation.Startup;
 using Hollowfen.Game.Level.Scene;
-using Hollowfen.Engine.Injection;
-using Hollowfen.Game.Services.Remote;
 
 namespace Hollowfen.Desktop.Launch;
 
@@ -22,6 +18,8 @@ internal static class FirstScene
         {
             return false;
         }
+
+        context.World.Loop.Dispatcher.Post(() => DropBootSplash(context.World).Forget("{Hxw} Taking the first splash away"));
 
         return context.Options.Popup is not { } popup || DebugPopup.Start(context, popup, Launcher);
     }
@@ -50,69 +48,17 @@ internal static class FirstScene
             return StartLevel(context, level, options.Group);
         }
 
-        return ContinueWhereLeftOff(context);
-    }
-
-    /// <summary>
-    /// The game goes on where the player left off, in the set of the player's group, which the
-    /// remote features decide on the first launch: a new player straight in the first level,
-    /// everybody else on the level map.
-    /// </summary>
-    private static bool ContinueWhereLeftOff(LaunchContext context)
-    {
-        if (DataFolders.StreamingAssetsPath is not { } content)
+        if (options.Script is MapScripts.Name or MapScripts.SettingsName)
         {
-            Log.Error("{Hxw} No content folder was found; a level cannot be opened.");
-            return false;
+            return StartMap(context, options.Script);
         }
 
-        context.World.Loop.Dispatcher.Post(() => OpenLastLevel(context, content).Forget("Opening the level the player is at"));
+        // The splash first; the start-up behind it leads on to the map or to level 1.
+        context.World.Scenes.LoadSceneAsync(context.Services.Root.Splash());
         return true;
     }
 
-    /// <summary>The map scripts start on the map, whatever the progress.</summary>
-    private static bool OpensOnTheMap(LaunchContext context) =>
-        new ProgressService().MaxPassedLevel > 0 || context.Options.Script is MapScripts.Name or MapScripts.SettingsName;
-
-    private static async Task OpenLastLevel(LaunchContext context, string content)
-    {
-        var remote = await RemoteRun.Start(context.World, content, Http, startAnalytics: GameStart.StartAnalytics);
-        context.Services.Own(remote);
-        var set = await remote.WaitForLevelSet(context.World.Loop);
-        var group = remote.Content.Difficult.Difficult.Value;
-        var launcher = Launcher = NewLauncher(context, content, remote.Shared);
-        if (OpensOnTheMap(context))
-        {
-            Log.Info($"{{Hxw}} Opening the level map of the {group} level set.");
-            if (context.Options.Script is { } script)
-            {
-                PointerScripts.Play(script, context.World, launcher, context.Options.Screenshot).Forget("Playing the pointer script");
-            }
-
-            await launcher.LaunchMap(context.World, context.Graphics.Sprites, content, set);
-            return;
-        }
-
-        var last = new ProgressService().LastPlayedLevel;
-        Log.Info($"{{Hxw}} Opening level {last} of the {group} level set.");
-        if (launcher.Launch(context.World, context.Graphics.Sprites, content, last, set, group) is { } load)
-        {
-            await load;
-        }
-    }
-
-    /// <summary>The launcher with the run's sound in its project container, and the run's input lock.</summary>
-    private static LevelLauncher NewLauncher(LaunchContext context, string content, params IInstaller[] first)
-    {
-        if (TouchLocker.Instance is null)
-        {
-            new Engine.Scenes.GameObject("TouchLocker").AddComponent<TouchLocker>();
-        }
-
-        return new LevelLauncher([.. first, .. context.Services.RunInstallers, new AudioInstaller(context.Services.Sounds, AudioPlayConfigs.Load(content))]);
-    }
-
-    /// <summary>Opens one level of a set in the level scene; the launcher lives as long as the run.</summary>
+    /// <summary>Opens one level of a set in the level scene, in the program's own project container.</summary>
     private static bool StartLevel(LaunchContext context, int level, string? group)
     {
         if (!LevelLauncher.TryParseGroup(group, out var difficult))
@@ -121,26 +67,68 @@ internal static class FirstScene
             return false;
         }
 
-        if (DataFolders.StreamingAssetsPath is not { } content)
+        var content = DataFolders.StreamingAssetsPath!;
+        var launcher = Launcher = RootLauncher(context);
+        var audio = context.Services.Root.Project.Scope.Resolve<IAudioPlayer>();
+
+        // Started from the frame loop, so that every await of the launch resumes on the main thread.
+        async Task Open()
         {
-            Log.Error("{Hxw} No content folder was found; a level cannot be opened.");
-            return false;
+            await audio.Initialize();
+            await launcher.Launch(context.World, context.Graphics.Sprites, content, level, difficult, GameStart.StartAnalytics);
         }
 
-        Launcher = NewLauncher(context, content);
-        // Started from the frame loop, so that every await of the launch resumes on the main thread.
-        context.World.Loop.Dispatcher.Post(() =>
-            Launcher.Launch(context.World, context.Graphics.Sprites, content, level, difficult, GameStart.StartAnalytics).Forget("Opening the level"));
+        context.World.Loop.Dispatcher.Post(() => Open().Forget("Opening the level"));
+        PlayScript(context, launcher);
+        return true;
+    }
+
+    /// <summary>The map scripts start on the level map of the stored group, whatever the progress, without the splash.</summary>
+    private static bool StartMap(LaunchContext context, string script)
+    {
+        var root = context.Services.Root;
+        var launcher = Launcher = RootLauncher(context);
+        var audio = root.Project.Scope.Resolve<IAudioPlayer>();
+
+        async Task Open()
+        {
+            await audio.Initialize();
+            GameStart.StartAnalytics(root.Project.Scope);
+            await root.Project.Scope.Resolve<LevelSetLoading>().Current!;
+            await context.World.Scenes.LoadSceneAsync(root.Map!);
+        }
+
+        context.World.Loop.Dispatcher.Post(() => Open().Forget("Opening the level map"));
+        PlayScript(context, launcher);
+        return true;
+    }
+
+    private static LevelLauncher RootLauncher(LaunchContext context)
+    {
+        var root = context.Services.Root;
+        return new LevelLauncher(root.Project.Scope, root.Gui, root.Ways, root.LevelContent, root.Map);
+    }
+
+    private static void PlayScript(LaunchContext context, LevelLauncher launcher)
+    {
         if (context.Options.Script is { } script)
         {
-            var launcher = Launcher;
             context.World.Loop.Dispatcher.Post(() => PointerScripts.Play(script, context.World, launcher, context.Options.Screenshot).Forget("Playing the pointer script"));
         }
-
-        return true;
     }
 
     private static LevelLauncher? Launcher { get; set; }
 
-    private static HttpClient Http { get; } = new();
+    // The splash drawn before the services existed stays until a scene of the game stands in its place.
+    private static async Task DropBootSplash(World world)
+    {
+        var scenes = world.Scenes;
+        if (scenes.GetSceneByPath(BootSplashScene.ScenePath) is not { } boot)
+        {
+            return;
+        }
+
+        await Wait.Until(world.Loop, () => scenes.LoadedScenes.Any(s => s != boot) && !scenes.HasPendingOperations);
+        await scenes.UnloadSceneAsync(boot);
+    }
 }

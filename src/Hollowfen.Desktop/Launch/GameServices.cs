@@ -1,6 +1,5 @@
 using Hollowfen.Engine.Audio;
 using Hollowfen.Engine.Injection;
-using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Net;
 using Hollowfen.Engine.Raylib.Audio;
 using Hollowfen.Engine.Scenes;
@@ -9,47 +8,66 @@ using Hollowfen.Game.Audio;
 using Hollowfen.Game.Audio.Framework;
 using Hollowfen.Game.Foundation.Save;
 using Hollowfen.Game.Foundation.Session;
+using Hollowfen.Game.Foundation.Startup;
 
 namespace Hollowfen.Desktop.Launch;
 
 /// <summary>
-/// What lives for the whole run, outside any scene: the saved data in the data folder, the sound
-/// device, the session events and the network clock. Disposed when the program ends.
+/// What lives for the whole run, made once before the first scene: the saved data in the data
+/// folder, the sound device, the session events, the network clock, the debug keys, and the
+/// game's root with its one project container. Disposed when the program ends.
 /// </summary>
 internal sealed class GameServices : IDisposable
 {
     private readonly List<IDisposable> _owned = new();
 
-    private GameServices(World world, bool withSoundDevice)
+    private GameServices(World world, Hollowfen.Engine.Rendering.Graphics graphics, DesktopOptions options, string content, bool withSoundDevice)
     {
         var loop = world.Loop;
         CustomPlayerPrefs.InitializeInFolder(DataFolders.EnsurePersistentDataPath());
         CustomPlayerPrefs.Store.SaveWhenLeaving(loop.Application);
 
-        Audio = withSoundDevice ? RaylibAudio.CreateDevice(loop) : new AudioDevice(new SilentAudioBackend(), loop);
+        Audio = withSoundDevice ? RaylibAudio.CreateDevice(loop) : new AudioDevice(RecordingSound, loop);
         _owned.Add(Audio);
         var soundsOwner = new GameObject("SoundsManager");
         world.Scenes.DontDestroyOnLoad(soundsOwner);
-        Sounds = AudioInstaller.CreateSoundsManager(soundsOwner, Audio, DataFolders.StreamingAssetsPath ?? "content");
+        Sounds = AudioInstaller.CreateSoundsManager(soundsOwner, Audio, content);
+
+        if (options.Debug)
+        {
+            var keys = new GameObject("TimeScaleKeys");
+            world.Scenes.DontDestroyOnLoad(keys);
+            keys.AddComponent<TimeScaleKeys>();
+        }
 
         _owned.Add(new ApplicationSessionService(loop.Application));
         var clock = new InternetTime(new WebRequests(), InternetTimeSettings.Load(DataFolders.StreamingAssetsPath ?? "content"), loop);
         _owned.Add(clock);
         clock.Start();
+
+        Root = GameRoot.Build(world, graphics.Sprites, content, Sounds, RunInstallers);
+        _owned.Add(Root);
     }
+
+    /// <summary>Without a sound device the clips are listed instead of heard, so a headless run shows what played.</summary>
+    public RecordingAudioBackend RecordingSound { get; } = new();
 
     public AudioDevice Audio { get; }
 
     public SoundsManager Sounds { get; }
 
+    /// <summary>The game's run-long objects and its project container.</summary>
+    public GameRoot Root { get; }
+
     /// <summary>Something started later in the run that ends with it.</summary>
     public void Own(IDisposable service) => _owned.Add(service);
 
-    /// <summary>What the program adds to the project container for the whole run.</summary>
+    /// <summary>What only the program adds to the project container, after the game's own installers.</summary>
     public IInstaller[] RunInstallers { get; } = [];
 
-    /// <summary>Starts the services; a window brings the sound device, a headless run plays silently.</summary>
-    public static GameServices Start(World world, bool withSoundDevice) => new(world, withSoundDevice);
+    /// <summary>Starts the services; a window brings the sound device, a headless run records what it would play.</summary>
+    public static GameServices Start(World world, Hollowfen.Engine.Rendering.Graphics graphics, DesktopOptions options, string content, bool withSoundDevice) =>
+        new(world, graphics, options, content, withSoundDevice);
 
     public void Dispose()
     {

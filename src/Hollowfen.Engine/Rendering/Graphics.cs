@@ -120,6 +120,7 @@ public sealed partial class Graphics
         backend.BeginFrame(ClearColor);
         try
         {
+            DrawWindowBackdrop();
             var batches = CanvasLayout.Build(_canvases.ToArray());
             var cameras = _cameras.Where(c => c.IsActiveAndEnabled).ToArray();
             foreach (var camera in cameras)

@@ -28,7 +28,9 @@ public static class GroundArt
             var shadow = Tone.Muted(Tone.Deep(face, 0.22f), 0.4f);
             w.Add($"{t.Folder}/shadow_{Shades[s]}", Cell, Cell, c => Tile(c, shadow, 0.8f));
         }
-        w.Add($"{t.Folder}/bar", 720, 300, c => Bar(c, t));
+        w.Add($"{t.Folder}/bar", 720, 300, c => Bar(c, t, 300));
+        // For levels with five or six figures: two rows of slots, the same rim and lip.
+        w.Add($"{t.Folder}/bar_tall", 720, TallBarHeight, c => Bar(c, t, TallBarHeight));
     }
 
     private static SKColor Shade(SKColor ground, int shade) => shade switch
@@ -145,12 +147,14 @@ public static class GroundArt
     }
 
     /// <summary>The tray that holds the figures waiting to be placed: a soft rounded panel in the theme's rim colour.</summary>
-    private static void Bar(SKCanvas c, ThemePalette t)
+    private const int TallBarHeight = 440;
+
+    private static void Bar(SKCanvas c, ThemePalette t, int height)
     {
         var edge = Tone.Deep(t.Rim, 0.2f);
         var band = t.Rim;
         var face = Tone.Light(t.Rim, 0.6f);
-        var rect = new SKRect(8, 12, 712, 292);
+        var rect = new SKRect(8, 12, 712, height - 8);
         Shapes.Shadow(c, rect, 44, 6, 6, new SKColor(30, 30, 40, 90));
         using (var e = Ink.Fill(edge)) c.DrawRoundRect(rect, 44, 44, e);
         var top = rect;

@@ -4,10 +4,19 @@ using Hollowfen.Game.Level.Data;
 namespace Hollowfen.Game.Foundation.Levels;
 
 /// <summary>One level asset: the record of one level.</summary>
+[JsonConverter(typeof(LevelDataSOConverter))]
 public sealed class LevelDataSO
 {
     [JsonInclude, JsonPropertyName("levelData")]
     public LevelData? levelData;
+
+    /// <summary>Why the stored record did not read, when it did not; the set then skips this entry by name.</summary>
+    [JsonIgnore]
+    public string? ReadError;
+
+    /// <summary>The stored level number, also when the record did not read; null when even that is missing.</summary>
+    [JsonIgnore]
+    public int? StoredNumber;
 }
 
 /// <summary>One level set: its levels in list order.</summary>

@@ -146,11 +146,12 @@ public sealed class LevelsDifficultProvider : IDisposable
         {
             if (entry?.levelData is not { } level)
             {
-                Log.Error($"{{Hxw}} Level at position {position} of the {group} level set skipped: it holds no level record");
+                var name = entry?.StoredNumber is { } number ? $"Level {number} (position {position})" : $"Level at position {position}";
+                Log.Error($"{{Hxw}} {name} of the {group} level set skipped: {entry?.ReadError ?? "level-record: the entry holds no level record"}");
                 continue;
             }
 
-            var broken = LevelValidator.ValidateFormat(level);
+            var broken = LevelValidator.Validate(level);
             if (broken.Count > 0)
             {
                 Log.Error($"{{Hxw}} Level {level.LevelNumber} of the {group} level set skipped: {string.Join("; ", broken)}");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hollowfen.Engine.Rendering;
+using Rect = Hollowfen.Engine.Rendering.Rect;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Foundation.Cameras;
 using Hollowfen.Game.Level.Data;
@@ -16,28 +17,64 @@ public sealed class FieldBar : Component
     private ThemesContainer? _themesContainer;
     private IScreenPositionProvider? _screenPositionProvider;
     private ICamerasProvider? _camerasProvider;
+    private SlotLayoutSettings.Insets _well = new();
+    private bool _tall;
 
     public SpriteRenderer? Renderer { get; set; }
 
     /// <summary>Where the figures' slot layout stands: the middle of the tray, above its lip.</summary>
     public Transform? FiguresAnchor { get; set; }
 
-    public void Construct(ThemesContainer themesContainer, IScreenPositionProvider screenPositionProvider, ICamerasProvider camerasProvider)
+    public void Construct(
+        ThemesContainer themesContainer,
+        IScreenPositionProvider screenPositionProvider,
+        ICamerasProvider camerasProvider,
+        PositionCoordinatorContainer? slotLayouts = null,
+        ILevelData? levelData = null)
     {
         _themesContainer = themesContainer;
         _screenPositionProvider = screenPositionProvider;
         _camerasProvider = camerasProvider;
         screenPositionProvider.FiguresPosition ??= FiguresAnchor;
+        if (slotLayouts is not null)
+        {
+            _well = slotLayouts.BarWell;
+            _tall = levelData is not null && slotLayouts.NeedsTallBar(levelData.FiguresData.Count);
+        }
     }
 
+    /// <summary>A level whose slots lie in two rows gets the tall bar of its theme, when the content has one.</summary>
     public void SetBarTheme(ThemeType theme)
     {
         if (Renderer is not null && _themesContainer is not null)
         {
-            Renderer.Sprite = _themesContainer.FieldBars.GetSpriteByTheme(theme);
+            Renderer.Sprite = _tall && _themesContainer.TallFieldBars is { } tall && tall.Has(theme)
+                ? tall.GetSpriteByTheme(theme)
+                : _themesContainer.FieldBars.GetSpriteByTheme(theme);
         }
 
         Follow();
+    }
+
+    /// <summary>The part of the bar, in world units, that figures may lie on.</summary>
+    public Rect WellRect
+    {
+        get
+        {
+            Follow();
+            if (Renderer?.Sprite is not { } sprite)
+            {
+                return default;
+            }
+
+            var bounds = Renderer.Bounds;
+            var perPixel = bounds.Width / sprite.PixelSize.X;
+            return new Rect(
+                bounds.X + _well.left * perPixel,
+                bounds.Y + _well.bottom * perPixel,
+                bounds.Width - (_well.left + _well.right) * perPixel,
+                bounds.Height - (_well.top + _well.bottom) * perPixel);
+        }
     }
 
     /// <summary>The world y of the bar's top edge.</summary>

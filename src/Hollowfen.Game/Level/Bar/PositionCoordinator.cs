@@ -54,6 +54,12 @@ public sealed class PositionCoordinator : Component
     private IDisposable? _subscribeOnPreparedFigures;
     private int _overflow;
 
+    /// <summary>The longer side, in cells, of the level's longest figure.</summary>
+    public int LongestFigure { get; set; } = 1;
+
+    /// <summary>How much of a slot's shorter side that longest side may take.</summary>
+    public float Fill { get; set; } = 0.9f;
+
     public List<FigurePlaceHolder> colliders
     {
         get => _colliders;
@@ -96,7 +102,7 @@ public sealed class PositionCoordinator : Component
             slot.PutFigure(figure);
         }
 
-        var v = (_figureScaleProvider?.Value ?? 1f) * _settings.FigureScale;
+        var v = FigureScaleOnBar();
         var figureTransform = figure.FigureTransform;
         figureTransform.SetParent(Transform, worldPositionStays: true);
         figureTransform.LocalScale = new Vector3(v, v, v);
@@ -122,6 +128,23 @@ public sealed class PositionCoordinator : Component
             ghost.Rotate(angle);
             ghost.FigureTransform.GameObject.SetActive(false);
         }
+    }
+
+    /// <summary>
+    /// One scale for every figure of the bar: the level's figure scale, but never so large that the
+    /// longest figure, in any turn, would leave the smallest slot. A figure turned on its slot then
+    /// stays inside it and clear of its neighbours.
+    /// </summary>
+    public float FigureScaleOnBar()
+    {
+        var v = (_figureScaleProvider?.Value ?? 1f) * _settings.FigureScale;
+        if (_colliders.Count == 0)
+        {
+            return v;
+        }
+
+        var side = _colliders.Min(c => MathF.Min(c.TouchArea.X, c.TouchArea.Y));
+        return MathF.Min(v, side * Fill / Math.Max(1, LongestFigure));
     }
 
     /// <summary>Frees the slot of a figure; the level flow calls it when a figure leaves the bar for good.</summary>

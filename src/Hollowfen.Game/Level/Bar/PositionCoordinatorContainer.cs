@@ -5,6 +5,7 @@ using Hollowfen.Engine.Physics;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Level.Data;
 using Hollowfen.Game.Level.Drag;
+using Hollowfen.Game.Level.Figures;
 using Hollowfen.Game.Level.Supply;
 
 namespace Hollowfen.Game.Level.Bar;
@@ -14,12 +15,25 @@ public sealed class PositionCoordinatorContainer
 {
     private readonly IReadOnlyDictionary<SpawnType, PositionCoordinator> _positionCoordinators;
     private readonly SpawnType _defaultSpawnType;
+    private readonly IReadOnlySet<SpawnType> _tall;
 
-    public PositionCoordinatorContainer(IReadOnlyDictionary<SpawnType, PositionCoordinator> positionCoordinators, SpawnType defaultSpawnType)
+    public PositionCoordinatorContainer(
+        IReadOnlyDictionary<SpawnType, PositionCoordinator> positionCoordinators,
+        SpawnType defaultSpawnType,
+        IReadOnlySet<SpawnType>? tallLayouts = null,
+        SlotLayoutSettings.Insets? barWell = null)
     {
         _positionCoordinators = positionCoordinators;
         _defaultSpawnType = defaultSpawnType;
+        _tall = tallLayouts ?? new HashSet<SpawnType>();
+        BarWell = barWell ?? new SlotLayoutSettings.Insets();
     }
+
+    /// <summary>Where the figures may lie on the bar's picture: its insets, in the picture's pixels.</summary>
+    public SlotLayoutSettings.Insets BarWell { get; }
+
+    /// <summary>True when the layout for this many figures needs the bar with two rows of room.</summary>
+    public bool NeedsTallBar(int blockCounts) => _tall.Contains(KeyForCount(blockCounts));
 
     public PositionCoordinator FindPositionCoordinator(SpawnType spawnType) =>
         _positionCoordinators.TryGetValue(spawnType, out var template) ? template : _positionCoordinators[_defaultSpawnType];
@@ -44,6 +58,7 @@ public sealed class PositionCoordinatorContainer
         {
             var root = new GameObject($"PositionCoordinator {key}", (Transform?)null);
             var coordinator = root.AddComponent<PositionCoordinator>();
+            coordinator.Fill = settings.fill;
             for (var i = 0; i < slots.Count; i++)
             {
                 var slot = new GameObject($"FigurePlaceHolder {i}", root.Transform);
@@ -58,7 +73,7 @@ public sealed class PositionCoordinatorContainer
             templates[key] = coordinator;
         }
 
-        return new PositionCoordinatorContainer(templates, settings.defaultSpawnType);
+        return new PositionCoordinatorContainer(templates, settings.defaultSpawnType, settings.tallLayouts.ToHashSet(), settings.barWell);
     }
 }
 
@@ -68,6 +83,26 @@ public sealed class SlotLayoutSettings
     public SpawnType defaultSpawnType { get; set; } = SpawnType.TRIPLE_CHAIN_PACK;
 
     public Dictionary<SpawnType, List<Slot>> layouts { get; set; } = new();
+
+    /// <summary>The layouts whose slots lie in two rows, on the tall bar.</summary>
+    public List<SpawnType> tallLayouts { get; set; } = new();
+
+    /// <summary>How much of a slot's shorter side a figure's longer side may take, so that slots keep a gap.</summary>
+    public float fill { get; set; } = 0.9f;
+
+    public Insets barWell { get; set; } = new();
+
+    /// <summary>Insets from the edges of the bar's picture, in its pixels.</summary>
+    public sealed class Insets
+    {
+        public float left { get; set; }
+
+        public float top { get; set; }
+
+        public float right { get; set; }
+
+        public float bottom { get; set; }
+    }
 
     public sealed class Slot
     {
@@ -90,8 +125,16 @@ public interface IPositionCoordinatorProvider
 public sealed class PositionCoordinatorProvider(PositionCoordinatorContainer container, ILifetimeScope diContainer, ILevelData lastLevelData)
     : IPositionCoordinatorProvider
 {
-    public PositionCoordinator ProvidePositionCoordinator() =>
-        diContainer.Instantiate(container.FindPositionCoordinator(lastLevelData.FiguresData.Count));
+    public PositionCoordinator ProvidePositionCoordinator()
+    {
+        var coordinator = diContainer.Instantiate(container.FindPositionCoordinator(lastLevelData.FiguresData.Count));
+        coordinator.LongestFigure = lastLevelData.FiguresData
+            .Where(f => f.FigureCellsData.Count > 0)
+            .Select(f => FieldFigureProvider.CountFigureLenght(FieldFigureProvider.Normalise(f.FigureCellsData, lastLevelData.FieldData.Size.X)))
+            .DefaultIfEmpty(1)
+            .Max();
+        return coordinator;
+    }
 }
 
 /// <summary>Keeps the level's slot layout under the figures' anchor of the screen.</summary>

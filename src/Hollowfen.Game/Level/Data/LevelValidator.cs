@@ -8,12 +8,24 @@ public readonly record struct LevelRuleViolation(string Rule, string Message)
 
 /// <summary>
 /// Checks level records as pure functions. <see cref="ValidateFormat"/> holds what every consumer of
-/// a level relies on (a loaded set drops a level that fails it); <see cref="ValidateSolution"/>
-/// holds what the author's solution must meet so that the level can be won by putting each figure
-/// where the record puts it.
+/// a level relies on, the size limits among it; <see cref="Validate"/> adds what the stored
+/// solution must meet, so that the level can be won by putting each figure where the record puts
+/// it. A loaded set and the content tool both apply <see cref="Validate"/>.
 /// </summary>
 public static class LevelValidator
 {
+    /// <summary>Every rule a level must meet to be played: the format, then the stored solution.</summary>
+    public static IReadOnlyList<LevelRuleViolation> Validate(ILevelData level)
+    {
+        var format = ValidateFormat(level);
+        if (format.Count > 0)
+        {
+            return format;
+        }
+
+        return SolutionValidator.Validate(level).Concat(StoredPositions(level)).ToList();
+    }
+
     public static IReadOnlyList<LevelRuleViolation> ValidateFormat(ILevelData level)
     {
         ArgumentNullException.ThrowIfNull(level);
@@ -43,10 +55,17 @@ public static class LevelValidator
             Fail("theme", $"unknown theme {(int)field.Theme}");
         }
 
-        int width = field.Size.X, height = field.Size.Y;
-        if (width < 1 || height < 1)
+        // Both sides are bounded before they are multiplied, so the cell count cannot overflow.
+        int width = field.Size.X, height = field.Size.Y, maxHeight = LevelLimits.MaxHeight(level.LevelType);
+        if (width < 1 || height < 1 || width > LevelLimits.MaxFieldWidth || height > maxHeight)
         {
-            Fail("field-size", $"field size {width} x {height} is not at least 1 x 1");
+            Fail("field-size", $"field size {width} x {height} is outside 1 x 1 to {LevelLimits.MaxFieldWidth} x {maxHeight}");
+            return found;
+        }
+
+        if (level.FiguresData.Count > LevelLimits.MaxFigures)
+        {
+            Fail("figure-count", $"{level.FiguresData.Count} figures, more than the {LevelLimits.MaxFigures} the bar has slots for");
             return found;
         }
 
@@ -180,9 +199,9 @@ public static class LevelValidator
             }
 
             var parts = figure.FigureCellsData;
-            if (parts is null || parts.Count == 0)
+            if (parts is null || parts.Count == 0 || parts.Count > LevelLimits.MaxPartsPerFigure)
             {
-                fail("figure-parts", $"figure {figure.FigureIndex} has no parts");
+                fail("figure-parts", $"figure {figure.FigureIndex} has {parts?.Count ?? 0} parts, not 1 to {LevelLimits.MaxPartsPerFigure}");
                 continue;
             }
 
@@ -203,6 +222,31 @@ public static class LevelValidator
                 else if (!float.IsFinite(part.X) || !float.IsFinite(part.Y))
                 {
                     fail("part-position", $"a part of figure {figure.FigureIndex} has no finite position");
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// A part's x and y are the field-space position of its solution cell; the hint reads them as
+    /// positions. A floor record holds the tower's grid space instead and is not checked here.
+    /// </summary>
+    private static IEnumerable<LevelRuleViolation> StoredPositions(ILevelData level)
+    {
+        if (level.LevelType == LevelType.Floor)
+        {
+            yield break;
+        }
+
+        var width = level.FieldData.Size.X;
+        foreach (var figure in level.FiguresData)
+        {
+            foreach (var part in figure.FigureCellsData)
+            {
+                var position = LevelCoordinates.FieldPosition(part.FieldIndex, width);
+                if (part.X != position.X || part.Y != position.Y)
+                {
+                    yield return new("part-position", $"a part of figure {figure.FigureIndex} at cell {part.FieldIndex} is stored at ({part.X}, {part.Y}), not ({position.X}, {position.Y})");
                 }
             }
         }

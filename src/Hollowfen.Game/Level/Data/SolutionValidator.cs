@@ -73,6 +73,11 @@ public static class SolutionValidator
             }
         }
 
+        if (!cells.Any(c => c.IsPigPlace))
+        {
+            Fail("solution-pigs", "the level has no pig place, so there is nothing to shelter");
+        }
+
         if (level.FiguresData.Count == 0)
         {
             Fail("solution-figures", "the level has no figures");

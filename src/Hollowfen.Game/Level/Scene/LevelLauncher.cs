@@ -30,11 +30,13 @@ namespace Hollowfen.Game.Level.Scene;
 public sealed class LevelLauncher : IDisposable
 {
     private readonly HttpClient _http = new();
-    private readonly IInstaller[] _runInstallers;
+    private readonly ILifetimeScope? _root;
+    private readonly IInstaller[] _runInstallers = [];
     private ProjectContext? _project;
     private GuiRoot? _gui;
     private readonly LevelSceneWays _ways = new();
 
+    /// <summary>A launcher that makes a project container of its own for each level it opens.</summary>
     /// <param name="runInstallers">
     /// What the program adds to the project container besides the level's own services; they go
     /// first, so that services that outlive one level's container are used in place of new ones.
@@ -42,6 +44,19 @@ public sealed class LevelLauncher : IDisposable
     public LevelLauncher(params IInstaller[] runInstallers)
     {
         _runInstallers = runInstallers;
+    }
+
+    /// <summary>
+    /// A launcher for the program's own project container: it opens levels in it, with the
+    /// container's interface, level scene and current level set.
+    /// </summary>
+    public LevelLauncher(ILifetimeScope root, GuiRoot gui, LevelSceneWays ways, LevelSceneContent content, MapSceneDefinition? map)
+    {
+        _root = root ?? throw new ArgumentNullException(nameof(root));
+        _gui = gui ?? throw new ArgumentNullException(nameof(gui));
+        _ways = ways ?? throw new ArgumentNullException(nameof(ways));
+        Content = content ?? throw new ArgumentNullException(nameof(content));
+        Map = map;
     }
 
     public LevelSceneDefinition? Definition { get; private set; }
@@ -97,12 +112,18 @@ public sealed class LevelLauncher : IDisposable
     /// <summary>Opens the level map of a set that is already loaded.</summary>
     public SceneLoadOperation LaunchMap(World world, SpriteLibrary sprites, string contentRoot, LevelsContainer set)
     {
+        if (_root is not null)
+        {
+            _root.Resolve<LevelsContainerProvider>().UpdateContainer(set);
+            return world.Scenes.LoadSceneAsync(Map ?? throw new InvalidOperationException("The project has no level map."));
+        }
+
         BuildProject(world, sprites, contentRoot, set);
         return world.Scenes.LoadSceneAsync(Map!);
     }
 
     /// <summary>The project scope of the last level opened.</summary>
-    public ILifetimeScope? ProjectScope => _project?.Scope;
+    public ILifetimeScope? ProjectScope => _root ?? _project?.Scope;
 
     /// <summary>
     /// Starts the session of one level record and loads the level scene for it;
@@ -111,6 +132,11 @@ public sealed class LevelLauncher : IDisposable
     /// </summary>
     public SceneLoadOperation Open(World world, SpriteLibrary sprites, string? contentRoot, ILevelData level, Action<ILifetimeScope>? beforeLoad = null, LevelsContainer? levels = null)
     {
+        if (_root is not null)
+        {
+            return OpenInRoot(world, _root, level, beforeLoad, levels);
+        }
+
         var project = BuildProject(world, sprites, contentRoot, levels);
 
         // Through the session service, as every start of a level: the last played level, the
@@ -140,7 +166,7 @@ public sealed class LevelLauncher : IDisposable
                 PopupStyle.Load(contentRoot is null ? null : Path.Combine(contentRoot, "UI", PopupStyle.FileName)),
                 _ways.Scenes,
                 new AnimationLibrary(contentRoot is null ? null : Path.Combine(contentRoot, LevelCharactersContent.RigsFolder))),
-            [GameScreenTemplate.Build(sprites, _ways.Scenes, new AnimationLibrary(contentRoot is null ? null : Path.Combine(contentRoot, "UI")))]);
+            [GameScreenTemplate.Build(sprites, _ways.Scenes, GameScreenTemplate.Rigs(contentRoot))]);
         _ways.Attach(_gui);
         var provider = levels is null ? null : new LevelsContainerProvider(levels);
         _project = ProjectContext.Build(
@@ -171,23 +197,45 @@ public sealed class LevelLauncher : IDisposable
         return _project.Scope;
     }
 
-    public async Task<LevelsContainer?> LoadSet(string contentRoot, LevelDifficult group)
+    private SceneLoadOperation OpenInRoot(World world, ILifetimeScope root, ILevelData level, Action<ILifetimeScope>? beforeLoad, LevelsContainer? levels)
     {
-        var sets = LevelSetsConfig.Load(contentRoot);
-        if (group == LevelDifficult.Default)
+        if (levels is not null)
         {
-            return sets.LoadDefaultSet(contentRoot);
+            root.Resolve<LevelsContainerProvider>().UpdateContainer(levels);
         }
 
+        var record = level as LevelData ?? new LevelData(level);
+        root.Resolve<ISinglePlayService>().StartNewSingleGameSession(record.LevelNumber, record);
+        Definition = _ways.Level.definition as LevelSceneDefinition
+                     ?? throw new InvalidOperationException("The project's level scene is not set.");
+        beforeLoad?.Invoke(root);
+        return world.Scenes.LoadSceneAsync(Definition);
+    }
+
+    public async Task<LevelsContainer?> LoadSet(string contentRoot, LevelDifficult group)
+    {
+        LevelContent content;
         try
         {
-            using var content = await LevelContent.Open(contentRoot, _http, new NoPrefs());
-            return await content.Difficult.GetContainer(group);
+            content = await LevelContent.Open(contentRoot, _http, new NoPrefs());
         }
         catch (Exception e) when (e is LevelSetLoadException or ContentSettingsException or IOException)
         {
-            Log.Error($"{ConstantStorage.TagForLogs} The {group} level set did not load: {e.Message}");
+            Log.Error($"{ConstantStorage.TagForLogs} No level set can be opened: {e.Message}");
             return null;
+        }
+
+        using (content)
+        {
+            try
+            {
+                return await content.Difficult.GetContainer(group);
+            }
+            catch (LevelSetLoadException e)
+            {
+                Log.Error($"{ConstantStorage.TagForLogs} The {group} level set did not load, the built-in set is played: {e.Message}");
+                return content.Containers.defaultProvider;
+            }
         }
     }
 

@@ -152,6 +152,7 @@ public sealed class LevelTemplates
     {
         var backgrounds = new Dictionary<ThemeType, Sprite>();
         var bars = new Dictionary<ThemeType, Sprite>();
+        var tallBars = new Dictionary<ThemeType, Sprite>();
         var cells = new Dictionary<ThemeType, FieldBackgroundCellContainer>();
         var colors = new Dictionary<ThemeType, Color>();
         var shadowList = new List<ShadowInfo>();
@@ -165,6 +166,11 @@ public sealed class LevelTemplates
             if (Sprite(theme.Folder + "/bar") is { } bar)
             {
                 bars[theme.Theme] = bar;
+            }
+
+            if (_sprites.Contains(theme.Folder + "/bar_tall") && Sprite(theme.Folder + "/bar_tall") is { } tallBar)
+            {
+                tallBars[theme.Theme] = tallBar;
             }
 
             colors[theme.Theme] = theme.BottomColor;
@@ -199,7 +205,7 @@ public sealed class LevelTemplates
         }
 
         shadows = new ShadowsContainer(shadowList);
-        return new ThemesContainer(new ThemeSprites(backgrounds), new ThemeSprites(bars), cells, corners, colors);
+        return new ThemesContainer(new ThemeSprites(backgrounds), new ThemeSprites(bars), cells, corners, colors, new ThemeSprites(tallBars));
     }
 
     private T PartTemplate<T>(string name)

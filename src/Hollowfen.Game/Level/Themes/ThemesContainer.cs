@@ -38,6 +38,8 @@ public enum BottomBackgroundCellBorder
 /// <summary>Pictures by theme (the level background, the bar).</summary>
 public sealed class ThemeSprites(IReadOnlyDictionary<ThemeType, Sprite> sprites)
 {
+    public bool Has(ThemeType theme) => sprites.ContainsKey(theme);
+
     public Sprite? GetSpriteByTheme(ThemeType theme)
     {
         if (sprites.TryGetValue(theme, out var sprite))
@@ -71,10 +73,12 @@ public sealed class ThemesContainer
         ThemeSprites bars,
         IReadOnlyDictionary<ThemeType, FieldBackgroundCellContainer> cells,
         IReadOnlyList<FieldBottomBackgroundCellInfo> bottomCells,
-        IReadOnlyDictionary<ThemeType, Color> bottomColors)
+        IReadOnlyDictionary<ThemeType, Color> bottomColors,
+        ThemeSprites? tallBars = null)
     {
         FieldBackgrounds = backgrounds;
         FieldBars = bars;
+        TallFieldBars = tallBars;
         _cells = cells;
         FieldBottomBackgroundCells = bottomCells;
         _bottomColors = bottomColors;
@@ -83,6 +87,9 @@ public sealed class ThemesContainer
     public ThemeSprites FieldBackgrounds { get; }
 
     public ThemeSprites FieldBars { get; }
+
+    /// <summary>The bars with room for two rows of slots, by theme; none when the content has none.</summary>
+    public ThemeSprites? TallFieldBars { get; }
 
     public IReadOnlyList<FieldBottomBackgroundCellInfo> FieldBottomBackgroundCells { get; }
 

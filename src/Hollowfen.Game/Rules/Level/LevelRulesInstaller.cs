@@ -1,4 +1,5 @@
 using Autofac;
+using Hollowfen.Game.Foundation.Startup;
 using Hollowfen.Engine.Injection;
 using Hollowfen.Game.Rules.Boosters;
 using Hollowfen.Game.Rules.Result;
@@ -36,6 +37,11 @@ public static class LevelRulesInstaller
         {
             var scope = c.Resolve<ILifetimeScope>();
             c.ResolveOptional<LazyResolve<ILevelSolutionService>>()?.With(scope);
+            if (c.ResolveOptional<LevelContext>() is { } context)
+            {
+                context.Container = scope;
+            }
+
             return new LevelContextBinding();
         }).AsSelf().SingleInstance().AutoActivate();
     }

@@ -28,4 +28,7 @@ public enum PopupType
     ToRewardedVideoPopup = 1003,
     NoRewardedVideo = 1004,
     NoWatchedRewardedVideo = 1005,
+
+    /// <summary>The start-up could not go on; the player may try the step again.</summary>
+    StartupFailed = 1100,
 }

@@ -34,12 +34,14 @@ public sealed class LevelSceneWays : ILevelSceneLoader
     public void UseMap(SceneDefinition mapScene) => Map.definition = mapScene;
 
     /// <summary>Puts the scene loader on the interface root (kept across loads), once; it drops the curtain of that root.</summary>
-    public SceneLoader Attach(GuiRoot gui)
+    /// <param name="configure">Gives the loader its other channels before it starts listening.</param>
+    public SceneLoader Attach(GuiRoot gui, Action<SceneLoader>? configure = null)
     {
         ArgumentNullException.ThrowIfNull(gui);
         if (Loader is null)
         {
             var loader = new SceneLoader { _loadGameLocation = LevelChannel };
+            configure?.Invoke(loader);
             loader.Construct(gui.Curtain);
             Loader = gui.Root.AddComponent(loader);
         }

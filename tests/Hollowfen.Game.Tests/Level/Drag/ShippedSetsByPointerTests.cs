@@ -27,7 +27,7 @@ public sealed class ShippedSetsByPointerTests(ITestOutputHelper output)
     [InlineData(LevelDifficult.no_houses)]
     public void Every_figure_of_every_level_lands_on_its_solution_cells_when_dragged_over_them(LevelDifficult set)
     {
-        var levels = ShippedSet(set).levels.Select(l => l.levelData!).ToList();
+        var levels = ShippedLevelSets.Load(set).levels.Select(l => l.levelData!).ToList();
         Assert.True(levels.Count >= 40);
 
         var missed = new List<string>();
@@ -46,7 +46,7 @@ public sealed class ShippedSetsByPointerTests(ITestOutputHelper output)
     {
         // The figure hangs one unit above the pointer: a pointer put on the cells themselves holds
         // the parts a row too high, and a figure whose solution starts on the top row stays off.
-        var level = ShippedSet(LevelDifficult.houses).GetLevelByNumber(42)!;
+        var level = ShippedLevelSets.Load(LevelDifficult.houses).GetLevelByNumber(42)!;
         using var bed = new MovesBed(level);
         var figure = bed.Bar.Single(f => f.Id == 2);
         bed.TurnUpright(figure);
@@ -58,32 +58,6 @@ public sealed class ShippedSetsByPointerTests(ITestOutputHelper output)
         bed.Host.Step(20);
         bed.DragOnto(figure, solution);
         Assert.DoesNotContain(figure, bed.Bar);
-    }
-
-    /// <summary>A set as the game reads it: the built-in one, or a group's sealed bundle from the content folder.</summary>
-    private static LevelsContainer ShippedSet(LevelDifficult group)
-    {
-        var loop = new FrameLoop();
-        using var current = loop.MakeCurrent();
-        using var http = new HttpClient();
-        var load = LoadSet(group, http);
-        for (var frame = 0; frame < 20_000 && !load.IsCompleted; frame++)
-        {
-            loop.Step(1f / 60f);
-            Thread.Sleep(1);
-        }
-
-        Assert.True(load.IsCompleted, "the set did not load within the frame budget");
-        return load.Result;
-    }
-
-    private static async Task<LevelsContainer> LoadSet(LevelDifficult group, HttpClient http)
-    {
-        var (difficult, _, _) = await ContentTestBed.Build(ContentTestBed.ShippedSettings(), ContentTestBed.ShippedContentRoot, http, group: group);
-        using (difficult)
-        {
-            return await difficult.GetContainer(group);
-        }
     }
 
     private static IEnumerable<string> Play(ILevelData level)

@@ -56,7 +56,7 @@ internal sealed class LevelPlayRig : IDisposable
             ? GuiRoot.Build(
                 sprites,
                 [.. popups, .. BoosterPopupTemplates.All(sprites, new PopupStyle())],
-                [GameScreenTemplate.Build(sprites, scenes, new AnimationLibrary(Path.Combine(contentRoot, "UI")))])
+                [GameScreenTemplate.Build(sprites, scenes, GameScreenTemplate.Rigs(contentRoot))])
             : GuiRoot.Build(sprites, popups);
         if (withSceneWays)
         {

@@ -1,5 +1,6 @@
 using Hollowfen.Engine.Animation;
 using Hollowfen.Engine.Rendering;
+using Hollowfen.Game.UI.Popups.Privacy;
 using Hollowfen.Game.UI.Popups.Result;
 
 namespace Hollowfen.Game.UI.Popups.Templates;
@@ -23,10 +24,17 @@ public static class PopupCatalogue
         PopupType.Success,
         PopupType.ToInterstitial,
         PopupType.RateUs,
+        PopupType.Privacy,
+        PopupType.NoInternet,
+        PopupType.NoRewardedVideo,
+        PopupType.NoWatchedRewardedVideo,
+        PopupType.StartupFailed,
+        PopupType.SimpleLoader,
     ];
 
     /// <param name="rigs">The rigs of the popups' animations; without them the popups show still pictures.</param>
-    public static IEnumerable<BasePopup> All(SpriteLibrary sprites, PopupStyle style, LevelFlowScenes scenes, AnimationLibrary? rigs = null) =>
+    /// <param name="terms">What the privacy question says; the built-in text when none.</param>
+    public static IEnumerable<BasePopup> All(SpriteLibrary sprites, PopupStyle style, LevelFlowScenes scenes, AnimationLibrary? rigs = null, PrivacyTerms? terms = null) =>
     [
         .. LevelFlowPopupTemplates.All(sprites, style, scenes, rigs),
         SimplePopupTemplate.Build(
@@ -38,5 +46,6 @@ public static class PopupCatalogue
             "OK",
             "UI/icons/heart"),
         .. BoosterPopupTemplates.All(sprites, style),
+        .. StartupPopupTemplates.All(sprites, style, terms ?? new PrivacyTerms()),
     ];
 }

@@ -120,7 +120,7 @@ public static class SimplePopupTemplate
         });
     }
 
-    private static OpacityUITween Fade(GameObject target, PopupStyle style)
+    internal static OpacityUITween Fade(GameObject target, PopupStyle style)
     {
         target.AddComponent(new OpacityUITweenStrategy { Key = VisualStateNames.Show, Settings = new OpacityUiTweenSettings { duration = style.ShowDuration * 0.8f, value = 1f } });
         target.AddComponent(new OpacityUITweenStrategy { Key = VisualStateNames.Hide, Settings = new OpacityUiTweenSettings { duration = style.HideDuration, value = 0f } });

@@ -13,12 +13,15 @@ using Hollowfen.Game.UI.VisualStates;
 
 namespace Hollowfen.Game.UI.Screens.Game;
 
-/// <summary>The in-level screen's template: pause at the top left, back to the map at the top right, the hint button at the bottom right; it fades in and out.</summary>
+/// <summary>The in-level screen's template: pause at the top left, back to the map at the top right, the hint button at the right edge above the bar; it fades in and out.</summary>
 public static class GameScreenTemplate
 {
     public const string BoosterRig = "booster_button";
 
-    /// <param name="rigs">Where the booster button's rig is read from (the content's UI folder); without it the button draws no picture.</param>
+    /// <summary>Where the screen's rigs are read: the content's UI folder.</summary>
+    public static AnimationLibrary Rigs(string? contentRoot) => new(contentRoot is null ? null : Path.Combine(contentRoot, "UI"));
+
+    /// <param name="rigs">Where the booster button's rig is read from (<see cref="Rigs"/>); without it the button draws no picture.</param>
     public static GameScreen Build(SpriteLibrary sprites, LevelFlowScenes scenes, AnimationLibrary? rigs = null)
     {
         var root = SimplePopupTemplate.Detached("Screen Game");
@@ -40,7 +43,8 @@ public static class GameScreenTemplate
         screen.pauseButton = Corner(sprites, root, "PauseButton", "UI/buttons/round_blue", "UI/icons/pause", new Vector2(0f, 1f), new Vector2(84, -96));
         screen.backButton = Corner(sprites, root, "BackButton", "UI/buttons/round_orange", "UI/icons/map", new Vector2(1f, 1f), new Vector2(-84, -96));
         var boosters = new GameObject("BoosterButtons", root.Transform);
-        screen.boosterButtonsRoot = boosters.AddComponent<RectTransform>().SetAnchor(new Vector2(1f, 0f), new Vector2(180, 200), new Vector2(0.5f), new Vector2(-110, 330));
+        // At the right edge, above the bar, whose height follows the level's figures.
+        screen.boosterButtonsRoot = boosters.AddComponent<RectTransform>().SetAnchor(new Vector2(1f, 0f), new Vector2(140, 140), new Vector2(0.5f), new Vector2(-84, 540));
         screen.hintButtonRoot = HintButton(sprites, boosters, rigs);
         return screen;
     }
@@ -51,8 +55,10 @@ public static class GameScreenTemplate
         var go = new GameObject("HintButton", parent.Transform);
         go.AddComponent<RectTransform>().Stretch();
         go.AddComponent(new Image { Color = Color.Clear });
-        var rig = go.AddComponent(new SkeletonAnimation { SkeletonData = rigs?.GetSkeleton(BoosterRig) });
-        go.AddComponent(new SkeletonGraphic { UnitsPerSkeletonUnit = 1f });
+        var art = new GameObject("Rig", go.Transform);
+        art.AddComponent<RectTransform>().Stretch();
+        var rig = art.AddComponent(new SkeletonAnimation { SkeletonData = rigs?.GetSkeleton(BoosterRig) });
+        art.AddComponent(new SkeletonGraphic { UnitsPerSkeletonUnit = 1f });
         var controller = go.AddComponent(new SkeletalAnimationController { skeletonAnimation = rig });
         var button = go.AddComponent(new Widgets.Button { settings = new Widgets.ButtonSettings() });
 

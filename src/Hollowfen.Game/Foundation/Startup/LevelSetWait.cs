@@ -1,0 +1,41 @@
+using Hollowfen.Engine.Loop;
+using Hollowfen.Game.Foundation.Levels;
+
+namespace Hollowfen.Game.Foundation.Startup;
+
+/// <summary>
+/// Waits until the set of the player's group has replaced the built-in one. A load that failed is
+/// started again 2 s after the no-internet popup has closed; one that ended without replacing the
+/// set (its group changed meanwhile) is started again after the same pause, without a popup.
+/// </summary>
+public sealed class LevelSetWait(StartupPopups popups, LevelsContainerProvider provider, LevelSetLoading loading)
+{
+    public async Task Run()
+    {
+        var loop = popups.Loop;
+        while (provider.IsDefaultContainer)
+        {
+            if (loading.Current is null)
+            {
+                loading.Restart();
+            }
+
+            await Wait.Until(loop, () => !provider.IsDefaultContainer || loading.HasEnded);
+            if (!provider.IsDefaultContainer)
+            {
+                return;
+            }
+
+            if (loading.Current is { IsFaulted: true })
+            {
+                await popups.ShowRetry();
+            }
+
+            await Wait.Milliseconds(loop, DifficultGroupWait.RetryPauseMilliseconds);
+            if (provider.IsDefaultContainer)
+            {
+                loading.Restart();
+            }
+        }
+    }
+}

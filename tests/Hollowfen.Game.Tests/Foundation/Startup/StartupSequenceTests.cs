@@ -1,0 +1,114 @@
+using Hollowfen.Game.Foundation.Locks;
+using Hollowfen.Game.Foundation.Progress;
+using Hollowfen.Game.Foundation.Save;
+using Hollowfen.Game.Foundation.Save.Files;
+using Hollowfen.Game.Foundation.Startup;
+using Hollowfen.Game.Foundation.Upgrades;
+using Hollowfen.Game.Services.Ads;
+using Hollowfen.Game.Tests.Foundation.Save;
+using Hollowfen.Game.UI.Popups;
+using Hollowfen.Game.UI.Popups.Privacy;
+
+namespace Hollowfen.Game.Tests.Foundation.Startup;
+
+/// <summary>Launches of the game as a player makes them, headless, read from the start-up's log.</summary>
+[Collection(PlayerPrefsCollection.Name)]
+public sealed class StartupSequenceTests
+{
+    private const int LaunchFrames = 60 * 20;
+
+    [Fact]
+    public void A_first_launch_asks_for_consent_before_anything_is_sent_then_opens_level_1()
+    {
+        using var prefs = new TempPlayerPrefs();
+        using var launch = new StartupBed(prefs);
+
+        Assert.True(launch.Host.RunUntil(() => launch.Shown(PopupType.Privacy) is not null, 120));
+        var privacy = (PrivacyPopup)launch.Shown(PopupType.Privacy)!;
+        launch.Host.Step(60);
+        Assert.Equal(StartupPopups.TopOrder, privacy.Order);
+        Assert.False(AdsManager.IsInitialized);
+        Assert.DoesNotContain(launch.StartupLog, l => l.Contains("launch", StringComparison.Ordinal));
+
+        launch.Tap(privacy.agreeButton!);
+        Assert.True(launch.Host.RunUntil(() => launch.IsLevelSceneLoaded && IsSplashGone(launch), LaunchFrames));
+
+        Assert.Equal(
+            [
+                "the privacy question is shown at order 30000",
+                "sent \"launch_first_time\"",
+                "sent \"application_launch\"",
+                "loading the level scene for the session of level 1",
+            ],
+            launch.StartupLog);
+        Assert.True(AdsManager.IsInitialized);
+        Assert.Equal(1, new ProgressService().LastPlayedLevel);
+
+        // What the start-up leaves on disk: the answers in the save file and the data's version.
+        var saved = File.ReadAllBytes(Path.Combine(prefs.Folder, PlayerDataProvider.FileName + StorageHandler.Extension));
+        var text = System.Text.Encoding.UTF8.GetString(saved);
+        Assert.Contains("\"PrivacyAgreement\":true", text, StringComparison.Ordinal);
+        Assert.Contains("\"FirstLaunch\":true", text, StringComparison.Ordinal);
+        Assert.Equal(Hollowfen.Game.Foundation.Utilities.ConstantStorage.CurrentApplicationVersion, ApplicationUpgradeService.LastApplicationVersion);
+    }
+
+    [Fact]
+    public void Level_1_opened_by_the_start_up_plays_its_sounds_and_holds_input_while_it_starts()
+    {
+        using var prefs = new TempPlayerPrefs();
+        AgreeBeforehand();
+        using var launch = new StartupBed(prefs);
+
+        Assert.True(launch.Host.RunUntil(() => launch.IsLevelSceneLoaded, LaunchFrames));
+        Assert.True(launch.Host.RunUntil(() => TouchLocker.IsLocked, 60));
+        Assert.True(launch.Host.RunUntil(() => !TouchLocker.IsLocked, 120));
+        launch.Host.Step(60);
+        Assert.Contains(launch.Sound.Plays, p => p.Clip.EndsWith("Music/game_level", StringComparison.Ordinal) && !p.Muted);
+    }
+
+    [Fact]
+    public void A_launch_after_a_won_level_asks_nothing_and_opens_the_level_map()
+    {
+        using var prefs = new TempPlayerPrefs();
+        AgreeBeforehand();
+        using (var first = new StartupBed(prefs))
+        {
+            Assert.True(first.Host.RunUntil(() => first.IsLevelSceneLoaded, LaunchFrames));
+        }
+
+        _ = new ProgressService { MaxPassedLevel = 1, LastPlayedLevel = 2 };
+        prefs.Reopen();
+        using var second = new StartupBed(prefs);
+        Assert.True(second.Host.RunUntil(() => IsMapLoaded(second) && IsSplashGone(second), LaunchFrames));
+
+        Assert.Equal(["sent \"application_launch\"", "loading the level map"], second.StartupLog);
+        Assert.False(second.IsLevelSceneLoaded);
+    }
+
+    [Fact]
+    public void The_splash_reports_at_most_half_until_the_last_load_and_ends_full()
+    {
+        using var prefs = new TempPlayerPrefs();
+        AgreeBeforehand();
+        using var launch = new StartupBed(prefs);
+        Assert.True(launch.Host.RunUntil(() => IsSplashGone(launch), LaunchFrames));
+
+        var reports = launch.Splash.Loader!.splashScreenController!.Reports;
+        var lastLoadStarts = reports.ToList().FindIndex(r => r > 0.5f);
+        Assert.True(lastLoadStarts > 0);
+        Assert.All(reports.Take(lastLoadStarts), r => Assert.InRange(r, 0f, 0.5f));
+        Assert.Equal(0.5f, reports[lastLoadStarts - 1]);
+        Assert.Equal(1f, reports[^1]);
+    }
+
+    private static bool IsMapLoaded(StartupBed bed) =>
+        bed.Host.World.Scenes.GetSceneByPath(Hollowfen.Game.UI.Map.MapSceneDefinition.ScenePath) is { IsLoaded: true };
+
+    private static bool IsSplashGone(StartupBed bed) => bed.Host.World.Scenes.GetSceneByPath(InitializerScene.ScenePath) is null;
+
+    private static void AgreeBeforehand()
+    {
+        var provider = new PlayerDataProvider(new DataSaver(new StorageHandler()));
+        new PrivacyPolicyService(provider).ConfirmPolicy(true);
+    }
+}

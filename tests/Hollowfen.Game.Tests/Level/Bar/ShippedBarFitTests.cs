@@ -1,0 +1,87 @@
+using System.Numerics;
+using Hollowfen.Engine.Rendering;
+using Hollowfen.Game.Foundation.Levels;
+using Hollowfen.Game.Level.Bar;
+using Hollowfen.Game.Level.Figures;
+using Hollowfen.Game.Tests.Foundation.Save;
+using Hollowfen.Game.Tests.Level.Drag;
+using Xunit.Abstractions;
+
+namespace Hollowfen.Game.Tests.Level.Bar;
+
+/// <summary>
+/// Every level of every shipped set, opened as the game opens it: each figure on the bar, in each
+/// of its four turns, lies inside the bar's well, and no two figures can ever meet, however the
+/// player turns them.
+/// </summary>
+[Collection(PlayerPrefsCollection.Name)]
+public sealed class ShippedBarFitTests(ITestOutputHelper output)
+{
+    [Theory]
+    [InlineData(LevelDifficult.Default)]
+    [InlineData(LevelDifficult.houses)]
+    [InlineData(LevelDifficult.no_houses)]
+    public void Every_bar_figure_in_every_turn_lies_inside_the_bar_and_clear_of_the_others(LevelDifficult set)
+    {
+        var faults = new List<string>();
+        var smallest = float.MaxValue;
+        foreach (var level in ShippedLevelSets.Load(set).levels.Select(l => l.levelData!))
+        {
+            using var bed = new MovesBed(level);
+            var well = bed.Host.World.Scenes.FindObjectsOfType<FieldBar>().Single().WellRect;
+            var reach = bed.Bar.Select(f => (Figure: f, Box: ReachOfAllTurns(f))).ToList();
+            foreach (var (figure, box) in reach)
+            {
+                if (!Inside(box, well))
+                {
+                    faults.Add($"{set} level {level.LevelNumber}: figure {figure.Id} reaches {box}, outside the bar's well {well}");
+                }
+
+                smallest = MathF.Min(smallest, CellSize(figure) * bed.Camera.PixelsPerUnit);
+            }
+
+            for (var i = 0; i < reach.Count; i++)
+            {
+                for (var j = i + 1; j < reach.Count; j++)
+                {
+                    if (Overlap(reach[i].Box, reach[j].Box))
+                    {
+                        faults.Add($"{set} level {level.LevelNumber}: figures {reach[i].Figure.Id} and {reach[j].Figure.Id} can meet on the bar");
+                    }
+                }
+            }
+        }
+
+        output.WriteLine($"{set}: the smallest bar cell is {smallest:0} px on a 720 px wide screen");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>The box every part of the figure covers in one turn or another, each part a whole cell.</summary>
+    private static Rect ReachOfAllTurns(IGameFigureView figure)
+    {
+        var half = CellSize(figure) / 2f;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var turn = 0; turn < 4; turn++)
+        {
+            foreach (var part in figure.FigureParts)
+            {
+                var p = part.Transform.Position;
+                min = Vector2.Min(min, new Vector2(p.X - half, p.Y - half));
+                max = Vector2.Max(max, new Vector2(p.X + half, p.Y + half));
+            }
+
+            figure.TurnAround(90);
+        }
+
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    private static float CellSize(IGameFigureView figure) => MathF.Abs(figure.FigureTransform.LossyScale.X);
+
+    private static bool Inside(Rect box, Rect well) =>
+        box.X >= well.X && box.Y >= well.Y && box.X + box.Width <= well.X + well.Width && box.Y + box.Height <= well.Y + well.Height;
+
+    private static bool Overlap(Rect a, Rect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+}
