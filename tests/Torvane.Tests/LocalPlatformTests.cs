@@ -153,10 +153,21 @@ public sealed class LocalPlatformTests : IDisposable
         Assert.False(File.Exists(Path.Combine(_data, "device_id")));
     }
 
-    private TorvaneLocal Start()
+    [Fact]
+    public void Without_a_configuration_named_the_sdk_starts_empty_with_one_error()
+    {
+        using var log = Log.Capture();
+        Start(configPath: string.Empty);
+
+        Assert.True(TorvaneManager.Initialized);
+        Assert.False(TorvaneManager.Features.TryGetString("LevelsDiff", out _));
+        Assert.Single(log.Errors);
+    }
+
+    private TorvaneLocal Start(string configPath = "default_config.json")
     {
         var platform = new TorvaneLocal(_content, _data);
-        TorvaneManager.Initialize(new TorvaneConfig { ConfigPath = "default_config.json" }, platform);
+        TorvaneManager.Initialize(new TorvaneConfig { ConfigPath = configPath }, platform);
         return platform;
     }
 

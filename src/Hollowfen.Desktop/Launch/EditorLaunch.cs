@@ -35,14 +35,19 @@ internal static class EditorLaunch
             launcher.Launch(context.World, context.Graphics.Sprites, content, group, save).Forget("Opening the level editor"));
         if (options.Script is { } script)
         {
-            if (script != EditorScripts.Name)
+            Func<Task>? play = script switch
             {
-                Console.Error.WriteLine($"There is no editor script '{script}'. Editor scripts: {EditorScripts.Name}.");
+                EditorScripts.Name => () => EditorScripts.Play(context.World, launcher, options.Level ?? 3, options.Screenshot),
+                EditorScripts.Explore => () => EditorScripts.PlayExplore(context.World, launcher, options.Level ?? 3, options.Screenshot),
+                _ => null,
+            };
+            if (play is null)
+            {
+                Console.Error.WriteLine($"There is no editor script '{script}'. Editor scripts: {EditorScripts.Name}, {EditorScripts.Explore}.");
                 return false;
             }
 
-            context.World.Loop.Dispatcher.Post(() =>
-                EditorScripts.Play(context.World, launcher, options.Level ?? 3, options.Screenshot).Forget("Playing the editor script"));
+            context.World.Loop.Dispatcher.Post(() => play().Forget("Playing the editor script"));
         }
 
         return true;

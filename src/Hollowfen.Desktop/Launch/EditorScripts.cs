@@ -26,6 +26,29 @@ internal static class EditorScripts
 {
     public const string Name = "editor";
 
+    public const string Explore = "explore";
+
+    /// <summary>Loads a level and runs the solution explorer over it, photographing both tabs of its panel.</summary>
+    public static async Task PlayExplore(World world, EditorLauncher launcher, int level, string? screenshot)
+    {
+        var pointer = ScriptedRun.AttachPointer(world);
+        var editor = await EditorReady(world, launcher, null);
+        launcher.Definition!.Loader!.LoadLevel(level);
+        await Wait.Frames(5);
+        var explorer = editor.Explorer;
+        Tap(pointer, explorer.GameObject.GetComponentsInChildren<Button>().FirstOrDefault(b => b.Name == "Explore"));
+        await Wait.Frames(3);
+        Log.Info($"{{Hxw}} The solution explorer is {(explorer.IsRunning ? "searching" : "not searching")} while the window draws");
+        await Wait.Until(() => explorer.LastResult is not null);
+        await Wait.Frames(5);
+        Log.Info($"{{Hxw}} The solution explorer found {explorer.LastResult!.Results.Count} complete placements");
+        await Shot(world, screenshot, "placements");
+        var tab = explorer.GameObject.GetComponentsInChildren<Button>(includeInactive: true).FirstOrDefault(b => b.Name == "FigurePossibilities");
+        Tap(pointer, tab);
+        await Wait.Frames(5);
+        await LevelScripts.Stop(world, screenshot);
+    }
+
     public static async Task Play(World world, EditorLauncher launcher, int level, string? screenshot)
     {
         var pointer = ScriptedRun.AttachPointer(world);
@@ -93,6 +116,24 @@ internal static class EditorScripts
         var kept = again.GenerateLevelDataForSaving(shown);
         var same = LevelJson.Serialize(kept) == LevelJson.Serialize(tested);
         Log.Info($"{{Hxw}} Back in the editor: level {again.CurrentLevelNumber.Value}, {shown.Size.X} x {shown.Size.Y}, theme {shown.ThemeType}; the edit is {(same ? "kept" : "NOT kept")}");
+        // A click on a part of the solution opens the inspector on it; one with Left Control and F
+        // held puts a fence on the top edge of the first slot.
+        var camera = launcher.Definition!.Camera!;
+        Vector2 Screen(Vector3 p) => camera.WorldToScreen(new Vector2(p.X, p.Y));
+        if (shown.Cells.Values.FirstOrDefault(c => c.CurrentGameFieldItem is { IsFigurePart: true }) is { } slot)
+        {
+            pointer.Tap(Screen(slot.Transform.Position));
+        }
+
+        await Wait.Frames(4);
+        var first = shown.Cells.Values.First();
+        keys.Hold(Key.LeftControl);
+        keys.Hold(Key.F);
+        pointer.Tap(Screen(first.Transform.Position + new Vector3(0, 0.4f, 0)));
+        await Wait.Frames(4);
+        keys.Release(Key.LeftControl);
+        keys.Release(Key.F);
+        Log.Info($"{{Hxw}} The edited level has {again.GenerateLevelDataForSaving(shown).FenceData.Count} fences after the fence click (it had {kept.FenceData.Count})");
         await Wait.Milliseconds(800);
         await Shot(world, screenshot, "5-back-in-editor");
 

@@ -59,9 +59,6 @@ internal sealed class GameServices : IDisposable
     /// <summary>The game's run-long objects and its project container.</summary>
     public GameRoot Root { get; }
 
-    /// <summary>Something started later in the run that ends with it.</summary>
-    public void Own(IDisposable service) => _owned.Add(service);
-
     /// <summary>What only the program adds to the project container, after the game's own installers.</summary>
     public IInstaller[] RunInstallers { get; } = [];
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Autofac;
+using Hollowfen.Engine.Animation;
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Input;
 using Hollowfen.Engine.Loop;
@@ -30,7 +31,7 @@ namespace Hollowfen.Desktop.Launch;
 /// </summary>
 internal static class LevelScripts
 {
-    public static readonly string[] Names = ["win", "win-next", "lose", "lose-replay", "pause", "hint"];
+    public static readonly string[] Names = ["win", "win-next", "lose", "lose-replay", "pause", "hint", "drop", "drop-rest"];
 
     /// <summary>How long after the deciding move the popup is looked at.</summary>
     private const int LookAfterMilliseconds = 1200;
@@ -51,6 +52,13 @@ internal static class LevelScripts
         if (name == "hint")
         {
             await Hint(world, launcher, play, pointer, screenshot);
+            return;
+        }
+
+        if (name.StartsWith("drop", StringComparison.Ordinal))
+        {
+            await DropOne(play, pointer, atRest: name == "drop-rest");
+            await Stop(world, screenshot);
             return;
         }
 
@@ -120,6 +128,33 @@ internal static class LevelScripts
         await Wait.Milliseconds(900);
         Log.Info($"{{Hxw}} The hint button shows {screen.HintButtonRoot.countLabel?.Text} hints after its tap.");
         await Stop(world, screenshot);
+    }
+
+    /// <summary>
+    /// The first figure of the bar put on its cells; the look is its parts in the middle of their
+    /// drop, or resting in their idle a moment after it.
+    /// </summary>
+    private static async Task DropOne(LevelInPlay play, ScriptedPointer pointer, bool atRest)
+    {
+        var figure = play.Bar.FiguresOnBarList[0];
+        var layers = figure.FigureParts.OfType<FigureBlockCell>().Select(p => p.TopAnimator).OfType<SkeletonAnimation>().ToList();
+        bool Playing(string animation) => layers.Count > 0 && layers.All(l => l.AnimationState?.GetCurrent(0)?.AnimationName == animation);
+        var placed = play.OntoSolution(pointer, figure);
+        await Task.WhenAny(Wait.Until(() => Playing(FigurePartRig.Drop)), Wait.Milliseconds(10000));
+        if (atRest)
+        {
+            await Task.WhenAny(Wait.Until(() => Playing(FigurePartRig.Idle)), Wait.Milliseconds(4000));
+            await Wait.Milliseconds(500);
+        }
+        else
+        {
+            // A few frames in: the squash of the landing.
+            await Wait.Frames(2);
+        }
+
+        var state = layers.FirstOrDefault()?.AnimationState?.GetCurrent(0);
+        Log.Info($"{{Hxw}} The parts of figure {figure.Id} play {state?.AnimationName ?? "nothing"} ({state?.AnimationTime ?? 0:0.00} s in).");
+        await placed;
     }
 
     /// <summary>Taps the in-level screen's pause button and stops once the pause popup has shown.</summary>

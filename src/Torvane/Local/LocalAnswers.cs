@@ -55,9 +55,19 @@ public sealed class LocalAnswers
         AddCampaigns(defaults, defaultPath, campaigns, logError);
         AddCampaigns(overrides, overridePath, campaigns, logError);
 
-        var defaultFeatures = defaults is { } d && d.TryGetProperty(FeaturesMember, out var features) && features.ValueKind == JsonValueKind.Object
-            ? features.GetRawText()
-            : string.Empty;
+        var defaultFeatures = string.Empty;
+        if (defaults is { } d && d.TryGetProperty(FeaturesMember, out var features))
+        {
+            if (features.ValueKind == JsonValueKind.Object)
+            {
+                defaultFeatures = features.GetRawText();
+            }
+            else
+            {
+                logError($"\"{FeaturesMember}\" of {defaultPath} is no object of features by name; it is left out");
+            }
+        }
+
         var currentFeatures = overrides is { } o
             ? JsonSerializer.Serialize(o.EnumerateObject()
                 .Where(m => m.Name is not (CampaignsMember or LimitsMember))
@@ -69,6 +79,12 @@ public sealed class LocalAnswers
 
     private static JsonElement? ReadObject(string path, bool required, Action<string> logError)
     {
+        // No file named is the caller's to report; there is nothing to read.
+        if (string.IsNullOrEmpty(path))
+        {
+            return null;
+        }
+
         string text;
         try
         {
@@ -83,7 +99,7 @@ public sealed class LocalAnswers
 
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             logError($"The remote configuration {path} can't be read ({e.Message}); it is left out");
             return null;

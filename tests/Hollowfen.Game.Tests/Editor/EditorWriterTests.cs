@@ -86,6 +86,50 @@ public sealed class EditorWriterTests
     }
 
     [Fact]
+    public async Task The_explorer_searches_while_frames_go_on_and_a_cancelled_search_presents_nothing()
+    {
+        using var bed = new EditorBed();
+        bed.Loader.LoadLevel(5);
+        bed.Host.Step(2);
+        var explorer = bed.Tools.Explorer;
+
+        // Started from the frame loop, as the button starts it, so that it ends on the main thread.
+        Task<bool> Start(bool cancel)
+        {
+            Task<bool>? run = null;
+            bed.Host.World.Loop.Dispatcher.Post(() =>
+            {
+                run = explorer.Run();
+                if (cancel)
+                {
+                    explorer.Cancel();
+                }
+            });
+            bed.Host.Step(1);
+            return run!;
+        }
+
+        var cancelled = Start(cancel: true);
+        bed.Host.RunUntil(() => cancelled.IsCompleted, 600);
+        Assert.False(await cancelled);
+        Assert.Null(explorer.LastResult);
+
+        var searching = Start(cancel: false);
+        var frames = 0;
+        while (!searching.IsCompleted && frames++ < 600)
+        {
+            Assert.True(explorer.IsRunning);
+            bed.Host.Step(1);
+        }
+
+        Assert.True(await searching);
+        Assert.False(explorer.IsRunning);
+        var popup = explorer._combineEditorPopup!;
+        Assert.Equal(explorer.LastResult!.Results.Count, popup.Fields.Count);
+        Assert.Equal(bed.Written().FiguresData.Count, popup.Possibilities.Count);
+    }
+
+    [Fact]
     public void Play_and_save_without_a_level_are_refused_with_a_log_line()
     {
         using var bed = new EditorBed();

@@ -20,7 +20,8 @@ public sealed record EditorTools(
     WinLevelDropdownHandler WinTypes,
     ColorMenuHandler Colors,
     EditorDynamicLevelCreator Growing,
-    EditorFieldCellButtonsController Inspector);
+    EditorFieldCellButtonsController Inspector,
+    Explorer.AlternativeCompositionCalculateHandler Explorer);
 
 /// <summary>
 /// Lays out the editor's interface on the design canvas (720 x 1280, y up): the toolbar and the
@@ -64,7 +65,8 @@ public static class EditorCanvas
 
         var inspector = BuildInspector(canvas, viewController);
         var colors = BuildColors(canvas);
-        return new EditorTools(toolbar, themes, wins, colors, growing, inspector);
+        var explorer = ExplorerPanel.Build(canvas, loader, viewController);
+        return new EditorTools(toolbar, themes, wins, colors, growing, inspector, explorer);
     }
 
     private static TChanger ChangerOf<TChanger, TValue>(string name, float width)
@@ -89,9 +91,9 @@ public static class EditorCanvas
         return panel.GameObject.AddComponent(new EditorFieldCellButtonsController
         {
             cellTypePanelRoot = type,
-            cellTypeEmptyToggle = Ui.Toggle("Empty", type.Transform, Origin, Vector2.Zero, new Vector2(110, 42), "Empty"),
-            cellTypeBlockToggle = Ui.Toggle("Block", type.Transform, Origin, new Vector2(112, 0), new Vector2(110, 42), "Block"),
-            cellTypeSeparatorToggle = Ui.Toggle("Separator", type.Transform, Origin, new Vector2(224, 0), new Vector2(116, 42), "Separator"),
+            cellTypeEmptyToggle = Ui.Toggle("Empty", type.Transform, Origin, Vector2.Zero, new Vector2(100, 42), "Empty"),
+            cellTypeBlockToggle = Ui.Toggle("Block", type.Transform, Origin, new Vector2(102, 0), new Vector2(100, 42), "Block"),
+            cellTypeSeparatorToggle = Ui.Toggle("Separator", type.Transform, Origin, new Vector2(204, 0), new Vector2(136, 42), "Separator"),
             isAllowedPanelRoot = allowed,
             isAllowedToggle = Ui.Toggle("Allowed", allowed.Transform, Origin, Vector2.Zero, new Vector2(300, 42), "Figures may lie here"),
             isFigurePanelRoot = figure,

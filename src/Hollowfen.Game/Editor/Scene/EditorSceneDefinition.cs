@@ -26,6 +26,9 @@ public sealed class EditorSceneDefinition(EditorTemplates templates) : SceneDefi
     /// <summary>The loader of the last build, for whoever drives the editor (scripts, tests).</summary>
     public EditorLevelLoader? Loader { get; private set; }
 
+    /// <summary>The camera of the last build, through which the field is seen.</summary>
+    public Engine.Rendering.Camera? Camera { get; private set; }
+
     /// <summary>The tools of the last build.</summary>
     public EditorTools? Tools { get; private set; }
 
@@ -75,6 +78,7 @@ public sealed class EditorSceneDefinition(EditorTemplates templates) : SceneDefi
         context.AddInstaller(installer);
         Loader = loader;
         Tools = ui;
+        Camera = camera;
     }
 
     private EditorLevelView ViewTemplate()

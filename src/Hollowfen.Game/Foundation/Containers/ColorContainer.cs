@@ -1,15 +1,16 @@
+using Hollowfen.Engine.Animation;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Game.Level.Data;
 
 namespace Hollowfen.Game.Foundation.Containers;
 
 /// <summary>
-/// One colour of figure parts: the flat sprite and the two drawn layers (top, bottom). The layers
-/// are pictures; a part shows the top layer behind a sheltered pig and the bottom one over it.
+/// One colour of figure parts: the flat sprite and the rigs of the two drawn layers (top, bottom).
+/// A part shows the top layer behind a sheltered pig and the bottom one over it.
 /// </summary>
-public sealed record ColorWrapper(ColorType ColorType, Sprite? Sprite, IReadOnlyList<Sprite> Animations)
+public sealed record ColorWrapper(ColorType ColorType, Sprite? Sprite, IReadOnlyList<SkeletonData> Animations)
 {
-    public static ColorWrapper Empty { get; } = new(ColorType.YELLOW, null, Array.Empty<Sprite>());
+    public static ColorWrapper Empty { get; } = new(ColorType.YELLOW, null, Array.Empty<SkeletonData>());
 }
 
 /// <summary>The figure-part colours of one kind (plain blocks or houses).</summary>

@@ -22,11 +22,18 @@ public sealed class DifficultGroupWait(StartupPopups popups, Func<bool> isGroupS
             return;
         }
 
+        // A group that arrives while offline (from the features kept on this machine) ends the
+        // wait as well: the connection was only wanted for it.
         var loop = popups.Loop;
-        while (!isInternetAvailable())
+        while (!isInternetAvailable() && !isGroupSet())
         {
             await popups.ShowRetry();
             await Wait.Milliseconds(loop, RetryPauseMilliseconds);
+        }
+
+        if (isGroupSet())
+        {
+            return;
         }
 
         TouchLocker.Lock(owner);

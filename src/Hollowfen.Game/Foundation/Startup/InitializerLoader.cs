@@ -1,6 +1,7 @@
 using Autofac;
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Loop;
+using Hollowfen.Engine.Rendering.UI;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Audio.Options;
 using Hollowfen.Game.Foundation.Levels;
@@ -55,10 +56,10 @@ public sealed class InitializerLoader : Component
 
     public SplashScreenController? splashScreenController;
 
-    public TutorialInitializer? _tutorialInitializer;
+    /// <summary>The splash's own canvas, which must stand over the scene that follows until the splash goes.</summary>
+    public Canvas? splashCanvas;
 
-    /// <summary>Whether the internet is reachable; the platform's answer unless a test gives its own.</summary>
-    public Func<bool> IsInternetAvailable { get; set; } = () => InternetStateCheck.IsInternetAvailable;
+    public TutorialInitializer? _tutorialInitializer;
 
     /// <summary>The run of the steps, once the component has started.</summary>
     public Task? Flow { get; private set; }
@@ -256,7 +257,7 @@ public sealed class InitializerLoader : Component
     }
 
     private Task WaitGroup() =>
-        new DifficultGroupWait(Popups, () => _levelsDifficultProvider!.IsDifficultChanged.Value, IsInternetAvailable).Run(this);
+        new DifficultGroupWait(Popups, () => _levelsDifficultProvider!.IsDifficultChanged.Value, () => InternetStateCheck.IsInternetAvailable).Run(this);
 
     private Task WaitLoadConfigs() => new LevelSetWait(Popups, _levelsContainerProvider!, _levelSets!).Run();
 
@@ -273,6 +274,7 @@ public sealed class InitializerLoader : Component
         if (map.definition is not null)
         {
             Log.Info($"{LogPrefix}loading the level map");
+            CoverTheNextScene();
             scenes.Channel.RaiseEvent([map], OnSceneLoading, OnLoadComplete);
             return;
         }
@@ -288,7 +290,19 @@ public sealed class InitializerLoader : Component
     private void StartGameAction(ISinglePlaySession session)
     {
         Log.Info($"{LogPrefix}loading the level scene for the session of level {session.LevelNumber}");
+        CoverTheNextScene();
         scenes!.Channel.RaiseEvent([scenes.FirstLevel], OnSceneLoading, OnLoadComplete);
+    }
+
+    // The next scene is live for the moment the full bar stays; its own screen-wide canvases would
+    // show through a splash drawn by a camera, so the splash goes over every camera for that time.
+    private void CoverTheNextScene()
+    {
+        if (splashCanvas is not null)
+        {
+            splashCanvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+            splashCanvas.SortingOrder = StartupPopups.LoaderOrder - 1;
+        }
     }
 
     private void OnSceneLoading(float progress) => Report(0.5f + 0.5f * progress);

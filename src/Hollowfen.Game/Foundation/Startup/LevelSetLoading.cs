@@ -11,7 +11,7 @@ namespace Hollowfen.Game.Foundation.Startup;
 /// container exists so that it runs behind the splash. A load that fails can be started again;
 /// the start-up does so between its no-internet popups until the group's set is in place.
 /// </summary>
-public sealed class LevelSetLoading : IInitializable
+public sealed class LevelSetLoading : ILevelSetLoading, IInitializable
 {
     private readonly LevelsContainerLoader _sets;
     private readonly AssetLoader _assets;
@@ -27,16 +27,11 @@ public sealed class LevelSetLoading : IInitializable
         _mainThread = mainThread ?? throw new ArgumentNullException(nameof(mainThread));
     }
 
-    /// <summary>The load under way or last finished; none until the first has started.</summary>
     public Task<LevelsContainer?>? Current { get; private set; }
-
-    /// <summary>True once the last load has ended, whether it gave a set or failed.</summary>
-    public bool HasEnded => Current is { IsCompleted: true };
 
     // Started from the frame loop, so that every await of the load comes back to the main thread.
     public void Initialize() => _mainThread.Post(Restart);
 
-    /// <summary>Starts a new load of the current group's set (a failure is logged and kept in <see cref="Current"/>).</summary>
     public void Restart()
     {
         var load = Load();

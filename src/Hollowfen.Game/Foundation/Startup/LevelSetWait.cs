@@ -8,7 +8,7 @@ namespace Hollowfen.Game.Foundation.Startup;
 /// started again 2 s after the no-internet popup has closed; one that ended without replacing the
 /// set (its group changed meanwhile) is started again after the same pause, without a popup.
 /// </summary>
-public sealed class LevelSetWait(StartupPopups popups, LevelsContainerProvider provider, LevelSetLoading loading)
+public sealed class LevelSetWait(StartupPopups popups, LevelsContainerProvider provider, ILevelSetLoading loading)
 {
     public async Task Run()
     {
@@ -20,7 +20,7 @@ public sealed class LevelSetWait(StartupPopups popups, LevelsContainerProvider p
                 loading.Restart();
             }
 
-            await Wait.Until(loop, () => !provider.IsDefaultContainer || loading.HasEnded);
+            await Wait.Until(loop, () => !provider.IsDefaultContainer || loading.Current is { IsCompleted: true });
             if (!provider.IsDefaultContainer)
             {
                 return;

@@ -5,4 +5,7 @@ public sealed class CalculationData
 {
     /// <summary>When true, a pig place may only be covered by a house part.</summary>
     public bool calculateHouse;
+
+    /// <summary>When false, a turn of a figure that covers the same shape as an earlier turn is not tried.</summary>
+    public bool ignoreSameRotations;
 }

@@ -18,11 +18,11 @@ public sealed class FigureCellDispersionAdapter : BaseDispersionAdapter
 {
     public const float TargetAlpha = 0.3f;
 
-    public SpriteRenderer? spriteRenderer { get; set; }
+    public Renderer? spriteRenderer { get; set; }
 
     public override async Task StartDisperse(DispersionSettings dispersionSettings)
     {
-        var renderer = spriteRenderer ??= GameObject.GetComponentInChildren<SpriteRenderer>();
+        var renderer = spriteRenderer ??= GameObject.GetComponentInChildren<Renderer>();
         if (renderer is not null)
         {
             var start = renderer.Color;

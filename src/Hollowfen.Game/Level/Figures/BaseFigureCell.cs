@@ -67,6 +67,15 @@ public abstract class BaseFigureCell : BaseFieldCell, IFigurePart, IColorChangea
         }
     }
 
+    /// <summary>Moves the part to the layer of that id; an unknown id changes nothing.</summary>
+    public override void SetSortingLayer(int layerId)
+    {
+        if (SortingLayers.GetById(layerId) is { } layer)
+        {
+            SetSortingLayer(layer.Name);
+        }
+    }
+
     protected override void OnEnable() => IsAlive = true;
 
     protected override void OnDisable()

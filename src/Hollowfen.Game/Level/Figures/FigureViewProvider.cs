@@ -138,11 +138,11 @@ public sealed class FigureViewProvider : IFigureViewProvider, IInitializable, ID
     /// <summary>The colours of plain blocks and of house blocks.</summary>
     public sealed record Settings(ColorContainer blockColorContainer, ColorContainer crystalColorContainer)
     {
-        public IReadOnlyList<Engine.Rendering.Sprite> FindNeededSprite(bool isHouse, ColorType color) =>
+        public IReadOnlyList<Engine.Animation.SkeletonData> FindNeededSprite(bool isHouse, ColorType color) =>
             (isHouse ? crystalColorContainer : blockColorContainer).FindColorWrapperByType(color).Animations;
 
         /// <summary>The layers of the first complete colour, to draw a part whose colour is missing.</summary>
-        public IReadOnlyList<Engine.Rendering.Sprite>? Neutral(bool isHouse) =>
+        public IReadOnlyList<Engine.Animation.SkeletonData>? Neutral(bool isHouse) =>
             (isHouse ? crystalColorContainer : blockColorContainer).ColorWrappers.FirstOrDefault(w => w.Animations.Count == 2)?.Animations;
     }
 }

@@ -17,6 +17,8 @@ public sealed class CenteringFieldSystem : ITickableSystem
     private readonly List<BaseView> cellViews = new();
     private readonly CompositeDisposable _compositeDisposable = new();
     private readonly IActualLevelData _actualLevelData;
+    private Vector3 _centredOn;
+    private Vector3 _centredAt;
 
     public CenteringFieldSystem(
         IFieldCellProvider fieldCellProvider,
@@ -42,11 +44,18 @@ public sealed class CenteringFieldSystem : ITickableSystem
         var pending = anyFieldItemCollector.PopAllItems();
         if (pending.Count == 0)
         {
+            // The scaling system refits a resized window by moving the anchor and the scale.
+            if (cellViews.Count > 0 && (FieldCenterPosition.Position != _centredOn || FieldTransformTarget.LocalScale != _centredAt)
+                && _actualLevelData.LevelData.CurrentValue is { LevelType: not LevelType.Floor })
+            {
+                CenterOnAnchor();
+            }
+
             return;
         }
 
         cellViews.AddRange(pending);
-        var centre = CalculateCenterOfCells(cellViews.Where(v => !v.IsDestroyed).Select(v => v.Transform.Position).ToList());
+        var centre = MeasuredCentre();
         if (_actualLevelData.LevelData.CurrentValue is { LevelType: LevelType.Floor } level && level.Cast<IScrollLevelData>() is { } tower)
         {
             // A floor the tower has passed keeps the tower's column, so the floors stay one above the other.
@@ -60,7 +69,18 @@ public sealed class CenteringFieldSystem : ITickableSystem
             }
         }
 
+        Move(centre);
+    }
+
+    private void CenterOnAnchor() => Move(MeasuredCentre());
+
+    private Vector3 MeasuredCentre() => CalculateCenterOfCells(cellViews.Where(v => !v.IsDestroyed).Select(v => v.Transform.Position).ToList());
+
+    private void Move(Vector3 centre)
+    {
         FieldTransformTarget.Position = FieldCenterPosition.Position - centre + FieldTransformTarget.Position;
+        _centredOn = FieldCenterPosition.Position;
+        _centredAt = FieldTransformTarget.LocalScale;
     }
 
     /// <summary>The middle of the box of the positions; one position is its own centre; none gives zero.</summary>

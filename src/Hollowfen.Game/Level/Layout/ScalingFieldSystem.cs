@@ -46,6 +46,11 @@ public sealed class ScalingFieldSystem : ITickableSystem
     private readonly IFigureHilightService? _figureHilightService;
     private readonly ILevelHintsUsage? _levelHintsUsage;
     private ILevelData? _levelData;
+    private (float Size, float Aspect) _fittedView;
+    private int _refitFrames;
+
+    /// <summary>How many frames a resize keeps refitting, so the bar's new place is taken in.</summary>
+    private const int RefitFrames = 3;
 
     public ScalingFieldSystem(
         IActualLevelData actualLevelData,
@@ -80,6 +85,12 @@ public sealed class ScalingFieldSystem : ITickableSystem
     public void Tick()
     {
         var pending = anyFieldItemCollector.PopAllItems();
+        if (pending.Count == 0 && _levelData is not null && cellViews.Count > 0)
+        {
+            RefitAfterResize();
+            return;
+        }
+
         if (pending.Count == 0 || _levelData is null)
         {
             return;
@@ -100,16 +111,51 @@ public sealed class ScalingFieldSystem : ITickableSystem
             return;
         }
 
-        var box = FreeBox.Of(camera.OrthographicSize, camera.Aspect, _fieldBar.FieldBarTopPoint);
-        var center = box.Center;
-        FieldCenterPosition.Position = new Vector3(center, 0);
-        var scale = CalculateScale(cellViews, _levelData.FieldData.Size.X, box, _levelBySizeSettings);
+        var scale = Fit(camera, _levelData);
         if (tower is not null)
         {
             tower.Scale = scale;
         }
 
         UpdateScale(scale);
+    }
+
+    /// <summary>
+    /// A window resized changes the camera's view, and so the free area: the field is fitted to it
+    /// again, for a few frames while the bar follows its anchor to its new place. A tower keeps the
+    /// scale of its first fit, so it is left as it is. The last attempt's hints are not shown again.
+    /// </summary>
+    private void RefitAfterResize()
+    {
+        if (_camerasProvider.GameCamera is not { } camera || _levelData is not { } level || level.LevelType == LevelType.Floor)
+        {
+            return;
+        }
+
+        var view = (camera.OrthographicSize, camera.Aspect);
+        if (view != _fittedView)
+        {
+            _refitFrames = RefitFrames;
+        }
+
+        if (_refitFrames <= 0)
+        {
+            return;
+        }
+
+        _refitFrames--;
+        var scale = Fit(camera, level);
+        FieldTransformTarget.LocalScale = new Vector3(scale, scale, scale);
+        _levelScaleProvider.Update(scale);
+    }
+
+    /// <summary>Places the anchor in the middle of the free area and finds the scale of the field in it.</summary>
+    private float Fit(Engine.Rendering.Camera camera, ILevelData level)
+    {
+        _fittedView = (camera.OrthographicSize, camera.Aspect);
+        var box = FreeBox.Of(camera.OrthographicSize, camera.Aspect, _fieldBar.FieldBarTopPoint);
+        FieldCenterPosition.Position = new Vector3(box.Center, 0);
+        return CalculateScale(cellViews, level.FieldData.Size.X, box, _levelBySizeSettings);
     }
 
     /// <summary>

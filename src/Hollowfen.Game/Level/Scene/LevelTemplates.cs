@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowfen.Engine.Animation;
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Physics;
 using Hollowfen.Engine.Rendering;
@@ -13,6 +14,8 @@ using Hollowfen.Game.Level.Fences;
 using Hollowfen.Game.Level.Figures;
 using Hollowfen.Game.Level.Themes;
 using Hollowfen.Game.Level.Views;
+using Hollowfen.Game.Rules.Characters;
+using Hollowfen.Game.Rules.Wolves.Movement;
 
 namespace Hollowfen.Game.Level.Scene;
 
@@ -25,17 +28,19 @@ public sealed class LevelTemplates
     private const string Field = "Field";
     private readonly SpriteLibrary _sprites;
     private readonly LevelSceneContent _content;
+    private readonly AnimationLibrary _rigs;
 
     public LevelTemplates(SpriteLibrary sprites, LevelSceneContent content)
     {
         _sprites = sprites;
         _content = content;
+        _rigs = new AnimationLibrary(content.ContentRoot is { } root ? Path.Combine(root, LevelCharactersContent.RigsFolder) : null);
         Themes = BuildThemes(out var shadows);
         Shadows = shadows;
         Cells = new FieldCellSettings(CellTemplate(), BottomTemplate());
         var plain = PartTemplate<FigureBlockCell>("FigureBlockCell");
         var house = PartTemplate<FigureHouseBlockCell>("FigureHouseBlockCell");
-        Elements = new FieldElementContainer(new BaseFieldCell[] { Cells.emptyGameFieldCell, plain, house });
+        Elements = new FieldElementContainer(new BaseFieldCell[] { Cells.emptyGameFieldCell, plain, house, HouseCellTemplate() });
         Colors = new FigureViewProvider.Settings(ColorsOf("block"), ColorsOf("house"));
         Views = new GameFigureViewFactory.Settings(
             new GameObject("GameFigureView", (Transform?)null).AddComponent<GameFigureView>(),
@@ -216,10 +221,8 @@ public sealed class LevelTemplates
         // A whole cell, so that the parts of a figure meet: a tap between them still takes the figure.
         root.AddComponent(new BoxCollider2D { Size = Vector2.One });
         root.AddComponent(new ComponentTarget { target = part });
-        var top = new GameObject("Top", root.Transform);
-        part.TopLayer = Renderer(top, null, 0, "Bar");
-        var bottom = new GameObject("Bottom", root.Transform);
-        part.BottomLayer = Renderer(bottom, null, 3, "Bar");
+        (part.TopAnimator, part.TopComponent) = Layer(root, "Top", 0);
+        (part.BottomAnimator, part.BottomComponent) = Layer(root, "Bottom", 3);
         var pig = new GameObject("PigAnchor", root.Transform);
         pig.Transform.LocalPosition = new Vector3(_content.Layout.PigAnchor, 0);
         part.PigTransform = pig.Transform;
@@ -227,10 +230,32 @@ public sealed class LevelTemplates
         icon.Transform.LocalPosition = new Vector3(_content.Layout.HomeIconAnchor, 0);
         part.HomeIcon = Renderer(icon, "Figures/home_icon", 1, "Bar");
         icon.SetActive(false);
-        part.DropFrames = _content.Layout.DropFrames;
-        top.AddComponent(new FigureCellDispersionAdapter { spriteRenderer = part.TopLayer });
-        bottom.AddComponent(new FigureCellDispersionAdapter { spriteRenderer = part.BottomLayer });
         return part;
+    }
+
+    /// <summary>The house part for a pig place (kept for the editor's palette; the level flow covers pig places with house blocks).</summary>
+    private FigureHouseCellCell HouseCellTemplate()
+    {
+        var root = Template("FigureHouseCellCell");
+        var part = root.AddComponent<FigureHouseCellCell>();
+        root.AddComponent(new BoxCollider2D { Size = Vector2.One });
+        root.AddComponent(new ComponentTarget { target = part });
+        (part.TopAnimator, part.TopComponent) = Layer(root, "Top", 0);
+        part.HouseSprite = Renderer(new GameObject("House", root.Transform), "Figures/house_sprite", 1, "Bar");
+        (part.BottomAnimator, part.BottomComponent) = Layer(root, "Bottom", 2);
+        return part;
+    }
+
+    /// <summary>One skeletal layer of a part: its rig comes with the part's colour, its drop and idle by name.</summary>
+    private static (SkeletonAnimation Animator, BlockSkeletalComponent Component) Layer(GameObject part, string name, int order)
+    {
+        var layer = new GameObject(name, part.Transform);
+        var animator = layer.AddComponent<SkeletonAnimation>();
+        var renderer = layer.AddComponent(new SkeletonRenderer { SortingOrder = order, SortingLayerName = "Bar" });
+        var controller = layer.AddComponent(new SkeletalAnimationController { skeletonAnimation = animator });
+        var component = layer.AddComponent(new BlockSkeletalComponent { drop = FigurePartRig.Drop, idle = FigurePartRig.Idle, animationController = controller });
+        layer.AddComponent(new FigureCellDispersionAdapter { spriteRenderer = renderer });
+        return (animator, component);
     }
 
     private ColorContainer ColorsOf(string kind)
@@ -238,14 +263,24 @@ public sealed class LevelTemplates
         var wrappers = new List<ColorWrapper>();
         foreach (var (color, folder) in _content.ColorFolders)
         {
-            var top = Sprite($"{folder}/{kind}_top");
-            var bottom = Sprite($"{folder}/{kind}_bottom");
-            var layers = new[] { top, bottom }.OfType<Sprite>().ToList();
+            var layers = new List<SkeletonData>(2);
+            foreach (var layer in new[] { "top", "bottom" })
+            {
+                if ((FigurePartRig.Of(_rigs, folder, kind, layer) ?? StillRig(folder, kind, layer)) is { } rig)
+                {
+                    layers.Add(rig);
+                }
+            }
+
             wrappers.Add(new ColorWrapper(color, Sprite($"{folder}/{kind}"), layers));
         }
 
         return new ColorContainer(wrappers);
     }
+
+    /// <summary>A layer whose rig is missing is still drawn, as its picture alone.</summary>
+    private SkeletonData? StillRig(string folder, string kind, string layer) =>
+        Sprite($"{folder}/{kind}_{layer}") is { } sprite ? FigurePartRig.Still(FigurePartRig.NameOf(folder, kind, layer), sprite.Name) : null;
 
     private GameFigureGhostView Ghost(string name, string pieces, string tint, string layer, int order)
     {

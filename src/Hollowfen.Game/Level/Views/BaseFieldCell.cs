@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowfen.Engine.Animation;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Level.Data;
@@ -112,7 +113,7 @@ public abstract class BaseFieldCell : BaseView, IFieldCellView
 
     public virtual void RememberStartedLocalPosition(Vector3 position) => _startedLocalPosition = position;
 
-    public virtual void ChangeAnimation(IReadOnlyList<Sprite> animations)
+    public virtual void ChangeAnimation(IReadOnlyList<SkeletonData> animations)
     {
     }
 

@@ -26,10 +26,19 @@ public sealed class TorvaneMediator : IDisposable
     private readonly GameEvents _events;
     private readonly RemoteSettings _settings;
     private readonly RateUsFlow? _rateUs;
+    private readonly TorvanePlatformAPI? _platform;
     private string? _refusedValue;
 
-    public TorvaneMediator(LevelsDifficultProvider difficult, LevelsContainerLoader sets, GameEvents events, RemoteSettings? settings = null, RateUsFlow? rateUs = null)
+    /// <param name="platform">The SDK's platform layer; none lets the SDK pick its own (on the desktop, the local files).</param>
+    public TorvaneMediator(
+        LevelsDifficultProvider difficult,
+        LevelsContainerLoader sets,
+        GameEvents events,
+        RemoteSettings? settings = null,
+        RateUsFlow? rateUs = null,
+        TorvanePlatformAPI? platform = null)
     {
+        _platform = platform;
         _difficult = difficult;
         _sets = sets;
         _events = events;
@@ -54,7 +63,7 @@ public sealed class TorvaneMediator : IDisposable
             return;
         }
 
-        TorvaneManager.Initialize(new TorvaneConfig
+        var config = new TorvaneConfig
         {
             AppName = string.Empty,
             ConfigPath = _settings.ConfigPath,
@@ -63,7 +72,16 @@ public sealed class TorvaneMediator : IDisposable
             RevenuePerCountryPath = "revenue_per_country.json",
             RevenueLevelsPath = "revenue_levels.json",
             DefaultCurrencyRatesPath = "currency_rates.json",
-        });
+        };
+        if (_platform is null)
+        {
+            TorvaneManager.Initialize(config);
+        }
+        else
+        {
+            TorvaneManager.Initialize(config, _platform);
+        }
+
         TorvaneManager.TrackAppLaunch();
         TorvaneManager.Features.OnFeaturesUpdated += UpdateLevelDifficult;
         IsInitialized = true;

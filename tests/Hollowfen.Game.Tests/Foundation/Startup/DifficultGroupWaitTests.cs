@@ -132,5 +132,20 @@ public sealed class DifficultGroupWaitTests : IDisposable
         Assert.Null(Loader);
     }
 
+    [Fact]
+    public void A_group_that_arrives_while_offline_ends_the_wait_once_the_popup_is_closed()
+    {
+        _online = false;
+        var wait = Start();
+        Seconds(0.5);
+        _group = true;
+        Press(NoInternet!.closeButton);
+        Seconds(2.5);
+
+        Assert.True(wait.IsCompletedSuccessfully);
+        Assert.Null(NoInternet);
+        Assert.False(TouchLocker.IsLocked);
+    }
+
     public void Dispose() => _rig.Dispose();
 }

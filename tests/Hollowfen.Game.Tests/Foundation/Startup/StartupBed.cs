@@ -8,6 +8,7 @@ using Hollowfen.Game.Audio;
 using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Foundation.Locks;
 using Hollowfen.Game.Foundation.Save;
+using Hollowfen.Game.Foundation.Save.Files;
 using Hollowfen.Game.Foundation.Startup;
 using Hollowfen.Game.Services.Ads;
 using Hollowfen.Game.Tests.Foundation.Levels;
@@ -30,12 +31,17 @@ internal sealed class StartupBed : IDisposable
     private readonly StringWriter _log = new();
     private readonly TextWriter? _previousLog;
 
-    public StartupBed(TempPlayerPrefs prefs, LevelDifficult group = LevelDifficult.houses)
+    /// <param name="group">The group an earlier launch decided; none leaves it to the remote features.</param>
+    public StartupBed(TempPlayerPrefs prefs, LevelDifficult? group = LevelDifficult.houses)
     {
         Prefs = prefs;
         TorvaneManager.ResetForTests();
-        CustomPlayerPrefs.SetInt(LevelsDifficultProvider.DifficultKey, (int)group, saveImmediately: true, isSecured: true);
-        CustomPlayerPrefs.SetBool(LevelsDifficultProvider.IsDifficultChangedKey, true, saveImmediately: true, isSecured: true);
+        if (group is { } decided)
+        {
+            CustomPlayerPrefs.SetInt(LevelsDifficultProvider.DifficultKey, (int)decided, saveImmediately: true, isSecured: true);
+            CustomPlayerPrefs.SetBool(LevelsDifficultProvider.IsDifficultChangedKey, true, saveImmediately: true, isSecured: true);
+        }
+
         Button.ResetSharedState();
         TouchLocker.Reset();
         AdsManager.Reset();
@@ -56,6 +62,13 @@ internal sealed class StartupBed : IDisposable
     }
 
     public TempPlayerPrefs Prefs { get; }
+
+    /// <summary>The privacy question answered on an earlier launch.</summary>
+    public static void AgreeBeforehand()
+    {
+        var provider = new PlayerDataProvider(new DataSaver(new StorageHandler()));
+        new PrivacyPolicyService(provider).ConfirmPolicy(true);
+    }
 
     public HeadlessHost Host { get; }
 

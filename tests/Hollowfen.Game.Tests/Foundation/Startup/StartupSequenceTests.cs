@@ -7,7 +7,10 @@ using Hollowfen.Game.Foundation.Upgrades;
 using Hollowfen.Game.Services.Ads;
 using Hollowfen.Game.Tests.Foundation.Save;
 using Hollowfen.Game.UI.Popups;
+using Hollowfen.Game.UI.Popups.NoInternet;
 using Hollowfen.Game.UI.Popups.Privacy;
+using Torvane;
+using Torvane.Local;
 
 namespace Hollowfen.Game.Tests.Foundation.Startup;
 
@@ -101,14 +104,31 @@ public sealed class StartupSequenceTests
         Assert.Equal(1f, reports[^1]);
     }
 
+    [Fact]
+    public void A_step_that_fails_is_offered_again_behind_a_popup_instead_of_a_frozen_splash()
+    {
+        using var prefs = new TempPlayerPrefs();
+        AgreeBeforehand();
+        using var launch = new StartupBed(prefs);
+
+        // The remote SDK already taken by someone else: starting it fails the analytics step.
+        TorvaneManager.ResetForTests(new TorvaneLocal());
+        Assert.True(launch.Host.RunUntil(() => launch.Shown(PopupType.StartupFailed) is not null, 120));
+        launch.Host.Step(60);
+        Assert.False(launch.IsLevelSceneLoaded);
+        Assert.Contains("analytics failed", launch.FullLog, StringComparison.Ordinal);
+
+        TorvaneManager.ResetForTests();
+        var popup = (NoInternetPopup)launch.Shown(PopupType.StartupFailed)!;
+        launch.Tap(popup.retryButton!);
+        Assert.True(launch.Host.RunUntil(() => launch.IsLevelSceneLoaded && IsSplashGone(launch), LaunchFrames));
+        Assert.Contains("sent \"application_launch\"", launch.StartupLog);
+    }
+
     private static bool IsMapLoaded(StartupBed bed) =>
         bed.Host.World.Scenes.GetSceneByPath(Hollowfen.Game.UI.Map.MapSceneDefinition.ScenePath) is { IsLoaded: true };
 
     private static bool IsSplashGone(StartupBed bed) => bed.Host.World.Scenes.GetSceneByPath(InitializerScene.ScenePath) is null;
 
-    private static void AgreeBeforehand()
-    {
-        var provider = new PlayerDataProvider(new DataSaver(new StorageHandler()));
-        new PrivacyPolicyService(provider).ConfirmPolicy(true);
-    }
+    private static void AgreeBeforehand() => StartupBed.AgreeBeforehand();
 }

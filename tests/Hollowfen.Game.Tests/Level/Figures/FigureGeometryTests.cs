@@ -1,9 +1,12 @@
 using System.Numerics;
+using Hollowfen.Engine.Animation;
 using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Hosting;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Level.Data;
 using Hollowfen.Game.Level.Figures;
+using Hollowfen.Game.Rules.Characters;
 using Hollowfen.Game.Rules.Level;
 using R3;
 
@@ -86,28 +89,63 @@ public sealed class FigureGeometryTests
         Assert.Equal([90f, 90f, 90f, 90f], turns);
     }
 
-    [Fact]
-    public void Sorting_a_plain_block_and_a_house_block_spreads_their_layers()
+    /// <summary>A part with its two skeletal layers, as the level's templates make it.</summary>
+    /// <param name="live">In the scene, so that its skeletons play; otherwise a detached template.</param>
+    private static T PartWithLayers<T>(SkeletonData? rig = null, bool live = false)
+        where T : BaseFigureCell, new()
     {
-        FigureBlockCell Part<T>()
-            where T : FigureBlockCell, new()
+        var part = (live ? new GameObject("Part") : new GameObject("Part", (Transform?)null)).AddComponent<T>();
+        (SkeletonAnimation, BlockSkeletalComponent) Layer(string name)
         {
-            var part = new GameObject("Part", (Transform?)null).AddComponent<T>();
-            part.TopLayer = new GameObject("Top", part.Transform).AddComponent<SpriteRenderer>();
-            part.BottomLayer = new GameObject("Bottom", part.Transform).AddComponent<SpriteRenderer>();
-            part.HomeIcon = new GameObject("Icon", part.Transform).AddComponent<SpriteRenderer>();
-            part.SetSortingOrder(20);
-            return part;
+            var layer = new GameObject(name, part.Transform);
+            var animator = layer.AddComponent(new SkeletonAnimation { SkeletonData = rig });
+            layer.AddComponent<SkeletonRenderer>();
+            var controller = layer.AddComponent(new SkeletalAnimationController { skeletonAnimation = animator });
+            return (animator, layer.AddComponent(new BlockSkeletalComponent { drop = FigurePartRig.Drop, idle = FigurePartRig.Idle, animationController = controller }));
         }
 
-        var plain = Part<FigureBlockCell>();
-        var house = Part<FigureHouseBlockCell>();
+        switch (part)
+        {
+            case FigureBlockCell block:
+                (block.TopAnimator, block.TopComponent) = Layer("Top");
+                (block.BottomAnimator, block.BottomComponent) = Layer("Bottom");
+                block.HomeIcon = new GameObject("Icon", part.Transform).AddComponent<SpriteRenderer>();
+                break;
+            case FigureHouseCellCell house:
+                (house.TopAnimator, house.TopComponent) = Layer("Top");
+                house.HouseSprite = new GameObject("House", part.Transform).AddComponent<SpriteRenderer>();
+                (house.BottomAnimator, house.BottomComponent) = Layer("Bottom");
+                break;
+        }
+
+        return part;
+    }
+
+    private static SkeletonData Rig(string name)
+    {
+        var rig = FigurePartRig.Still(name, "Figures/blue/block_top");
+        rig.AddAnimation(new SkeletalAnimation(FigurePartRig.Drop, 0.3f));
+        return rig;
+    }
+
+    [Fact]
+    public void Sorting_spreads_each_kind_of_parts_layers_around_a_sheltered_pig()
+    {
+        var plain = PartWithLayers<FigureBlockCell>();
+        var house = PartWithLayers<FigureHouseBlockCell>();
+        var houseCell = PartWithLayers<FigureHouseCellCell>();
+        foreach (var part in new BaseFigureCell[] { plain, house, houseCell })
+        {
+            part.SetSortingOrder(20);
+        }
 
         Assert.Equal((20, 22, 23, 0), (plain.TopLayer!.SortingOrder, plain.PigTargetOrder, plain.BottomLayer!.SortingOrder, plain.HomeIcon!.SortingOrder));
         Assert.Equal((20, 22, 23, 21), (house.TopLayer!.SortingOrder, house.PigTargetOrder, house.BottomLayer!.SortingOrder, house.HomeIcon!.SortingOrder));
+        Assert.Equal((20, 21, 22), (houseCell.TopAnimator!.GetComponent<SkeletonRenderer>()!.SortingOrder, houseCell.HouseSprite!.SortingOrder, houseCell.BottomAnimator!.GetComponent<SkeletonRenderer>()!.SortingOrder));
         plain.IsPigPlace = true;
-        Assert.False(plain.IsPigPlace);
-        Assert.True(house.IsPigPlace);
+        house.IsPigPlace = false;
+        houseCell.IsPigPlace = true;
+        Assert.Equal((false, true, true), (plain.IsPigPlace, house.IsPigPlace, houseCell.IsPigPlace));
     }
 
     [Theory]
@@ -115,14 +153,32 @@ public sealed class FigureGeometryTests
     [InlineData(3, "Set too much animations in collection")]
     public void An_animation_list_of_the_wrong_length_is_logged_and_changes_nothing(int count, string message)
     {
-        var part = new GameObject("Part", (Transform?)null).AddComponent<FigureBlockCell>();
-        part.TopLayer = new GameObject("Top", part.Transform).AddComponent<SpriteRenderer>();
-        var sprite = Sprite.Create(new Texture("t", 4, 4));
+        using var host = new HeadlessHost();
+        var before = Rig("before");
+        var part = PartWithLayers<FigureBlockCell>(before);
         using var logs = Log.Capture();
 
-        part.ChangeAnimation(Enumerable.Repeat(sprite, count).ToList());
+        part.ChangeAnimation(Enumerable.Range(0, count).Select(i => Rig($"rig {i}")).ToList());
 
         Assert.True(logs.Contains(message));
-        Assert.Null(part.TopLayer.Sprite);
+        Assert.Same(before, part.TopAnimator!.SkeletonData);
+        Assert.Same(before, part.BottomAnimator!.SkeletonData);
+    }
+
+    [Fact]
+    public void A_dropped_part_plays_the_drop_on_both_layers_then_rests_in_the_idle()
+    {
+        using var host = new HeadlessHost();
+        var part = PartWithLayers<FigureHouseBlockCell>(live: true);
+        part.ChangeAnimation([Rig("top"), Rig("bottom")]);
+        host.Step();
+        (string?, string?) Playing() => (part.TopAnimator!.AnimationState!.GetCurrent(0)?.AnimationName, part.BottomAnimator!.AnimationState!.GetCurrent(0)?.AnimationName);
+
+        part.PlayAnimationOnDrop();
+        host.Step(6);
+        Assert.Equal((FigurePartRig.Drop, FigurePartRig.Drop), Playing());
+        host.Step(30);
+        Assert.Equal((FigurePartRig.Idle, FigurePartRig.Idle), Playing());
+        Assert.Equal(("top", "bottom"), (part.TopAnimator!.SkeletonData!.Name, part.BottomAnimator!.SkeletonData!.Name));
     }
 }

@@ -82,7 +82,7 @@ public sealed class LevelPrepareTests : IDisposable
         var bar = _bed.Scene.Resolve<IFigureOnBarHandler>().FiguresOnBarList;
         var grey = bar[0].FigureParts.Cast<FigureBlockCell>().ToList();
         Assert.True(logs.Contains("The colour NONE of figure 1 is missing from the content"));
-        Assert.All(grey, p => Assert.NotNull(p.TopLayer!.Sprite));
+        Assert.All(grey, p => Assert.NotNull(p.TopAnimator!.SkeletonData));
         Assert.All(grey, p => Assert.Equal(FigureViewProvider.NeutralTint, p.TopLayer!.Color));
         Assert.Equal(Engine.Rendering.Color.White, ((FigureBlockCell)bar[1].FigureParts[0]).TopLayer!.Color);
     }
@@ -123,6 +123,36 @@ public sealed class LevelPrepareTests : IDisposable
         var mid = (cells.Aggregate(Vector3.Min) + cells.Aggregate(Vector3.Max)) / 2f;
         Assert.Equal(centre.X, mid.X, 3);
         Assert.Equal(centre.Y, mid.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, false)]
+    [InlineData(540, 1400, true)]
+    [InlineData(720, 1600, true)]
+    public void A_resized_window_fits_and_centres_the_field_again(int width, int height, bool viewChanges)
+    {
+        // Taller than the free area at scale 1, so the window's height decides the scale.
+        _bed.Open(TestLevels.Make(5, 12));
+        var fitted = _bed.Scene.Resolve<LevelScaleProvider>().Value;
+        var anchor = _bed.Level.FieldCenter.Position;
+
+        _bed.Host.Resize(width, height);
+        _bed.Host.Step(5);
+
+        var camera = _bed.Scene.Resolve<Game.Foundation.Cameras.ICamerasProvider>().GameCamera!;
+        var box = FreeBox.Of(camera.OrthographicSize, camera.Aspect, _bed.Scene.Resolve<FieldBar>().FieldBarTopPoint);
+        var scale = _bed.Scene.Resolve<LevelScaleProvider>().Value;
+        var cells = _bed.Scene.Resolve<LevelFieldCellContainer>().FieldCellList.Select(c => c.Position).ToList();
+        var min = cells.Aggregate(Vector3.Min) - new Vector3(scale / 2);
+        var max = cells.Aggregate(Vector3.Max) + new Vector3(scale / 2);
+        Assert.Equal(viewChanges, fitted != scale);
+        Assert.Equal(viewChanges, anchor != _bed.Level.FieldCenter.Position);
+        Assert.Equal(box.Center.X, (min.X + max.X) / 2, 3);
+        Assert.Equal(box.Center.Y, (min.Y + max.Y) / 2, 3);
+        Assert.InRange(min.X, box.XMin - 1e-3f, box.XMax);
+        Assert.InRange(max.X, box.XMin, box.XMax + 1e-3f);
+        Assert.InRange(min.Y, box.YMin - 1e-3f, box.YMax);
+        Assert.InRange(max.Y, box.YMin, box.YMax + 1e-3f);
     }
 
     [Fact]

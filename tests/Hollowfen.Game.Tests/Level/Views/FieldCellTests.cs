@@ -98,7 +98,8 @@ public sealed class FieldCellTests : IDisposable
         cell.IsPigPlace = true;
         cell.SetSortingOrder(8);
         var part = Part(0, 0);
-        part.TopLayer = new GameObject("Top", part.Transform).AddComponent<Engine.Rendering.SpriteRenderer>();
+        part.TopAnimator = new GameObject("Top", part.Transform).AddComponent<Engine.Animation.SkeletonAnimation>();
+        part.TopAnimator.GameObject.AddComponent<Engine.Animation.SkeletonRenderer>();
         part.SetSortingOrder(40);
         part.PrepareFieldCell(cell);
 

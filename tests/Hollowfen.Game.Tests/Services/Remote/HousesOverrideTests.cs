@@ -1,115 +1,100 @@
-using Hollowfen.Engine.Hosting;
+using Autofac;
 using Hollowfen.Engine.Storage;
 using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Foundation.Save;
-using Hollowfen.Game.Level.Scene;
 using Hollowfen.Game.Services.Analytics;
 using Hollowfen.Game.Services.Analytics.Broadcasters;
-using Hollowfen.Game.Services.Remote;
 using Hollowfen.Game.Tests.Foundation.Levels;
 using Hollowfen.Game.Tests.Foundation.Save;
+using Hollowfen.Game.Tests.Foundation.Startup;
 using Hollowfen.Game.UI.Session;
-using Autofac;
-using Torvane;
 using Torvane.Local;
 
 namespace Hollowfen.Game.Tests.Services.Remote;
 
 /// <summary>
-/// The launch that opens the level the player is at, on a fresh data folder whose override file
-/// names the difficulty group: the group is taken once, stored, reported, and its set is played.
+/// Launches of the game on a fresh data folder whose override file names the difficulty group:
+/// the start-up waits for the remote features, the group is taken once, stored and reported, and
+/// the level that opens comes from its set.
 /// </summary>
 [Collection(PlayerPrefsCollection.Name)]
-public sealed class HousesOverrideTests : IDisposable
+public sealed class HousesOverrideTests
 {
-    private readonly TempPlayerPrefs _prefs = new();
-    private readonly HeadlessHost _host = new();
-    private readonly HttpClient _http = new();
-
-    public HousesOverrideTests()
-    {
-        DataFolders.StreamingAssetsPath = ContentTestBed.ShippedContentRoot;
-    }
-
-    public void Dispose()
-    {
-        TorvaneManager.ResetForTests();
-        _http.Dispose();
-        _host.Dispose();
-        _prefs.Dispose();
-    }
-
     [Theory]
     [InlineData("houses", LevelDifficult.houses)]
     [InlineData("no_houses", LevelDifficult.no_houses)]
     public void The_override_decides_the_group_once_and_the_level_comes_from_its_set(string value, LevelDifficult group)
     {
-        WriteOverride(value);
-        using var run = Start();
+        using var prefs = new TempPlayerPrefs();
+        StartupBed.AgreeBeforehand();
+        WriteOverride(prefs, value);
+        using var launch = new StartupBed(prefs, group: null);
 
-        var set = Paced(run.WaitForLevelSet(_host.Loop));
+        Assert.True(Paced(launch, () => launch.IsLevelSceneLoaded));
 
         Assert.Equal((int)group, CustomPlayerPrefs.GetInt(LevelsDifficultProvider.DifficultKey, 0, true));
         Assert.True(CustomPlayerPrefs.GetBool(LevelsDifficultProvider.IsDifficultChangedKey, false, true));
         var expected = LevelsContainer.FromJson(File.ReadAllText(Path.Combine(ContentTestBed.ShippedContentRoot, "Levels", "sources", value + ".json")));
-        Assert.Equal(expected.levels.Select(l => l.levelData!.FieldData.FieldCells.Count), set.levels.Select(l => l.levelData!.FieldData.FieldCells.Count));
+        var played = launch.Project.Resolve<ILastLevelData>().LastLevelData!;
+        Assert.Equal(1, played.LevelNumber);
+        Assert.Equal(expected.GetLevelByNumber(1)!.FieldData.FieldCells.Count, played.FieldData.FieldCells.Count);
+        Assert.Equal(
+            expected.levels.Select(l => l.levelData!.FieldData.FieldCells.Count),
+            launch.Project.Resolve<LevelsContainerProvider>().Value.levels.Select(l => l.levelData!.FieldData.FieldCells.Count));
 
-        using var launcher = new LevelLauncher(run.Shared);
-        launcher.Launch(_host.World, _host.Graphics.Sprites, ContentTestBed.ShippedContentRoot, 1, set, group);
-        Assert.True(_host.RunUntil(() => launcher.Definition?.Starter?.Level is not null, 600));
-        Assert.Same(set.GetLevelByNumber(1)!.FieldData, launcher.ProjectScope!.Resolve<ILastLevelData>().LastLevelData!.FieldData);
-
-        // Syncing goes on a while; the group is reported once all the same.
-        _host.Step(300);
-        var reported = File.ReadAllLines(AnalyticsRecord.InFolder(_prefs.Folder, AnalyticsNetwork.Editor).Path).Where(l => l.Contains("\"level_type\"")).ToList();
+        // The features keep being read while the level plays; the group is reported once all the same.
+        launch.Host.Step(300);
+        var reported = File.ReadAllLines(AnalyticsRecord.InFolder(prefs.Folder, AnalyticsNetwork.Editor).Path)
+            .Where(l => l.Contains("\"level_type\"", StringComparison.Ordinal))
+            .ToList();
         Assert.Single(reported);
-        Assert.Contains($"\"difficulty\":\"{value}\"", reported[0]);
+        Assert.Contains($"\"difficulty\":\"{value}\"", reported[0], StringComparison.Ordinal);
     }
 
     [Fact]
     public void A_group_decided_on_an_earlier_launch_stays_whatever_the_override_says_later()
     {
-        WriteOverride("houses");
-        using (var first = Start())
+        using var prefs = new TempPlayerPrefs();
+        StartupBed.AgreeBeforehand();
+        WriteOverride(prefs, "houses");
+        using (var first = new StartupBed(prefs, group: null))
         {
-            Paced(first.WaitForLevelSet(_host.Loop));
+            Assert.True(Paced(first, () => first.IsLevelSceneLoaded));
         }
 
-        TorvaneManager.ResetForTests();
-        WriteOverride("no_houses");
-        using var second = Start();
-        _host.Step(200);
-        var set = Paced(second.WaitForLevelSet(_host.Loop));
+        prefs.Reopen();
+        WriteOverride(prefs, "no_houses");
+        using var second = new StartupBed(prefs, group: null);
+        Assert.True(Paced(second, () => second.IsLevelSceneLoaded));
 
-        Assert.Equal(LevelDifficult.houses, second.Content.Difficult.Difficult.Value);
-        Assert.False(second.Content.Containers.IsDefaultContainer);
-        Assert.Same(set, second.Content.Containers.Value);
-    }
-
-    private RemoteRun Start()
-    {
-        var run = Paced(RemoteRun.Start(_host.World, ContentTestBed.ShippedContentRoot, _http));
-        var platform = Assert.IsType<TorvaneLocal>(TorvaneManager.TorvanePlatformAPI);
-        // The first notice comes from the platform's worker; once it is in, what follows runs by frames.
-        Assert.True(SpinWait.SpinUntil(() => platform.LastNotice.IsCompleted, TimeSpan.FromSeconds(5)));
-        return run;
+        Assert.Equal((int)LevelDifficult.houses, CustomPlayerPrefs.GetInt(LevelsDifficultProvider.DifficultKey, 0, true));
+        Assert.Equal(LevelDifficult.houses, second.Project.Resolve<LevelsDifficultProvider>().Difficult.Value);
     }
 
     /// <summary>
-    /// Steps frames about as fast as the game runs them until the flow ends: the level content is
-    /// read from files off the frame loop, so a frame budget alone would end before a read does.
+    /// Steps frames about as fast as the game runs them: the remote features come from the local
+    /// platform's worker and the level sets are read off the frame loop, so a frame budget alone
+    /// would end before either has answered.
     /// </summary>
-    private T Paced<T>(Task<T> flow, int maxFrames = 3000)
+    private static bool Paced(StartupBed launch, Func<bool> condition, int maxFrames = 60 * 30)
     {
-        for (var frame = 0; frame < maxFrames && !flow.IsCompleted; frame++)
+        for (var frame = 0; frame < maxFrames; frame++)
         {
-            _host.Step();
+            if (condition())
+            {
+                return true;
+            }
+
+            launch.Host.Step();
             Thread.Sleep(1);
         }
 
-        return _host.Await(flow, 1);
+        return condition();
     }
 
-    private void WriteOverride(string group) =>
-        File.WriteAllText(Path.Combine(_prefs.Folder, TorvaneLocal.OverrideFileName), $"{{\"LevelsDiff\":\"{group}\"}}");
+    private static void WriteOverride(TempPlayerPrefs prefs, string group)
+    {
+        DataFolders.StreamingAssetsPath = ContentTestBed.ShippedContentRoot;
+        File.WriteAllText(Path.Combine(prefs.Folder, TorvaneLocal.OverrideFileName), $"{{\"LevelsDiff\":\"{group}\"}}");
+    }
 }

@@ -1,10 +1,7 @@
-using Hollowfen.Engine.Assets;
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Hosting;
 using Hollowfen.Game.Foundation.Levels;
-using Hollowfen.Game.Services.Monetization;
 using Hollowfen.Game.Services.Remote;
-using Hollowfen.Game.Tests.Foundation.Levels;
 using Hollowfen.Game.Tests.Foundation.Save;
 using Hollowfen.Game.UI.Popups;
 using R3;
@@ -18,28 +15,23 @@ namespace Hollowfen.Game.Tests.Services.Remote;
 public sealed class TorvaneMediatorTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
-    private readonly HttpClient _http = new();
-    private readonly MemoryPrefs _prefs = new();
-    private readonly AnalyticsRecorder _analytics = new();
+    private readonly RemoteGlueBed _bed = new();
+    private readonly AnalyticsRecorder _analytics;
     private readonly LevelsDifficultProvider _difficult;
-    private readonly LevelsContainerProvider _sets;
     private readonly TorvaneMediator _mediator;
 
     public TorvaneMediatorTests()
     {
-        var defaultSet = new LevelsContainer();
-        _difficult = new LevelsDifficultProvider(_prefs, new AssetLoader(new AssetLoaderSettings { ContentRoot = Path.GetTempPath() }, _http, Array.Empty<IBundleProvider>()), Array.Empty<LevelsDifficultProvider.Data>(), defaultSet);
-        _sets = new LevelsContainerProvider(defaultSet);
-        _mediator = new TorvaneMediator(_difficult, new LevelsContainerLoader(_difficult, _sets), new GameEvents(_analytics, _difficult));
+        _analytics = _bed.Analytics;
+        _difficult = _bed.Difficult;
+        _mediator = _bed.Mediator;
     }
 
     public void Dispose()
     {
-        _mediator.Dispose();
+        _bed.Dispose();
         TorvaneManager.ResetForTests();
-        _difficult.Dispose();
         _host.Dispose();
-        _http.Dispose();
     }
 
     public static TheoryData<ICampaign?, CampaignType?, PopupType> Campaigns => new()

@@ -38,7 +38,7 @@ public static class StartupPopupTemplates
 
         Icon(panel, sprites, "UI/icons/shield", new Vector2(0, -170));
         var body = new GameObject("Body", panel.Transform);
-        body.AddComponent<RectTransform>().Stretch(60, 190, 60, 250);
+        body.AddComponent<RectTransform>().Stretch(60, 240, 60, 250);
         body.AddComponent(new Label
         {
             Text = terms.Body,
@@ -53,7 +53,7 @@ public static class StartupPopupTemplates
         for (var i = 0; i < shown.Count; i++)
         {
             var x = shown.Count == 1 ? 0 : (i - (shown.Count - 1) / 2f) * 270;
-            var label = LevelFlowPopupTemplates.Text(panel, "Link", style, new Vector2(x, -230), style.BodySize * 0.7f);
+            var label = LevelFlowPopupTemplates.Text(panel, "Link", style, new Vector2(x, -170), style.BodySize * 0.7f);
             label.Text = shown[i].Text;
             label.Color = PopupStyle.ColorOf("#3D7BD9FF", Color.Black);
             label.RaycastTarget = true;
