@@ -12,6 +12,7 @@ public sealed record DesktopOptions
           --frames N         stop after N frames
           --screenshot FILE  save the last frame as a PNG before stopping (needs a window)
           --size WxH         the window's size in pixels (default 540x960)
+          --msaa             smooth edges by multisampling (costly under software GL; off by default)
           --data-dir DIR     the folder for saved data (default: the per-user application data folder + Hollowfen)
           --level N          start at level N (on a copy of the saved data, unless --data-dir is given)
           --group NAME       use the difficulty group NAME
@@ -36,6 +37,9 @@ public sealed record DesktopOptions
     public int? Frames { get; init; }
 
     public string? Screenshot { get; init; }
+
+    /// <summary>Multisampled edges in the window (also HOLLOWFEN_MSAA=1).</summary>
+    public bool Msaa { get; init; }
 
     public string DataDir { get; init; } = DataFolders.DefaultPersistentDataPath;
 
@@ -92,6 +96,9 @@ public sealed record DesktopOptions
             {
                 case "--headless":
                     options = options with { Headless = true };
+                    break;
+                case "--msaa":
+                    options = options with { Msaa = true };
                     break;
                 case "--debug":
                     options = options with { Debug = true };

@@ -57,7 +57,7 @@ internal static class Program
 
     private static int RunWindow(DesktopOptions options, string content)
     {
-        var window = new DesktopWindowOptions();
+        var window = new DesktopWindowOptions(Msaa: options.Msaa || Environment.GetEnvironmentVariable("HOLLOWFEN_MSAA") == "1");
         if (options.WindowSize is { } size)
         {
             window = window with { Width = size.Width, Height = size.Height };
@@ -100,6 +100,8 @@ internal static class Program
     private static int RunHeadless(DesktopOptions options, string content)
     {
         using var host = new HeadlessHost();
+        // Nobody looks at what a headless game run would have drawn.
+        host.Backend.IsRecording = false;
         LoadArt(host.Graphics, content);
         using var services = GameServices.Start(host.World, host.Graphics, options, content, withSoundDevice: false);
         if (!FirstScene.Start(new LaunchContext(host.World, host.Graphics, options, services)))

@@ -15,7 +15,8 @@ namespace Hollowfen.Engine.Raylib.Hosting;
 /// Vertical sync is off by default: waiting for the screen inside the buffer swap leaves no time in
 /// the frame to read the window's events more than once, and a quick tap then slips between frames.
 /// </remarks>
-public sealed record DesktopWindowOptions(string Title = "Hollowfen", int Width = 540, int Height = 960, int TargetFps = 60, bool VSync = false);
+/// <param name="Msaa">Multisampling: the art carries its own soft edges, so it is off unless asked for (it costs most of a frame under software GL).</param>
+public sealed record DesktopWindowOptions(string Title = "Hollowfen", int Width = 540, int Height = 960, int TargetFps = 60, bool VSync = false, bool Msaa = false);
 
 /// <summary>
 /// Runs a world in a real window: the frame loop on real time (at most 60 frames a second, with
@@ -35,7 +36,7 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(DesktopWindowOptions? options = null, World? world = null)
     {
         Options = options ?? new DesktopWindowOptions();
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow | (Options.Msaa ? ConfigFlags.Msaa4xHint : 0);
         if (Options.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -55,6 +56,11 @@ public sealed class DesktopHost : IDisposable
         RL.SetTargetFPS(0);
 
         World = world ?? new World();
+        if (Options.TargetFps > 0)
+        {
+            World.Loop.Time.TargetFrameRate = Options.TargetFps;
+        }
+
         _scope = World.MakeCurrent();
         Backend = new RaylibRenderBackend();
         Backend.ScreenshotTaken += (path, ok) =>
@@ -121,7 +127,7 @@ public sealed class DesktopHost : IDisposable
                 Graphics.PendingScreenshot = screenshotPath;
             }
 
-            var delta = FramesRun == 0 ? 1f / Options.TargetFps : Math.Clamp((float)_clock.Elapsed.TotalSeconds, 0f, LongestFrame);
+            var delta = FramesRun == 0 ? 1f / Math.Max(1, Options.TargetFps) : Math.Clamp((float)_clock.Elapsed.TotalSeconds, 0f, LongestFrame);
             _clock.Restart();
             Loop.Step(delta);
             _mouse.Latch();
@@ -147,7 +153,14 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Sleeps out the rest of the frame in short steps, reading the window's events after each.</summary>
     private void WaitForNextFrame()
     {
-        var frame = TimeSpan.FromSeconds(1.0 / Math.Max(1, Options.TargetFps));
+        if (Options.TargetFps <= 0)
+        {
+            // Uncapped (benchmarks): events are read by the frame's own buffer swap.
+            return;
+        }
+
+        // The game may ask for another rate while it runs (its start-up does); the pace follows.
+        var frame = TimeSpan.FromSeconds(1.0 / Math.Max(1, Loop.Time.TargetFrameRate));
         while (_clock.Elapsed < frame)
         {
             var left = frame - _clock.Elapsed;

@@ -16,6 +16,10 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
     private readonly RaylibEffects _effects = new();
     private Rect? _clip;
     private bool _clipping;
+    private uint _lastTextureId;
+    private int _draws;
+    private int _textureChanges;
+    private double _area;
 
     public RaylibRenderBackend()
     {
@@ -29,8 +33,23 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
     /// <summary>Screenshots written at the end of a frame, and whether each worked.</summary>
     public event Action<string, bool>? ScreenshotTaken;
 
+    /// <summary>Textured draws in the last finished frame, for benchmarks.</summary>
+    public int TexturedDraws { get; private set; }
+
+    /// <summary>How often the last finished frame switched texture between textured draws (each switch ends a batch).</summary>
+    public int TextureChanges { get; private set; }
+
+    /// <summary>Window pixels covered by the last finished frame's textured draws (overdraw counts each time).</summary>
+    public double TexturedArea { get; private set; }
+
     public void BeginFrame(Hollowfen.Engine.Rendering.Color clear)
     {
+        TexturedDraws = _draws;
+        TextureChanges = _textureChanges;
+        TexturedArea = _area;
+        _draws = 0;
+        _textureChanges = 0;
+        _area = 0;
         RL.BeginDrawing();
         RL.ClearBackground(ToRaylib(clear));
     }
@@ -68,8 +87,9 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
             return null;
         }
 
-        RL.GenTextureMipmaps(ref texture);
-        RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // The art is drawn near its own size, so plain bilinear filtering looks the same as
+        // mipmaps would, costs less per draw, and spares building the mipmaps at start.
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
 
         // Raylib repeats a texture by default, so filtering at one edge of a picture mixes in the
         // opposite edge: a rim corner's transparent side showed as a dark line where it meets the
@@ -78,6 +98,41 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
         var result = new Texture(Path.GetFileNameWithoutExtension(path), texture.Width, texture.Height, texture);
         _textures.Add(result);
         return result;
+    }
+
+    public unsafe ImagePixels? ReadImage(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Log.Warning($"{{Hxw}} No image at {path}");
+            return null;
+        }
+
+        var image = RL.LoadImage(path);
+        try
+        {
+            if (image.Data == null || image.Width <= 0 || image.Height <= 0)
+            {
+                Log.Warning($"{{Hxw}} Cannot read the image {path}");
+                return null;
+            }
+
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var bytes = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+            return new ImagePixels(image.Width, image.Height, bytes);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    public void UpdateTexture(Texture texture, int x, int y, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        if (texture.Handle is Texture2D t && rgba.Length >= width * height * 4)
+        {
+            RL.UpdateTextureRec(t, new Rectangle(x, y, width, height), rgba[..(width * height * 4)]);
+        }
     }
 
     public Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba)
@@ -171,6 +226,14 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
                 break;
             default:
                 return;
+        }
+
+        _draws++;
+        _area += Math.Abs(size.X * size.Y);
+        if (t.Id != _lastTextureId)
+        {
+            _textureChanges++;
+            _lastTextureId = t.Id;
         }
 
         var src = new Rectangle(source.X, source.Y, flipX ? -source.Width : source.Width, flipY ? -source.Height : source.Height);

@@ -208,8 +208,10 @@ public sealed class Animator : Component
     {
         var state = _current!;
         var normalized = _stateSeconds / ClipLength(state);
-        foreach (var transition in _controller!.TransitionsFrom(state.Name))
+        var leaving = _controller!.TransitionsFrom(state.Name);
+        for (var t = 0; t < leaving.Count; t++)
         {
+            var transition = leaving[t];
             if (transition.To == state.Name && !transition.CanTransitionToSelf)
             {
                 continue;
@@ -220,7 +222,7 @@ public sealed class Animator : Component
                 continue;
             }
 
-            if (!transition.Conditions.All(Holds))
+            if (!AllHold(transition.Conditions))
             {
                 continue;
             }
@@ -235,6 +237,19 @@ public sealed class Animator : Component
         }
 
         return false;
+    }
+
+    private bool AllHold(IReadOnlyList<AnimatorCondition> conditions)
+    {
+        for (var i = 0; i < conditions.Count; i++)
+        {
+            if (!Holds(conditions[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private bool Holds(AnimatorCondition condition)

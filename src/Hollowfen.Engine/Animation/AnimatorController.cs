@@ -86,6 +86,7 @@ public sealed class AnimatorController
 {
     private readonly Dictionary<string, AnimatorState> _states = new(StringComparer.Ordinal);
     private readonly List<AnimatorTransition> _fromAny = new();
+    private readonly Dictionary<string, AnimatorTransition[]> _leaving = new(StringComparer.Ordinal);
     private readonly List<AnimatorTransition> _fromStates = new();
     private readonly Dictionary<string, AnimatorParameter> _parameters = new(StringComparer.Ordinal);
 
@@ -134,26 +135,23 @@ public sealed class AnimatorController
         }
 
         (transition.From is null ? _fromAny : _fromStates).Add(transition);
+        _leaving.Clear();
         return this;
     }
 
     public AnimatorState? FindState(string name) => _states.GetValueOrDefault(name);
 
     /// <summary>The transitions that may leave <paramref name="state"/>, those from any state first.</summary>
-    public IEnumerable<AnimatorTransition> TransitionsFrom(string state)
+    /// <remarks>Asked every frame by every animator, so each state's list is built once and kept.</remarks>
+    public IReadOnlyList<AnimatorTransition> TransitionsFrom(string state)
     {
-        foreach (var t in _fromAny)
+        if (!_leaving.TryGetValue(state, out var list))
         {
-            yield return t;
+            list = [.. _fromAny, .. _fromStates.Where(t => t.From == state)];
+            _leaving[state] = list;
         }
 
-        foreach (var t in _fromStates)
-        {
-            if (t.From == state)
-            {
-                yield return t;
-            }
-        }
+        return list;
     }
 
     public AnimatorParameter? FindParameter(string name) => _parameters.GetValueOrDefault(name);

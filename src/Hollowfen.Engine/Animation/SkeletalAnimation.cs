@@ -77,8 +77,9 @@ public sealed class SkeletalAnimation
     /// <summary>Poses the skeleton at <paramref name="time"/> seconds into the animation, on top of the pose it has.</summary>
     public void Apply(Skeleton skeleton, float time)
     {
-        foreach (var timeline in BoneTimelines)
+        for (var t = 0; t < BoneTimelines.Count; t++)
         {
+            var timeline = BoneTimelines[t];
             var bone = skeleton.Bones[timeline.Bone];
             var value = Evaluate(timeline.Keys, time);
             switch (timeline.Property)
@@ -101,8 +102,9 @@ public sealed class SkeletalAnimation
             }
         }
 
-        foreach (var timeline in AttachmentTimelines)
+        for (var t = 0; t < AttachmentTimelines.Count; t++)
         {
+            var timeline = AttachmentTimelines[t];
             var keys = timeline.Keys;
             if (keys.Count == 0 || time < keys[0].Time)
             {
@@ -118,8 +120,9 @@ public sealed class SkeletalAnimation
             skeleton.Slots[timeline.Slot].SetAttachment(keys[i].Attachment);
         }
 
-        foreach (var timeline in AlphaTimelines)
+        for (var t = 0; t < AlphaTimelines.Count; t++)
         {
+            var timeline = AlphaTimelines[t];
             var slot = skeleton.Slots[timeline.Slot];
             slot.Alpha = Math.Clamp(slot.Data.Alpha * Evaluate(timeline.Keys, time), 0f, 1f);
         }

@@ -147,24 +147,27 @@ public sealed class Skeleton
 
     public void SetBonesToSetupPose()
     {
-        foreach (var bone in Bones)
+        for (var i = 0; i < Bones.Count; i++)
         {
+            var bone = Bones[i];
             bone.SetToSetupPose();
         }
     }
 
     public void SetSlotsToSetupPose()
     {
-        foreach (var slot in Slots)
+        for (var i = 0; i < Slots.Count; i++)
         {
+            var slot = Slots[i];
             slot.SetToSetupPose();
         }
     }
 
     public void UpdateWorldTransform()
     {
-        foreach (var bone in Bones)
+        for (var i = 0; i < Bones.Count; i++)
         {
+            var bone = Bones[i];
             bone.UpdateWorld();
         }
     }

@@ -17,8 +17,9 @@ internal static class SkeletonDrawing
 
     public static void Draw(Skeleton skeleton, Func<string, Sprite?> spriteOf, IRenderBackend backend, Matrix3x2 toPixels, Vector2 origin, Color tint)
     {
-        foreach (var slot in skeleton.Slots)
+        for (var i = 0; i < skeleton.Slots.Count; i++)
         {
+            var slot = skeleton.Slots[i];
             if (slot.Attachment is not { } attachment || slot.Alpha <= 0f || spriteOf(attachment.Sprite) is not { } sprite)
             {
                 continue;

@@ -58,17 +58,18 @@ public sealed class BoxCollider2D : Collider2D
     public Vector2 Size { get; set; } = Vector2.One;
 
     /// <summary>The four corners in the world, counter-clockwise from the lower-left.</summary>
-    public Vector2[] WorldCorners()
+    public Vector2[] WorldCorners() => WorldCorners(new Vector2[4]);
+
+    /// <summary>Writes the four corners into <paramref name="corners"/> (the trigger pass reuses its buffers) and returns it.</summary>
+    public Vector2[] WorldCorners(Vector2[] corners)
     {
         var m = Transform.LocalToWorldMatrix;
         var h = Size / 2;
-        return
-        [
-            Vector2.Transform(Offset + new Vector2(-h.X, -h.Y), m),
-            Vector2.Transform(Offset + new Vector2(h.X, -h.Y), m),
-            Vector2.Transform(Offset + new Vector2(h.X, h.Y), m),
-            Vector2.Transform(Offset + new Vector2(-h.X, h.Y), m),
-        ];
+        corners[0] = Vector2.Transform(Offset + new Vector2(-h.X, -h.Y), m);
+        corners[1] = Vector2.Transform(Offset + new Vector2(h.X, -h.Y), m);
+        corners[2] = Vector2.Transform(Offset + new Vector2(h.X, h.Y), m);
+        corners[3] = Vector2.Transform(Offset + new Vector2(-h.X, h.Y), m);
+        return corners;
     }
 
     public override bool OverlapPoint(Vector2 point) => ShapeMath.PolygonContains(WorldCorners(), point);

@@ -15,6 +15,13 @@ public sealed class Physics2D
     private readonly List<Collider2D> _live = new();
     private readonly HashSet<(Collider2D A, Collider2D B)> _touching = new();
 
+    // The trigger pass's working sets, kept between frames so that a running level allocates nothing.
+    private readonly List<Collider2D> _active = new();
+    private readonly List<Vector2[]> _corners = new();
+    private readonly HashSet<(Collider2D A, Collider2D B)> _now = new();
+    private readonly List<(Collider2D A, Collider2D B)> _ended = new();
+    private WorldShape[] _shapes = [];
+
     private Physics2D(World world)
     {
         World = world;
@@ -47,45 +54,82 @@ public sealed class Physics2D
     /// <summary>Works out this frame's trigger notices; the loop calls it, a test may call it between frames.</summary>
     public void Step()
     {
-        var colliders = _live.Where(c => c.IsActiveAndEnabled && !c.IsDestroying).ToArray();
-        var shapes = new WorldShape[colliders.Length];
-        for (var i = 0; i < colliders.Length; i++)
+        _active.Clear();
+        foreach (var collider in _live)
         {
-            shapes[i] = WorldShape.Of(colliders[i]);
+            if (collider.IsActiveAndEnabled && !collider.IsDestroying)
+            {
+                _active.Add(collider);
+            }
         }
 
-        var now = new HashSet<(Collider2D, Collider2D)>();
-        for (var i = 0; i < colliders.Length; i++)
+        if (_shapes.Length < _active.Count)
         {
-            for (var j = i + 1; j < colliders.Length; j++)
+            _shapes = new WorldShape[Math.Max(_active.Count, _shapes.Length * 2)];
+        }
+
+        for (var i = 0; i < _active.Count; i++)
+        {
+            if (_corners.Count <= i)
             {
-                var a = colliders[i];
-                var b = colliders[j];
-                if ((a.IsTrigger || b.IsTrigger) && a.GameObject != b.GameObject && ShapeMath.Overlap(shapes[i], shapes[j]))
+                _corners.Add(new Vector2[4]);
+            }
+
+            _shapes[i] = WorldShape.Of(_active[i], _corners[i]);
+        }
+
+        var now = _now;
+        now.Clear();
+        for (var i = 0; i < _active.Count; i++)
+        {
+            for (var j = i + 1; j < _active.Count; j++)
+            {
+                var a = _active[i];
+                var b = _active[j];
+                if ((a.IsTrigger || b.IsTrigger) && a.GameObject != b.GameObject && ShapeMath.Overlap(_shapes[i], _shapes[j]))
                 {
                     now.Add(a.Id < b.Id ? (a, b) : (b, a));
                 }
             }
         }
 
-        foreach (var pair in _touching.ToArray())
+        _ended.Clear();
+        foreach (var pair in _touching)
         {
             if (!now.Contains(pair))
             {
-                _touching.Remove(pair);
-                Notify<ITriggerExit2DHandler>(pair.A, pair.B, static (h, o) => h.OnTriggerExit2D(o));
-                Notify<ITriggerExit2DHandler>(pair.B, pair.A, static (h, o) => h.OnTriggerExit2D(o));
+                _ended.Add(pair);
             }
         }
 
+        foreach (var pair in _ended)
+        {
+            _touching.Remove(pair);
+            Notify<ITriggerExit2DHandler>(pair.A, pair.B, static (h, o) => h.OnTriggerExit2D(o));
+            Notify<ITriggerExit2DHandler>(pair.B, pair.A, static (h, o) => h.OnTriggerExit2D(o));
+        }
+
+        // Enter notices may add or remove colliders; the pairs of this pass are settled first.
+        _ended.Clear();
         foreach (var pair in now)
+        {
+            if (!_touching.Contains(pair))
+            {
+                _ended.Add(pair);
+            }
+        }
+
+        foreach (var pair in _ended)
         {
             if (_touching.Add(pair))
             {
-                Notify<ITriggerEnter2DHandler>(pair.Item1, pair.Item2, static (h, o) => h.OnTriggerEnter2D(o));
-                Notify<ITriggerEnter2DHandler>(pair.Item2, pair.Item1, static (h, o) => h.OnTriggerEnter2D(o));
+                Notify<ITriggerEnter2DHandler>(pair.A, pair.B, static (h, o) => h.OnTriggerEnter2D(o));
+                Notify<ITriggerEnter2DHandler>(pair.B, pair.A, static (h, o) => h.OnTriggerEnter2D(o));
             }
         }
+
+        _ended.Clear();
+        _active.Clear();
     }
 
     internal void Register(Collider2D collider)

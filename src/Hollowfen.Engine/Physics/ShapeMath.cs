@@ -38,9 +38,10 @@ internal readonly struct WorldShape
 
     public Vector2 Max { get; }
 
-    public static WorldShape Of(Collider2D collider) => collider switch
+    /// <param name="corners">A four-corner buffer for a box to write into; a new one when none is given.</param>
+    public static WorldShape Of(Collider2D collider, Vector2[]? corners = null) => collider switch
     {
-        BoxCollider2D box => new WorldShape(box.WorldCorners()),
+        BoxCollider2D box => new WorldShape(box.WorldCorners(corners ?? new Vector2[4])),
         CircleCollider2D circle => new WorldShape(circle.WorldCenter, circle.WorldRadius),
         _ => new WorldShape(collider.WorldCenter, 0),
     };

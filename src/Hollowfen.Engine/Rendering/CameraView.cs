@@ -10,7 +10,7 @@ public sealed class CameraView
         Camera = camera;
         Graphics = graphics;
         Backend = graphics.Backend;
-        Recorder = graphics.Backend as IDrawRecorder;
+        Recorder = graphics.Backend is IDrawRecorder { IsRecording: true } recorder ? recorder : null;
         var pixel = camera.PixelRect;
         var view = camera.TargetTexture is { } target ? new Rect(0, 0, target.Width, target.Height) : graphics.Screen.ViewRect;
         // Window (or target texture) rect of the camera's viewport, y down.

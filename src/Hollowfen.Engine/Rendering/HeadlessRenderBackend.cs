@@ -27,6 +27,9 @@ public sealed partial class HeadlessRenderBackend : IRenderBackend, IDrawRecorde
 
     public int FramesDrawn { get; private set; }
 
+    /// <summary>Whether draws are recorded; the game's own headless run switches it off, since nobody reads them there.</summary>
+    public bool IsRecording { get; set; } = true;
+
     public void Resize(int width, int height)
     {
         if (width <= 0 || height <= 0)
@@ -43,7 +46,12 @@ public sealed partial class HeadlessRenderBackend : IRenderBackend, IDrawRecorde
 
     public void EndFrame()
     {
-        _lastFrame = new List<DrawCall>(_current);
+        // Each recorded frame keeps a list of its own, since a test may hold on to an earlier one.
+        if (IsRecording)
+        {
+            _lastFrame = new List<DrawCall>(_current);
+        }
+
         FramesDrawn++;
     }
 

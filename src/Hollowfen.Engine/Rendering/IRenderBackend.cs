@@ -26,6 +26,17 @@ public interface IRenderBackend : IDisposable
     /// <summary>Makes a texture from raw RGBA bytes (row by row from the top).</summary>
     Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba);
 
+    /// <summary>
+    /// Decodes an image file into RGBA bytes (row by row from the top) without making a texture,
+    /// so that sprites can share atlas pages; null when this backend does not decode images.
+    /// </summary>
+    ImagePixels? ReadImage(string path) => null;
+
+    /// <summary>Replaces a rectangle of a texture's pixels (x, y from its top-left) with RGBA bytes.</summary>
+    void UpdateTexture(Texture texture, int x, int y, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+    }
+
     void ReleaseTexture(Texture texture);
 
     RenderTexture CreateRenderTexture(int width, int height);
@@ -73,11 +84,17 @@ public interface IRenderBackend : IDisposable
     bool RequestScreenshot(string path);
 }
 
+/// <summary>A decoded image: RGBA bytes, row by row from the top.</summary>
+public sealed record ImagePixels(int Width, int Height, byte[] Rgba);
+
 /// <summary>A hole in a dimming fill, in window pixels (top-left, y down).</summary>
 public readonly record struct DimCutout(Rect Rect, float CornerRadius, bool Circle, float Openness);
 
 /// <summary>A backend that wants to know what each draw stands for (the recording backend of tests).</summary>
 public interface IDrawRecorder
 {
+    /// <summary>False while recording is switched off (a headless run that nobody inspects).</summary>
+    bool IsRecording => true;
+
     void Record(DrawCall call);
 }

@@ -14,8 +14,11 @@ public static class SortingLayers
     public const string Default = "Default";
 
     private static readonly object Gate = new();
-    private static readonly List<SortingLayer> Layers = new();
     private static readonly HashSet<string> Warned = new(StringComparer.Ordinal);
+
+    // Read on every draw, written only when a layer is added: readers take the current snapshot
+    // without a lock, and an addition publishes a new one.
+    private static volatile Snapshot _current = new(Array.Empty<SortingLayer>(), new Dictionary<string, SortingLayer>(StringComparer.Ordinal));
 
     static SortingLayers()
     {
@@ -25,16 +28,7 @@ public static class SortingLayers
         }
     }
 
-    public static IReadOnlyList<SortingLayer> All
-    {
-        get
-        {
-            lock (Gate)
-            {
-                return Layers.ToArray();
-            }
-        }
-    }
+    public static IReadOnlyList<SortingLayer> All => _current.Layers;
 
     /// <summary>Adds a layer on top of the others (or returns the one that has the name).</summary>
     public static SortingLayer Add(string name)
@@ -42,53 +36,45 @@ public static class SortingLayers
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
         lock (Gate)
         {
-            var existing = Layers.Find(l => l.Name == name);
-            if (existing is not null)
+            var snapshot = _current;
+            if (snapshot.ByName.TryGetValue(name, out var existing))
             {
                 return existing;
             }
 
-            var layer = new SortingLayer(Layers.Count == 0 ? 0 : Layers.Max(l => l.Id) + 1, name, Layers.Count);
-            Layers.Add(layer);
+            var layers = snapshot.Layers;
+            var layer = new SortingLayer(layers.Length == 0 ? 0 : layers.Max(l => l.Id) + 1, name, layers.Length);
+            var byName = new Dictionary<string, SortingLayer>(snapshot.ByName, StringComparer.Ordinal) { [name] = layer };
+            _current = new Snapshot([.. layers, layer], byName);
             return layer;
         }
     }
 
-    public static bool Exists(string name)
-    {
-        lock (Gate)
-        {
-            return Layers.Exists(l => l.Name == name);
-        }
-    }
+    public static bool Exists(string name) => _current.ByName.ContainsKey(name);
 
     /// <summary>The layer of that name, or "Default" with a warning (once per name) when there is none.</summary>
     public static SortingLayer Get(string? name)
     {
+        var snapshot = _current;
+        if (name is not null && snapshot.ByName.TryGetValue(name, out var layer))
+        {
+            return layer;
+        }
+
         lock (Gate)
         {
-            var layer = Layers.Find(l => l.Name == name);
-            if (layer is not null)
-            {
-                return layer;
-            }
-
             if (Warned.Add(name ?? string.Empty))
             {
                 Log.Warning($"{{Hxw}} Unknown sorting layer '{name}'; drawing in '{Default}'.");
             }
-
-            return Layers.Find(l => l.Name == Default)!;
         }
+
+        return snapshot.ByName[Default];
     }
 
-    public static SortingLayer? GetById(int id)
-    {
-        lock (Gate)
-        {
-            return Layers.Find(l => l.Id == id);
-        }
-    }
+    public static SortingLayer? GetById(int id) => Array.Find(_current.Layers, l => l.Id == id);
 
     public static int ValueOf(string? name) => Get(name).Value;
+
+    private sealed record Snapshot(SortingLayer[] Layers, Dictionary<string, SortingLayer> ByName);
 }

@@ -14,7 +14,8 @@ public sealed class SpriteLibrary
     private readonly Func<IRenderBackend> _backend;
     private readonly Dictionary<string, ManifestEntry> _entries = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> _loaded = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Texture?> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (Texture Texture, Rect Rect)?> _textures = new(StringComparer.Ordinal);
+    private SpriteAtlas? _atlas;
     private Texture? _placeholderTexture;
 
     public SpriteLibrary(Func<IRenderBackend> backend)
@@ -95,6 +96,7 @@ public sealed class SpriteLibrary
     {
         _loaded.Clear();
         _textures.Clear();
+        _atlas = null;
         _placeholderTexture = null;
     }
 
@@ -113,19 +115,39 @@ public sealed class SpriteLibrary
             return null;
         }
 
-        if (!_textures.TryGetValue(file, out var texture))
+        if (!_textures.TryGetValue(file, out var placed))
         {
-            texture = _backend().LoadTexture(file);
-            _textures[file] = texture;
+            placed = Place(file);
+            _textures[file] = placed;
         }
 
-        if (texture is null)
+        if (placed is not { } image)
         {
             return null;
         }
 
         var ppu = entry.PixelsPerUnit > 0 ? entry.PixelsPerUnit : 100f;
-        return new Sprite(name, texture, new Rect(0, 0, texture.Width, texture.Height), entry.Pivot, ppu, entry.Border);
+        return new Sprite(name, image.Texture, image.Rect, entry.Pivot, ppu, entry.Border);
+    }
+
+    /// <summary>A small image goes onto a shared atlas page; a large one, or any on a backend that does not decode, gets a texture of its own.</summary>
+    private (Texture, Rect)? Place(string file)
+    {
+        var backend = _backend();
+        if (backend.ReadImage(file) is not { } pixels)
+        {
+            var texture = backend.LoadTexture(file);
+            return texture is null ? null : (texture, new Rect(0, 0, texture.Width, texture.Height));
+        }
+
+        _atlas ??= new SpriteAtlas(backend);
+        if (_atlas.TryAdd(pixels) is { } packed)
+        {
+            return packed;
+        }
+
+        var own = backend.CreateTexture(Path.GetFileNameWithoutExtension(file), pixels.Width, pixels.Height, pixels.Rgba);
+        return (own, new Rect(0, 0, pixels.Width, pixels.Height));
     }
 
     private Sprite Placeholder(string name)

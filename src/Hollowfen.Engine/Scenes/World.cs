@@ -16,6 +16,7 @@ public sealed class World
     private static readonly AsyncLocal<World?> FlowCurrent = new();
 
     private readonly List<Component> _live = new();
+    private readonly List<Component> _updating = new();
     private readonly HashSet<Component> _liveSet = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> _pendingDestroys = new();
 
@@ -76,7 +77,11 @@ public sealed class World
     private void RunUpdate()
     {
         using var _ = EnterThread();
-        foreach (var component in _live.ToArray())
+        // A copy, since an update may add or remove components; kept between frames so that a
+        // running level allocates nothing for it.
+        _updating.Clear();
+        _updating.AddRange(_live);
+        foreach (var component in _updating)
         {
             if (!_liveSet.Contains(component) || !component.IsActiveAndEnabled || component.IsDestroying)
             {
@@ -102,12 +107,16 @@ public sealed class World
                 Log.Exception(e, $"Update of {component} failed");
             }
         }
+
+        _updating.Clear();
     }
 
     private void RunLateUpdate()
     {
         using var _ = EnterThread();
-        foreach (var component in _live.ToArray())
+        _updating.Clear();
+        _updating.AddRange(_live);
+        foreach (var component in _updating)
         {
             if (!_liveSet.Contains(component) || !component.Started || !component.IsActiveAndEnabled || component.IsDestroying)
             {
@@ -123,6 +132,8 @@ public sealed class World
                 Log.Exception(e, $"Late update of {component} failed");
             }
         }
+
+        _updating.Clear();
     }
 
     /// <summary>Applies the destruction asked for so far; called by the loop, or by a test between frames.</summary>

@@ -27,7 +27,7 @@ public sealed class UiDrawContext
     {
         Graphics = graphics;
         Backend = graphics.Backend;
-        Recorder = graphics.Backend as IDrawRecorder;
+        Recorder = graphics.Backend is IDrawRecorder { IsRecording: true } recorder ? recorder : null;
         Canvas = canvas;
         Scale = scale;
 

@@ -72,7 +72,8 @@ public sealed class ScrollLevelDataProvider : IScrollLevelDataProvider, IDisposa
 
     /// <summary>
     /// The floors' cell ranges, top floor first. A run of separator cells ends the floor above it,
-    /// and the next floor starts right behind the run, however wide the field is.
+    /// and the next floor starts right behind the run, however wide the field is; the last floor
+    /// ends on the field's last cell.
     /// </summary>
     public static List<FloorIndexRange> GetFloorIndexRanges(FieldData field)
     {
@@ -93,9 +94,11 @@ public sealed class ScrollLevelDataProvider : IScrollLevelDataProvider, IDisposa
                 }
             }
 
-            if (!inSeparators && start <= (separator ? i - 1 : i))
+            // The field's last cell closes the last floor on itself, separator or not.
+            var end = last ? i : i - 1;
+            if (!inSeparators && start <= end)
             {
-                ranges.Add(new FloorIndexRange(start, separator ? i - 1 : i));
+                ranges.Add(new FloorIndexRange(start, end));
             }
 
             inSeparators = true;

@@ -56,6 +56,7 @@ public sealed class FigureMovementService : IFigureMovementService
         figureView.ChangeSortingLayer("DragAndDrop");
         figureView.ChangeViewOrder(_settings.dragViewOrder);
         figureView.FigureTransform.LocalScale = System.Numerics.Vector3.One;
+        _figureOnFieldHandler.TryRememberFigureViewOnField(figureView);
         _figureOnFieldHandler.TryForgetFigureView(figureView);
         figureView.TakeFromField();
         _figureBus.Send(IngameBusConstants.Figure.FigureDragged, new ItemData<IGameFigureView>(figureView));

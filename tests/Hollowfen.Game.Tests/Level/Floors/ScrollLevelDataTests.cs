@@ -81,10 +81,25 @@ public sealed class FloorCutterTests
     [InlineData(2, 4, new[] { 3 }, new[] { 0, 5 })]
     public void Separator_rows_cut_the_field_and_the_next_floor_starts_behind_them(int width, int height, int[] separatorRows, int[] bounds)
     {
+        AssertRanges(width, height, id => separatorRows.Contains(id / width), bounds);
+    }
+
+    [Theory]
+    [InlineData(1, 5, new[] { 4 }, new[] { 0, 4 })]
+    [InlineData(3, 2, new[] { 5 }, new[] { 0, 5 })]
+    [InlineData(3, 3, new[] { 3, 4, 5, 8 }, new[] { 0, 2, 6, 8 })]
+    [InlineData(3, 3, new[] { 3, 4, 5, 7, 8 }, new[] { 0, 2, 6, 6 })]
+    public void A_separator_in_the_last_cell_that_opens_its_run_ends_the_last_floor_on_itself(int width, int height, int[] separators, int[] bounds)
+    {
+        AssertRanges(width, height, separators.Contains, bounds);
+    }
+
+    private static void AssertRanges(int width, int height, Func<int, bool> isSeparator, int[] bounds)
+    {
         var field = new FieldData { Size = new Vector2Int(width, height) };
         for (var id = 0; id < width * height; id++)
         {
-            field.AddCellDataWithoutCopying(new FieldCellData(id) { Type = separatorRows.Contains(id / width) ? FieldCellType.SEPARATOR : FieldCellType.BLOCK });
+            field.AddCellDataWithoutCopying(new FieldCellData(id) { Type = isSeparator(id) ? FieldCellType.SEPARATOR : FieldCellType.BLOCK });
         }
 
         var ranges = ScrollLevelDataProvider.GetFloorIndexRanges(field);
