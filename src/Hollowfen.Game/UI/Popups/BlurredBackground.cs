@@ -104,7 +104,7 @@ public sealed class BlurredBackground : Component
     {
         _destination = null;
         _pendingCompletion = null;
-        blurFilter = new BlurFilter { Radius = blurFilter.Radius };
+        blurFilter = new BlurFilter { Radius = blurFilter.Radius, Resolution = blurFilter.Resolution };
     }
 
     private async Task MakeBlurredTexture(Action onComplete)
@@ -126,7 +126,8 @@ public sealed class BlurredBackground : Component
             {
                 // The game capture sets the size; the background goes under it.
                 var size = captures[^1];
-                _destination = graphics.CreateRenderTexture(size.Width, size.Height);
+                var (width, height) = blurFilter.TargetSize(size.Width, size.Height);
+                _destination = graphics.CreateRenderTexture(width, height);
                 for (var i = 0; i < captures.Count; i++)
                 {
                     graphics.Blit(captures[i], _destination, clear: i == 0);
