@@ -1,5 +1,6 @@
 using System.Globalization;
 using Hollowfen.Engine.Storage;
+using Hollowfen.Game.Services.Notifications;
 
 namespace Hollowfen.Desktop;
 
@@ -29,6 +30,8 @@ public sealed record DesktopOptions
                              play-test it, lose or win, come back and save), screenshots beside --screenshot
           --editor           with --debug: open the level editor on the level set of --group
           --editor-save FILE the level set file the editor saves into (default: DATA-DIR/editor/levels.json)
+          --opened-from-notification NAME
+                             start as if the local notification with data NAME (Morning, Evening) was tapped
           --help             show this text
         """;
 
@@ -62,6 +65,9 @@ public sealed record DesktopOptions
 
     /// <summary>A scripted pointer to play over the level (see Launch/PointerScripts).</summary>
     public string? Script { get; init; }
+
+    /// <summary>The notification this start stands for: its data, fired when the program started.</summary>
+    public NotificationIntent? OpenedFromNotification { get; init; }
 
     /// <summary>Open the level editor instead of the game.</summary>
     public bool Editor { get; init; }
@@ -198,6 +204,15 @@ public sealed record DesktopOptions
                     }
 
                     options = options with { Script = script };
+                    break;
+                case "--opened-from-notification":
+                    if (Value() is not { Length: > 0 } data)
+                    {
+                        error = "--opened-from-notification needs the notification's data (Morning or Evening).";
+                        return null;
+                    }
+
+                    options = options with { OpenedFromNotification = new NotificationIntent(DateTime.UtcNow, data) };
                     break;
                 case "--popup":
                     if (Value() is not { Length: > 0 } popup)

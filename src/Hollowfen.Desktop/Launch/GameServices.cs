@@ -9,13 +9,15 @@ using Hollowfen.Game.Audio.Framework;
 using Hollowfen.Game.Foundation.Save;
 using Hollowfen.Game.Foundation.Session;
 using Hollowfen.Game.Foundation.Startup;
+using Hollowfen.Game.Services.Notifications;
 
 namespace Hollowfen.Desktop.Launch;
 
 /// <summary>
 /// What lives for the whole run, made once before the first scene: the saved data in the data
 /// folder, the sound device, the session events, the network clock, the debug keys, and the
-/// game's root with its one project container. Disposed when the program ends.
+/// game's root with its one project container (with the local notifications). Disposed when the
+/// program ends.
 /// </summary>
 internal sealed class GameServices : IDisposable
 {
@@ -45,6 +47,7 @@ internal sealed class GameServices : IDisposable
         _owned.Add(clock);
         clock.Start();
 
+        RunInstallers = [new NotificationsInstaller(DataFolders.PersistentDataPath, content, new FixedNotificationIntentSource(options.OpenedFromNotification))];
         Root = GameRoot.Build(world, graphics.Sprites, content, Sounds, RunInstallers);
         _owned.Add(Root);
     }
@@ -59,8 +62,11 @@ internal sealed class GameServices : IDisposable
     /// <summary>The game's run-long objects and its project container.</summary>
     public GameRoot Root { get; }
 
-    /// <summary>What only the program adds to the project container, after the game's own installers.</summary>
-    public IInstaller[] RunInstallers { get; } = [];
+    /// <summary>
+    /// What only the program adds to the project container, after the game's own installers: the
+    /// local notifications, scheduled into a file, and the notification the program was started from.
+    /// </summary>
+    public IInstaller[] RunInstallers { get; }
 
     /// <summary>Starts the services; a window brings the sound device, a headless run records what it would play.</summary>
     public static GameServices Start(World world, Hollowfen.Engine.Rendering.Graphics graphics, DesktopOptions options, string content, bool withSoundDevice) =>

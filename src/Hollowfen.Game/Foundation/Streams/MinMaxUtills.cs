@@ -21,8 +21,11 @@ public static class MinMaxUtills
     public static float Random(this MinMaxValue<float> range) => Draw(range.MinValue, range.MaxValue);
 
     /// <summary>An integer from the minimum to the maximum, both included.</summary>
-    public static int Random(this MinMaxValue<int> range) =>
-        (int)System.Random.Shared.NextInt64(range.MinValue, (long)range.MaxValue + 1);
+    public static int Random(this MinMaxValue<int> range) => range.Random(System.Random.Shared);
+
+    /// <summary>An integer from the minimum to the maximum, both included, drawn from <paramref name="random"/>.</summary>
+    public static int Random(this MinMaxValue<int> range, Random random) =>
+        (int)random.NextInt64(range.MinValue, (long)range.MaxValue + 1);
 
     public static Vector2 Random(this MinMaxValue<Vector2> range)
     {

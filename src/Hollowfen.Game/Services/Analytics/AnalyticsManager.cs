@@ -3,6 +3,7 @@ using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Storage;
 using Hollowfen.Game.Foundation.Session;
 using Hollowfen.Game.Services.Analytics.Broadcasters;
+using Hollowfen.Game.Services.Remote;
 using Torvane;
 
 namespace Hollowfen.Game.Services.Analytics;
@@ -21,11 +22,17 @@ public sealed class AnalyticsManager : IAnalyticsManager, IDisposable
 {
     private readonly List<(AnalyticsNetwork Network, IAnalyticsBroadcaster Broadcaster)> _broadcasters = new();
     private readonly FrameLoop _loop;
+    private readonly Lazy<TorvaneMediator>? _torvane;
     private AppAnalyticsInitializer? _appAnalytics;
 
-    public AnalyticsManager(FrameLoop loop)
+    /// <param name="torvane">
+    /// Starts the remote SDK; without it the remote network only records. Taken when analytics
+    /// start, since the mediator's own events go out through this hub.
+    /// </param>
+    public AnalyticsManager(FrameLoop loop, Lazy<TorvaneMediator>? torvane = null)
     {
         _loop = loop;
+        _torvane = torvane;
     }
 
     /// <summary>The manager after <see cref="Initialize"/> has started; none before.</summary>
@@ -87,6 +94,7 @@ public sealed class AnalyticsManager : IAnalyticsManager, IDisposable
         Instance = this;
         _appAnalytics = new AppAnalyticsInitializer(_loop);
         _appAnalytics.Initialize();
+        StartRemoteSdk();
 
         // Each network is made right before it is registered; the attribution network asks the
         // remote SDK for its client id, so the remote SDK has to be running by then.
@@ -115,6 +123,18 @@ public sealed class AnalyticsManager : IAnalyticsManager, IDisposable
         if (ReferenceEquals(Instance, this))
         {
             Instance = null;
+        }
+    }
+
+    private void StartRemoteSdk()
+    {
+        try
+        {
+            _torvane?.Value.InitiTorvane();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "{Hxw} The remote SDK did not start; analytics go on without it");
         }
     }
 
