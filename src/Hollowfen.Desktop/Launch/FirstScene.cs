@@ -75,7 +75,11 @@ internal static class FirstScene
         async Task Open()
         {
             await audio.Initialize();
-            await launcher.Launch(context.World, context.Graphics.Sprites, content, level, difficult, GameStart.StartAnalytics);
+            await launcher.Launch(context.World, context.Graphics.Sprites, content, level, difficult, scope =>
+            {
+                GameStart.StartAnalytics(scope);
+                GameStart.StartMonetization(scope);
+            });
         }
 
         context.World.Loop.Dispatcher.Post(() => Open().Forget("Opening the level"));
@@ -94,6 +98,7 @@ internal static class FirstScene
         {
             await audio.Initialize();
             GameStart.StartAnalytics(root.Project.Scope);
+            GameStart.StartMonetization(root.Project.Scope);
             await root.Project.Scope.Resolve<LevelSetLoading>().Current!;
             await context.World.Scenes.LoadSceneAsync(root.Map!);
         }

@@ -5,6 +5,7 @@ using Hollowfen.Game.Audio;
 using Hollowfen.Game.Audio.Framework;
 using Hollowfen.Game.Foundation.Save.Files;
 using Hollowfen.Game.Level.Scene;
+using Hollowfen.Game.Services.Ads;
 using Hollowfen.Game.Services.Analytics;
 using Hollowfen.Game.Services.Remote;
 using Hollowfen.Game.Tutorials.Registry;
@@ -49,6 +50,7 @@ public sealed class Bootstrap(BootstrapSettings settings) : IInstaller
         new LevelProjectInstaller(settings.Sprites, settings.LevelContent).Install(builder);
         new AnalyticsInstaller().Install(builder);
         new RemoteInstaller().Install(builder);
+        new AdsInstaller().Install(builder);
         new LevelFlowInstaller().Install(builder);
         new StartupInstaller(settings).Install(builder);
         foreach (var installer in settings.PlatformInstallers)

@@ -68,11 +68,12 @@ public sealed class GameStarter : Component, IInstaller, IInitializable
         builder.RegisterType<FieldCellProvider>().As<IFieldCellProvider>().SingleInstance();
         builder.RegisterType<LevelFieldCellContainer>().AsSelf().SingleInstance().AutoActivate();
         builder.RegisterType<BackgroundCellService>().As<IBackgroundCellService>().SingleInstance();
+        builder.Register(c => c.Resolve<LevelTemplates>().Holes).SingleInstance();
+        builder.RegisterType<FieldHolePainter>().AsSelf().SingleInstance();
         builder.RegisterType<FigureGhostCellService>().As<IFigureGhostCellService>().SingleInstance();
         builder.RegisterType<BackgroundFieldCellDecorator>().As<IBackgroundFieldCellDecorator>().SingleInstance()
             .UsingConstructor(typeof(ILifetimeScope), typeof(ThemesContainer), typeof(ShadowsContainer));
         builder.Register(c => new LevelFactory.Settings(LevelViewTemplate.Create())).SingleInstance();
-        builder.RegisterType<LevelLocationBroadcaster>().As<ILevelLocationBroadcaster>().SingleInstance();
         builder.RegisterType<LevelSessionLoader>().AsSelf().SingleInstance().AutoActivate();
         builder.RegisterType<LevelFactory>().As<ILevelFactory>().SingleInstance();
         builder.RegisterType<FigureFactory>().As<IFigureFactory>().SingleInstance();

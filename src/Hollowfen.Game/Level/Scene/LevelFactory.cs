@@ -6,19 +6,24 @@ using R3;
 
 namespace Hollowfen.Game.Level.Scene;
 
-/// <summary>Announces each new level view; the loader of the level session listens.</summary>
+/// <summary>Every level view as it is created, for the whole run: the session's loader and the tutorials listen.</summary>
+public interface ILevelLocationProvider
+{
+    Observable<GameLevel> OnLevelCreated { get; }
+}
+
+/// <summary>Where the level scene announces a level view it has created.</summary>
 public interface ILevelLocationBroadcaster
 {
-    Observable<GameLevel> OnLevelPushed { get; }
-
     void PushLevel(GameLevel level);
 }
 
-public sealed class LevelLocationBroadcaster : ILevelLocationBroadcaster, IDisposable
+/// <summary>The project's relay of created level views; a view pushed is heard at once.</summary>
+public sealed class LevelLocationProvider : ILevelLocationProvider, ILevelLocationBroadcaster, IDisposable
 {
     private readonly Subject<GameLevel> _levels = new();
 
-    public Observable<GameLevel> OnLevelPushed => _levels;
+    public Observable<GameLevel> OnLevelCreated => _levels;
 
     public void PushLevel(GameLevel level) => _levels.OnNext(level);
 

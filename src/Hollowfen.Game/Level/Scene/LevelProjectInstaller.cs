@@ -24,6 +24,7 @@ public sealed class LevelProjectInstaller(SpriteLibrary sprites, LevelSceneConte
         builder.RegisterType<ActualLevelData>().AsImplementedInterfaces().SingleInstance();
         builder.RegisterType<SpawnStrategyService>().AsImplementedInterfaces().SingleInstance();
         builder.RegisterType<SpawnFigureService>().AsImplementedInterfaces().SingleInstance();
+        builder.RegisterType<LevelLocationProvider>().AsImplementedInterfaces().SingleInstance();
         builder.RegisterInstance(sprites).ExternallyOwned();
         builder.RegisterInstance(content).ExternallyOwned();
         builder.Register(_ => new LevelTemplates(sprites, content)).SingleInstance();

@@ -17,12 +17,12 @@ public sealed class LevelSessionLoader : IDisposable
     private readonly IMusicService? _music;
     private IDisposable? _subscription;
 
-    public LevelSessionLoader(ILevelLocationBroadcaster broadcaster, ILevelData levelData, ISpawnStrategyService spawnStrategyService, IMusicService? music = null)
+    public LevelSessionLoader(ILevelLocationProvider levels, ILevelData levelData, ISpawnStrategyService spawnStrategyService, IMusicService? music = null)
     {
         _music = music;
         _levelData = levelData as LevelData ?? new LevelData(levelData);
         _spawnStrategyService = spawnStrategyService;
-        _subscription = broadcaster.OnLevelPushed.Subscribe(Load);
+        _subscription = levels.OnLevelCreated.Subscribe(Load);
     }
 
     public GameLevel? Level { get; private set; }
@@ -36,8 +36,8 @@ public sealed class LevelSessionLoader : IDisposable
         Level = level;
         level.Prepare(_levelData);
         _music?.PlayGameLevelMusic(level);
-        // A tower's view plays one floor: only that floor's figures come to the bar.
-        var played = level.PreparedLevel ?? _levelData;
-        _spawnStrategyService.SpawnFigure(new BaseStrategyRequestData { FiguresAmount = played.FiguresData.Count });
+        // As many as the session's data has; the supply holds only the floor in play, so a tower's
+        // bar still gets that floor's figures alone.
+        _spawnStrategyService.SpawnFigure(new BaseStrategyRequestData { FiguresAmount = _levelData.FiguresData.Count });
     }
 }

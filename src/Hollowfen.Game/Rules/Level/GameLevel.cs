@@ -63,6 +63,8 @@ public sealed class GameLevel : BaseLevelView
 
     public LevelFencePlacesProvider FencePlaces { get; set; } = null!;
 
+    private FieldHolePainter? _holes;
+
     public FieldBar? FieldBar { get; private set; }
 
     /// <summary>The record this view plays; for a tower, its floor in play.</summary>
@@ -87,8 +89,10 @@ public sealed class GameLevel : BaseLevelView
         IMonetizationController? monetization = null,
         ILastLevelEnterSource? enterSource = null,
         IBoosterApplyService? boosterApplyService = null,
-        FloorsFlow? floors = null)
+        FloorsFlow? floors = null,
+        FieldHolePainter? holes = null)
     {
+        _holes = holes;
         _boosterApplyService = boosterApplyService;
         _container = container;
         _winLevelHandler = winLevelHandler;
@@ -149,6 +153,11 @@ public sealed class GameLevel : BaseLevelView
         GenerateFences(levelData);
         _contentFiller?.PutLoseLevelStateHandler();
         _backgroundCellService.FillBackgroundForCells(theme, blocks.PopAllItems());
+        if (levelData.LevelType != LevelType.Floor)
+        {
+            _holes?.Paint(theme, levelData, FieldTransform);
+        }
+
         FieldBar?.SetBarTheme(theme);
         _floors?.Finish();
 

@@ -39,7 +39,7 @@ public sealed class FieldObstacleCreator(ILifetimeScope container, FieldObstacle
         var item = container.Instantiate(template);
         item.Transform.LocalPosition = info.LocalPosition;
         item.Transform.LocalScale = info.LocalScale;
-        item.Transform.LocalRotation = info.Rotation;
+        item.Transform.Rotation = info.Rotation;
         item.Guid = info.Id;
         item.IdProvider.Id = info.ObstacleOnLevelId;
         _provided.OnNext((info, item));

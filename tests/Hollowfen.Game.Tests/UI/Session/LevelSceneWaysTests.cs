@@ -14,6 +14,7 @@ using Hollowfen.Game.Tests.Rules.Level;
 using Hollowfen.Game.UI.Popups;
 using Hollowfen.Game.UI.Popups.Lose;
 using Hollowfen.Game.UI.Session;
+using R3;
 
 namespace Hollowfen.Game.Tests.UI.Session;
 
@@ -65,7 +66,15 @@ public sealed class LevelSceneWaysTests
         using var launcher = new LevelLauncher();
         var contentRoot = DataFolders.FindContentFolder(AppContext.BaseDirectory);
 
-        var load = host.Await(launcher.Launch(host.World, host.Graphics.Sprites, contentRoot!, 4, LevelDifficult.Default));
+        // The set is read off the main thread: a busy machine can take longer than a frame budget.
+        var launch = launcher.Launch(host.World, host.Graphics.Sprites, contentRoot!, 4, LevelDifficult.Default);
+        for (var frame = 0; frame < 10_000 && !launch.IsCompleted; frame++)
+        {
+            host.Step();
+            Thread.Sleep(1);
+        }
+
+        var load = host.Await(launch);
         Assert.NotNull(load);
         Assert.True(host.RunUntil(() => launcher.Definition?.Starter?.Level is not null, 300));
 
@@ -145,6 +154,24 @@ public sealed class LevelSceneWaysTests
             _changes.Add(change);
             _inView.Add(!Blocking);
         }
+    }
+
+    [Fact]
+    public void The_project_hears_of_each_level_view_the_scenes_create()
+    {
+        using var rig = new LevelPlayRig("houses", 2, withSceneWays: true);
+        var seen = new List<Game.Rules.Level.GameLevel>();
+        using var watch = rig.Project.Scope.Resolve<ILevelLocationProvider>().OnLevelCreated.Subscribe(seen.Add);
+        rig.Host.Await(rig.LevelScope.Resolve<ILevelResultPopups>().ShowLosePopup());
+        rig.Host.Step(30);
+        var popup = (LosePopup)rig.Shown(PopupType.Losing)!;
+        using var scenes = new SceneWatch(rig);
+
+        rig.Tap(popup.restartBtn!);
+        scenes.RunUntilShown();
+
+        var view = Assert.Single(seen);
+        Assert.Same(rig.Definition.Starter!.Level, view);
     }
 
     /// <summary>The sign's own caption is off, the number is written over it and has faded in.</summary>

@@ -5,6 +5,7 @@ using Hollowfen.Engine.Rendering.UI;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Rules.Boosters;
 using Hollowfen.Game.Rules.Characters;
+using Hollowfen.Game.Rules.Solution;
 using Hollowfen.Game.UI.Popups.Result;
 using Hollowfen.Game.UI.Screens.Game.Boosters;
 using Hollowfen.Game.UI.Popups.Templates;
@@ -42,6 +43,10 @@ public static class GameScreenTemplate
         });
         screen.pauseButton = Corner(sprites, root, "PauseButton", "UI/buttons/round_blue", "UI/icons/pause", new Vector2(0f, 1f), new Vector2(84, -96));
         screen.backButton = Corner(sprites, root, "BackButton", "UI/buttons/round_orange", "UI/icons/map", new Vector2(1f, 1f), new Vector2(-84, -96));
+        var number = Caption(root, "LevelNumber", new Vector2(0, -80), 46);
+        number.GameObject.AddComponent(new LevelNumberView { levelNumber = number });
+        var description = Caption(root, "LevelDescription", new Vector2(0, -130), 28);
+        description.GameObject.AddComponent(new LevelDescriptionView { _description = description });
         var boosters = new GameObject("BoosterButtons", root.Transform);
         // At the right edge, above the bar, whose height follows the level's figures.
         screen.boosterButtonsRoot = boosters.AddComponent<RectTransform>().SetAnchor(new Vector2(1f, 0f), new Vector2(140, 140), new Vector2(0.5f), new Vector2(-84, 540));
@@ -88,6 +93,16 @@ public static class GameScreenTemplate
         go.AddComponent(new BoosterButtonController { boosterType = BoosterType.PlaceLight, animator = animator });
         return go.AddComponent(new GetPlaceButtonClickEventSender { _animator = animator, countLabel = count, button = button, plusImage = plusImage });
     }
+
+    /// <summary>A caption at the top middle, between the two corner buttons.</summary>
+    private static Label Caption(GameObject root, string name, Vector2 offset, float size)
+    {
+        var go = new GameObject(name, root.Transform);
+        go.AddComponent<RectTransform>().SetAnchor(new Vector2(0.5f, 1f), new Vector2(400, size + 20), new Vector2(0.5f), offset);
+        return go.AddComponent(new Label { FontSize = size, Bold = true, Color = CaptionInk, RaycastTarget = false });
+    }
+
+    private static readonly Color CaptionInk = Color.FromHex("#4A3B5CFF");
 
     private static Widgets.Button Corner(SpriteLibrary sprites, GameObject root, string name, string face, string icon, Vector2 anchor, Vector2 offset)
     {
