@@ -22,9 +22,8 @@ using Hollowfen.Game.UI.Session;
 namespace Hollowfen.Game.Level.Scene;
 
 /// <summary>
-/// The installer of the level scene: it binds every service of one level in the scene's scope
-/// (disposed with the scene, so no level service outlives it) and, once the scope is built,
-/// creates the level view.
+/// Composition root of a level. Services live in the scene scope, so leaving the level disposes
+/// all of them; the level view is created once the scope is complete.
 /// </summary>
 public sealed class GameStarter : Component, IInstaller, IInitializable
 {

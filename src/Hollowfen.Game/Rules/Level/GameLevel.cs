@@ -55,7 +55,7 @@ public sealed class GameLevel : BaseLevelView
     private bool _prepared;
     private FloorsFlow? _floors;
 
-    /// <summary>The parent of the cells and of the fences; its scale is the field scale.</summary>
+    /// <summary>Root of cells and fences; scaling it is how the field is fitted to the screen.</summary>
     public Transform FieldTransform { get; set; } = null!;
 
     /// <summary>The anchor the fit puts in the middle of the free area.</summary>
