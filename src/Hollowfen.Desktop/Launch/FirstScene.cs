@@ -55,6 +55,12 @@ internal static class FirstScene
 
         // The splash first; the start-up behind it leads on to the map or to level 1.
         context.World.Scenes.LoadSceneAsync(context.Services.Root.Splash());
+        if (options.Script is TutorialScript.Name)
+        {
+            var project = context.Services.Root.Project.Scope;
+            context.World.Loop.Dispatcher.Post(() => TutorialScript.Play(context.World, project, options.Screenshot).Forget("Playing the tutorial script"));
+        }
+
         return true;
     }
 

@@ -51,6 +51,8 @@ public static class GameScreenTemplate
         // At the right edge, above the bar, whose height follows the level's figures.
         screen.boosterButtonsRoot = boosters.AddComponent<RectTransform>().SetAnchor(new Vector2(1f, 0f), new Vector2(140, 140), new Vector2(0.5f), new Vector2(-84, 540));
         screen.hintButtonRoot = HintButton(sprites, boosters, rigs);
+        var tutorials = new GameObject("TutorialRoot", root.Transform);
+        tutorials.AddComponent(new GameScreenTutorialRoot { root = tutorials.AddComponent<RectTransform>().Stretch() });
         return screen;
     }
 
