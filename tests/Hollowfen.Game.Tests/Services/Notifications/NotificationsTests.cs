@@ -190,6 +190,23 @@ public sealed class NotificationsTests : IDisposable
         Assert.Equal(3, log.Errors.Count());
     }
 
+    [Fact]
+    public void A_schedule_that_cannot_be_written_is_kept_in_memory_with_one_logged_error()
+    {
+        var blocker = Path.Combine(_prefs.Folder, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        var platform = new FileNotificationScheduler(Path.Combine(blocker, FileNotificationScheduler.FileName), _intents);
+        using var log = Log.Capture();
+
+        platform.Initialize(new NotificationChannel("c", "n", "d"));
+        platform.Schedule(new GameNotification { Title = "t" });
+        platform.CancelAllPending();
+        platform.Schedule(new GameNotification { Title = "u" });
+
+        Assert.Single(log.Errors);
+        Assert.Equal("u", Assert.Single(platform.Pending).Title);
+    }
+
     private LocalNotificationManager Manager(NotificationsConfig config)
     {
         LocalNotificationManager? manager = null;
