@@ -88,6 +88,8 @@ public sealed class GameStarter : Component, IInstaller, IInitializable
         builder.RegisterType<SpawnStrategyFactory>().As<ISpawnStrategyFactory>().SingleInstance();
         builder.Register(c => c.Resolve<LevelTemplates>().Slots).SingleInstance();
         builder.RegisterType<PositionCoordinatorProvider>().As<IPositionCoordinatorProvider>().SingleInstance();
+        builder.RegisterType<PositionCoordinatorService>().AsImplementedInterfaces().SingleInstance();
+        builder.RegisterType<PositionCoordinatorFactory>().As<IPositionCoordinatorFactory>().SingleInstance();
         builder.Register(c => new GameItemFactory.Settings(c.Resolve<LevelTemplates>().Elements)).SingleInstance();
         builder.RegisterType<GameItemProvider>().As<IGameItemProvider>().SingleInstance();
         builder.RegisterType<GameItemFactory>().As<IGameItemFactory>().SingleInstance();
