@@ -55,6 +55,12 @@ internal static class FirstScene
 
         // The splash first; the start-up behind it leads on to the map or to level 1.
         context.World.Scenes.LoadSceneAsync(context.Services.Root.Splash());
+        if (options.Script is TutorialScript.Name)
+        {
+            var project = context.Services.Root.Project.Scope;
+            context.World.Loop.Dispatcher.Post(() => TutorialScript.Play(context.World, project, options.Screenshot).Forget("Playing the tutorial script"));
+        }
+
         return true;
     }
 
@@ -75,7 +81,11 @@ internal static class FirstScene
         async Task Open()
         {
             await audio.Initialize();
-            await launcher.Launch(context.World, context.Graphics.Sprites, content, level, difficult, GameStart.StartAnalytics);
+            await launcher.Launch(context.World, context.Graphics.Sprites, content, level, difficult, scope =>
+            {
+                GameStart.StartAnalytics(scope);
+                GameStart.StartMonetization(scope);
+            });
         }
 
         context.World.Loop.Dispatcher.Post(() => Open().Forget("Opening the level"));
@@ -94,6 +104,7 @@ internal static class FirstScene
         {
             await audio.Initialize();
             GameStart.StartAnalytics(root.Project.Scope);
+            GameStart.StartMonetization(root.Project.Scope);
             await root.Project.Scope.Resolve<LevelSetLoading>().Current!;
             await context.World.Scenes.LoadSceneAsync(root.Map!);
         }

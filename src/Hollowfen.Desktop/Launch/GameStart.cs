@@ -1,5 +1,7 @@
 using Autofac;
 using Hollowfen.Game.Foundation.Save.Files;
+using Hollowfen.Game.Services.Ads;
+using Hollowfen.Game.Services.Remote;
 using Hollowfen.Game.Services.Analytics;
 
 namespace Hollowfen.Desktop.Launch;
@@ -18,5 +20,20 @@ internal static class GameStart
         startup.InitializeAnalytics();
         startup.SendLaunchEvents();
         startup.GameStarted();
+    }
+
+    /// <summary>The remote campaigns and the ads, for a run that opens a level or the map without the start-up.</summary>
+    public static void StartMonetization(ILifetimeScope project)
+    {
+        var mediator = project.Resolve<TorvaneMediator>();
+        if (!mediator.IsInitialized)
+        {
+            mediator.InitiTorvane();
+        }
+
+        if (!AdsManager.IsInitialized)
+        {
+            AdsManager.Initialize(true, new AdsManager.InitializeConfig(), null);
+        }
     }
 }

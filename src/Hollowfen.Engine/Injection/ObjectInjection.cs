@@ -11,7 +11,7 @@ namespace Hollowfen.Engine.Injection;
 /// </summary>
 public static class ObjectInjection
 {
-    /// <summary>Injects every component of the object and its descendants, parents first, inactive ones too.</summary>
+    /// <summary>Fills the whole subtree, disabled objects included, so a child may rely on its parent being ready.</summary>
     public static void InjectGameObject(this ILifetimeScope scope, GameObject gameObject)
     {
         ArgumentNullException.ThrowIfNull(gameObject);

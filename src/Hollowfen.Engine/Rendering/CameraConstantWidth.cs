@@ -23,7 +23,7 @@ public sealed class CameraConstantWidth : Component
     /// <summary>The orthographic size at the design resolution.</summary>
     public float initialSize { get; set; } = 5f;
 
-    /// <summary>The vertical field of view in degrees at the design resolution.</summary>
+    /// <summary>Vertical angle (degrees) the camera was authored with; wider or narrower screens are derived from it.</summary>
     public float initialFov { get; set; } = 60f;
 
     public float targetAspect { get; private set; }

@@ -63,7 +63,7 @@ public static class Tweens
     public static Tween Interval(float duration, object? target = null) =>
         RunnerFor(target).Start(target, null, duration, static () => static _ => { });
 
-    /// <summary>Kills the target's tweens, with or without jumping them to their end; returns how many.</summary>
+    /// <summary>Stops what animates <paramref name="target"/>; <paramref name="complete"/> snaps to the end values first. Returns the count stopped.</summary>
     public static int Kill(object target, bool complete = false) => RunnerFor(target).Kill(target, complete);
 
     public static int KillById(object id, bool complete = false) => TweenRunner.Current.KillById(id, complete);

@@ -41,9 +41,25 @@ public static class BottomArt
         w.Add(d + "inner_right_up", n, n, c => Fill(c, Rim, Rim, n, n), SpriteOptions.World(0, 0));
         w.Add(d + "inner_right_down", n, n, c => Fill(c, Rim, 0, n, 0), SpriteOptions.World(0, n));
 
+        // the floor of a hole in the field, under the rim around it; tinted with the rim colour, so
+        // grey darkens it into a pit; the top variant lies under ground and holds its shadow
+        w.Add("Field/hole", Cell, Cell, c => Hole(c, false));
+        w.Add("Field/hole_top", Cell, Cell, c => Hole(c, true));
+
         // shadow gradients of tower floors; tinted with the theme's gradient colour and stretched
         w.Add("Field/gradient_top", 32, 128, c => Gradient(c, 1, 0));
         w.Add("Field/gradient_bottom", 32, 128, c => Gradient(c, 0, 1));
+    }
+
+    private static void Hole(SKCanvas c, bool shadowed)
+    {
+        var floor = new SKColor(150, 150, 158);
+        using (var p = Ink.Fill(floor))
+            c.DrawRect(0, 0, Cell, Cell, p);
+        if (!shadowed)
+            return;
+        using var shade = Ink.Vertical(0, Rim + 40, new SKColor(88, 88, 96), floor);
+        c.DrawRect(0, 0, Cell, Rim + 40, shade);
     }
 
     private static void Solid(SKCanvas c)

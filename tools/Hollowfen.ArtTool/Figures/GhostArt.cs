@@ -21,7 +21,7 @@ public static class GhostArt
     [
         ("Figures/ghost", new Style(0.34f, 0.95f, 7, 3, 18)),
         ("Figures/ghost_booster", new Style(0.55f, 1f, 9, 2, 18)),
-        ("Figures/outline", new Style(0f, 0.92f, 10, 1, 20)),
+        ("Figures/outline", new Style(0f, 1f, 10, 1, 20)),
     ];
 
     // name, borders (left, top, right, bottom), crop origin, crop size

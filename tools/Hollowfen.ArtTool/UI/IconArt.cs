@@ -34,6 +34,8 @@ public static class IconArt
         Icon("wifi_off", WifiOff);
         Icon("gift", Gift);
         Icon("trophy", Trophy);
+        Icon("coin", Coin);
+        Icon("percent", Percent);
         Icon("heart", () => new Glyph().Fill(Heart(48, 50, 30), UiPalette.Ribbon));
         Icon("shield", Shield);
         Icon("info", Info);
@@ -189,6 +191,31 @@ public static class IconArt
         return new Glyph().Stroke(l, 6, UiPalette.Gold).Stroke(r, 6, UiPalette.Gold)
             .Fill(box, UiPalette.Ribbon).Fill(lid, Tone.Light(UiPalette.Ribbon, 0.2f))
             .Line(48, 36, 48, 78, 9, UiPalette.Gold);
+    }
+
+    private static Glyph Coin()
+    {
+        var face = new SKPath();
+        face.AddCircle(48, 48, 34);
+        var ring = new SKPath();
+        ring.AddCircle(48, 48, 23);
+        return new Glyph().Fill(face, UiPalette.Gold).Stroke(ring, 5, Tone.Deep(UiPalette.Gold, 0.18f))
+            .Line(48, 36, 48, 60, 7, Tone.Deep(UiPalette.Gold, 0.18f))
+            .Line(31, 36, 36, 30, 4, Tone.Alpha(SKColors.White, 0.8f));
+    }
+
+    // A dial nearly full: how much of the level went well.
+    private static Glyph Percent()
+    {
+        var blue = UiPalette.Buttons[2].Color;
+        var dial = new SKPath();
+        dial.AddCircle(48, 48, 34);
+        var share = new SKPath();
+        share.MoveTo(48, 48);
+        share.ArcTo(new SKRect(14, 14, 82, 82), -90, 300, false);
+        share.Close();
+        return new Glyph().Fill(dial, Tone.Light(blue, 0.55f)).Fill(share, blue)
+            .Line(30, 30, 34, 26, 4, Tone.Alpha(SKColors.White, 0.8f));
     }
 
     private static Glyph Trophy()

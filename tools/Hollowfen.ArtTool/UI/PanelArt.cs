@@ -77,12 +77,6 @@ public static class PanelArt
             c.DrawRoundRect(band, 18, 18, f);
         using var shine = Ink.Fill(Tone.Alpha(SKColors.White, 0.3f));
         c.DrawRoundRect(new SKRect(56, 22, 344, 40), 9, 9, shine);
-        using var stitch = new SKPaint
-        {
-            IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2.5f, Color = Tone.Alpha(SKColors.White, 0.55f),
-            PathEffect = SKPathEffect.CreateDash([10, 8], 0), StrokeCap = SKStrokeCap.Round,
-        };
-        c.DrawLine(56, 88, 344, 88, stitch);
     }
 
     private static void Bubble(SKCanvas c)

@@ -67,13 +67,41 @@ public sealed class DimOverlay : Graphic
         var bounds = UiDrawContext.Bounds(toCanvas, rect);
         context.Record(DrawKind.Shape, this, null, bounds, color);
         var openness = 1f - Math.Clamp(FadeFactor, 0f, 1f);
-        var cutouts = new List<DimCutout>(Holes.Count);
+        var window = context.CanvasRectToWindow(bounds);
+        var holes = new List<Rect>(Holes.Count);
         foreach (var hole in Holes)
         {
-            cutouts.Add(new DimCutout(context.CanvasRectToWindow(hole.Current), hole.CornerRadius * context.Scale, hole.Circle, openness));
+            holes.Add(context.CanvasRectToWindow(hole.Current));
         }
 
-        context.Backend.DrawDim(context.CanvasRectToWindow(bounds), color, cutouts);
+        // The dimming is laid as the cells of a grid cut along every hole's edges: the cells
+        // outside the holes take the full dimming, those inside it as far as the holes are closed.
+        // Plain rectangles draw the same on every backend.
+        var xs = Edges(window.X, window.XMax, holes.SelectMany(h => new[] { h.X, h.XMax }));
+        var ys = Edges(window.Y, window.YMax, holes.SelectMany(h => new[] { h.Y, h.YMax }));
+        var inside = color with { A = color.A * (1f - openness) };
+        for (var i = 0; i + 1 < xs.Count; i++)
+        {
+            for (var j = 0; j + 1 < ys.Count; j++)
+            {
+                var cell = new Rect(xs[i], ys[j], xs[i + 1] - xs[i], ys[j + 1] - ys[j]);
+                var center = cell.Center;
+                var covered = holes.Any(h => h.Contains(center));
+                var fill = covered ? inside : color;
+                if (fill.A > 0f && cell.Width > 0f && cell.Height > 0f)
+                {
+                    context.Backend.DrawRoundedRect(cell, 0f, fill);
+                }
+            }
+        }
+    }
+
+    private static List<float> Edges(float from, float to, IEnumerable<float> cuts)
+    {
+        var edges = new List<float> { from, to };
+        edges.AddRange(cuts.Select(c => Math.Clamp(c, from, to)));
+        edges.Sort();
+        return edges.Distinct().ToList();
     }
 
     protected override void OnCloned(Scenes.Component original) =>

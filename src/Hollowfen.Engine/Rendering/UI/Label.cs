@@ -32,6 +32,9 @@ public sealed class Label : Graphic
 
     public bool WordWrap { get; set; }
 
+    /// <summary>Draws a text too long or too tall for its rectangle smaller, so that it fits (one line per paragraph, no wrapping).</summary>
+    public bool ShrinkToFit { get; set; }
+
     public float LineSpacing { get; set; } = 1.15f;
 
     /// <summary>A rim around the glyphs (titles on coloured ribbons); none when null.</summary>
@@ -61,9 +64,10 @@ public sealed class Label : Graphic
         context.Record(DrawKind.Text, this, null, UiDrawContext.Bounds(toCanvas, rect), color, Text);
         var font = context.Graphics.Fonts.Get(Bold);
         var backend = context.Backend;
-        var lines = Layout(backend, font, rect.Width);
-        var lineHeight = FontSize * LineSpacing;
-        var blockHeight = FontSize + lineHeight * (lines.Count - 1);
+        var size = FittedSize(backend, font, rect);
+        var lines = Layout(backend, font, rect.Width, size);
+        var lineHeight = size * LineSpacing;
+        var blockHeight = size + lineHeight * (lines.Count - 1);
         var column = (int)Alignment % 3;
         var row = (int)Alignment / 3;
         var top = row switch
@@ -75,7 +79,7 @@ public sealed class Label : Graphic
 
         var scaleY = new Vector2(toCanvas.M21, toCanvas.M22).Length();
         var angle = MathF.Atan2(toCanvas.M12, toCanvas.M11) * 180f / MathF.PI;
-        var pixelSize = FontSize * scaleY * context.Scale;
+        var pixelSize = size * scaleY * context.Scale;
         if (pixelSize < 1f)
         {
             return;
@@ -83,7 +87,7 @@ public sealed class Label : Graphic
 
         for (var i = 0; i < lines.Count; i++)
         {
-            var width = backend.MeasureText(font, lines[i], FontSize).X;
+            var width = backend.MeasureText(font, lines[i], size).X;
             var left = column switch
             {
                 0 => rect.X,
@@ -118,7 +122,35 @@ public sealed class Label : Graphic
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
     ];
 
-    private List<string> Layout(IRenderBackend backend, Font font, float width)
+    /// <summary>
+    /// The size the text is drawn at: <see cref="FontSize"/>, or with <see cref="ShrinkToFit"/> the
+    /// largest size up to it at which every line fits the rectangle's width and the text its height.
+    /// </summary>
+    private float FittedSize(IRenderBackend backend, Font font, Rect rect)
+    {
+        if (!ShrinkToFit || WordWrap)
+        {
+            return FontSize;
+        }
+
+        var lines = Text.Split('\n');
+        var widest = lines.Max(l => backend.MeasureText(font, l, FontSize).X);
+        var tallest = FontSize + FontSize * LineSpacing * (lines.Length - 1);
+        var fit = 1f;
+        if (widest > rect.Width && widest > 0)
+        {
+            fit = rect.Width / widest;
+        }
+
+        if (tallest > rect.Height && tallest > 0)
+        {
+            fit = MathF.Min(fit, rect.Height / tallest);
+        }
+
+        return FontSize * fit;
+    }
+
+    private List<string> Layout(IRenderBackend backend, Font font, float width, float size)
     {
         var result = new List<string>();
         foreach (var paragraph in Text.Split('\n'))
@@ -133,7 +165,7 @@ public sealed class Label : Graphic
             foreach (var word in paragraph.Split(' '))
             {
                 var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && backend.MeasureText(font, candidate, FontSize).X > width)
+                if (line.Length > 0 && backend.MeasureText(font, candidate, size).X > width)
                 {
                     result.Add(line);
                     line = word;

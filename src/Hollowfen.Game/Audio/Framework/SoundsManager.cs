@@ -7,9 +7,8 @@ using Hollowfen.Game.Audio.Framework.Settings;
 namespace Hollowfen.Game.Audio.Framework;
 
 /// <summary>
-/// Plays sounds by key ("UI/button_click": a category, a slash, a name) on pooled players of
-/// that category, with the properties that the sound settings give for the key. It lives on the
-/// project's own object for the whole run and must be initialised once before it plays.
+/// Sound effects by key ("UI/button_click" = category/name). Players are pooled per category and
+/// configured from the sound settings. Lives for the whole run; call Initialize before use.
 /// </summary>
 public sealed class SoundsManager : Component
 {

@@ -2,7 +2,7 @@ using Hollowfen.Engine.Scenes;
 
 namespace Hollowfen.Game.Audio.Music;
 
-/// <summary>The music of the level map and of the levels.</summary>
+/// <summary>Background music, switched between the map and gameplay.</summary>
 public interface IMusicService
 {
     /// <summary>The level music, bound to the level view: it ends when the view is destroyed or switched off.</summary>

@@ -9,8 +9,8 @@ using R3;
 namespace Hollowfen.Game.Editor.Explorer;
 
 /// <summary>
-/// The explorer's panel: one tab of numbered mini fields, one per complete placement, and one of
-/// the figures with their counts P and R. It is switched on and off as a whole, not queued.
+/// Solution explorer panel: one tab with a thumbnail per solution, one with per-figure P and R.
+/// An editor tool, so it bypasses the popup queue and is simply toggled.
 /// </summary>
 public sealed class CombineEditorPopup : Component
 {

@@ -36,10 +36,10 @@ public sealed record SearchResult(
     bool CapReached);
 
 /// <summary>
-/// Lists every complete placement of a level's figures, one after another in level order, on the
-/// abstract field: each figure turned by quarter turns onto candidate offsets that cover a pig
-/// place. It counts per figure its first placements (P) and after how many of them every other
-/// figure still has a place (R). Pure: it can run on any thread, and stops when cancelled.
+/// Brute-force solver for the editor: tries every rotation and pig-covering offset of each
+/// figure in level order and yields each full solution. Per figure it reports P (its candidate
+/// placements) and R (how many leave room for the rest), which tell an author how forgiving a
+/// level is. No shared state, so it can run off the main thread; honours cancellation.
 /// </summary>
 public sealed class SolutionSearch
 {

@@ -14,9 +14,8 @@ using R3;
 namespace Hollowfen.Game.Editor.View;
 
 /// <summary>
-/// The edited level on screen: a slot per cell, the fences on the edges, the parts of the
-/// author's solution on their slots and the obstacles of each cell. A view is built once from a
-/// level record; every other level the editor shows gets a view of its own.
+/// Editor rendering of a level with its authored solution laid in. Views are immutable
+/// snapshots of one record: switching levels creates a new view instead of rebuilding this one.
 /// </summary>
 public sealed class EditorLevelView : BaseLevelView, ILevelView
 {

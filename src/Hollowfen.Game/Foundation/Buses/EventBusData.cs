@@ -1,6 +1,6 @@
 namespace Hollowfen.Game.Foundation.Buses;
 
-/// <summary>One message on a bus: the event key exactly as the sender gave it, and its payload.</summary>
+/// <summary>A bus message. The key is kept verbatim, so listeners must match it exactly.</summary>
 public sealed class EventBusData
 {
     public EventBusData(string key, BusData? data)

@@ -5,7 +5,7 @@ using Hollowfen.Game.Level.Views;
 
 namespace Hollowfen.Game.Foundation.Containers;
 
-/// <summary>The templates of field cells and figure parts, in list order.</summary>
+/// <summary>Authoring asset listing the prefabs a level is built from.</summary>
 public sealed class FieldElementContainer : BaseSO
 {
     private readonly List<BaseFieldCell> _editorItems;
@@ -17,7 +17,7 @@ public sealed class FieldElementContainer : BaseSO
 
     public IReadOnlyList<BaseFieldCell> EditorItems => _editorItems;
 
-    /// <summary>The first template of that type that is not a figure part and has that pig-place flag.</summary>
+    /// <summary>Finds the ground cell prefab for a cell kind, with or without a pig spot.</summary>
     public BaseFieldCell? GetBlockTemplate(FieldCellType fieldCellType, bool isPig) =>
         _editorItems.FirstOrDefault(t => t is not BaseFigureCell && !t.IsFigurePart && t.Type == fieldCellType && t.IsPigPlace == isPig);
 

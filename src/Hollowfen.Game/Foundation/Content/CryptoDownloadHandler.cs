@@ -16,7 +16,7 @@ public sealed class CryptoDownloadHandler : DownloadHandlerScript
     /// <summary>The bundle's CRC from the catalogue, kept as it is; the data are not tested against it.</summary>
     public uint crc { get; }
 
-    /// <summary>The bytes received so far, in order; nothing before the first chunk.</summary>
+    /// <summary>Snapshot of the download so far; null until data starts arriving.</summary>
     public byte[]? localData => _localData?.ToArray();
 
     public override bool ReceiveData(byte[]? data, int dataLength)

@@ -4,8 +4,8 @@ using System.Security.Cryptography;
 namespace Hollowfen.Game.Foundation.Content;
 
 /// <summary>
-/// Opens and seals content bundles: AES-128 in CBC mode with zero padding. The plain bytes hold a
-/// signed 64-bit little-endian payload length at offset 8 and the payload from offset 16.
+/// Bundle encryption (AES-128-CBC, zero padded). Because zero padding cannot be stripped
+/// reliably, the plain text carries its own length: an int64 LE at byte 8, data from byte 16.
 /// </summary>
 public static class Cryptor
 {

@@ -12,7 +12,7 @@ public sealed class LevelsContainerProvider
 
     public LevelsContainer defaultProvider { get; }
 
-    /// <summary>The set made current by the last level-set load; none at start.</summary>
+    /// <summary>Whatever level set loaded last; null until the first load completes.</summary>
     public LevelsContainer? Link { get; set; }
 
     public LevelsContainer Value => Link ?? defaultProvider;

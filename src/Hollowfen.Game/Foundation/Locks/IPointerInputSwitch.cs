@@ -1,8 +1,8 @@
 namespace Hollowfen.Game.Foundation.Locks;
 
 /// <summary>
-/// What the touch locker needs of the event system that dispatches pointer events to the UI and
-/// to scene objects: a switch, and a notice just before each frame's dispatch.
+/// The narrow slice of pointer dispatch the touch locker depends on: turning it off and on, and
+/// a hook right before each frame's events go out.
 /// </summary>
 public interface IPointerInputSwitch
 {

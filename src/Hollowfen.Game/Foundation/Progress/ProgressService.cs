@@ -3,9 +3,8 @@ using Hollowfen.Game.Foundation.Save;
 namespace Hollowfen.Game.Foundation.Progress;
 
 /// <summary>
-/// Each value is read from the store once per run and served from memory afterwards, since a
-/// secured read costs a digest and a key derivation; a write goes to memory and to the store,
-/// which is saved at once.
+/// Caches progress in memory: protected reads are expensive (hashing plus key derivation), so
+/// each key is read once per run. Writes go through to disk immediately so nothing is lost.
 /// </summary>
 public sealed class ProgressService : IProgressService
 {

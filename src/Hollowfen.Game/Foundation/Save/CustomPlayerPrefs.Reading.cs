@@ -11,7 +11,7 @@ public static partial class CustomPlayerPrefs
     public static int GetInt(string key, int defaultValue, bool isSecured = false) =>
         Provider(isSecured).GetInt(key, defaultValue);
 
-    /// <summary>True only for a stored 1; any other integer reads false; a missing key gives the default.</summary>
+    /// <summary>Booleans are stored as integers; only 1 means true, so stray values fail safe to false.</summary>
     public static bool GetBool(string key, bool defaultValue = DefaultBoolValue, bool isSecured = false)
     {
         var provider = Provider(isSecured);

@@ -8,9 +8,9 @@ using Hollowfen.Game.Foundation.Save.Secured;
 namespace Hollowfen.Game.Foundation.Save;
 
 /// <summary>
-/// The one entry point to the key-value store. Every call names the key, whether the value is
-/// secured (hashed key, encrypted value) and, for a change, whether the store is written to disk
-/// at once. Both providers are views of one store, so <see cref="Save"/> and
+/// Facade over the saved key-value data. Callers choose per call between plain and protected
+/// entries and whether to flush immediately. Plain and protected entries share one store, so
+/// <see cref="Save"/> and
 /// <see cref="DeleteAll"/> act on plain and secured entries together.
 /// </summary>
 /// <remarks>

@@ -13,7 +13,7 @@ public abstract class GameSceneSO
 
     public AudioClip? music;
 
-    /// <summary>The engine's path of the scene; the only field the loader reads.</summary>
+    /// <summary>Identifies the scene to the engine; everything else on this asset is authoring data.</summary>
     public string scenePath => definition?.Path ?? string.Empty;
 
     public override string ToString() => scenePath;

@@ -6,10 +6,9 @@ using Hollowfen.Game.UI.Curtain;
 namespace Hollowfen.Game.Foundation.Scenes;
 
 /// <summary>
-/// Loads the scenes that the load channels ask for, additively: it keeps the persistent managers
-/// scene, unloads every other scene, and makes the first requested scene the active one. A load
-/// goes behind the curtain when asked to, or reports its progress and waits for the caller before
-/// the old scenes go. A request that arrives while another load is under way waits its turn.
+/// Swaps gameplay scenes while the managers scene stays loaded for the whole run. The first
+/// scene of a request becomes active. Loads either hide behind the curtain or report progress and
+/// let the caller decide when the old scenes are dropped. Requests are serialised.
 /// </summary>
 public sealed class SceneLoader : Component
 {

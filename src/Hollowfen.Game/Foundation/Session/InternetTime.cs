@@ -6,10 +6,9 @@ using Hollowfen.Engine.Net;
 namespace Hollowfen.Game.Foundation.Session;
 
 /// <summary>
-/// A clock corrected by its offset to a web server's clock (the Date header of a response). It
-/// measures once at start and again after every return from the background; without a
-/// connection it asks again every second of real time until an answer comes. With no server set
-/// it keeps the device's clock and counts as in sync at once, so nothing waits on it.
+/// Device clock adjusted to a server's, so timed rewards resist a changed system clock. It
+/// re-measures at launch and on every resume, retrying each second while offline. Without a
+/// configured server it trusts the device and reports in sync immediately, so nothing blocks.
 /// </summary>
 /// <remarks>The clock's state is process-wide; only the first clock made in a run measures.</remarks>
 public sealed class InternetTime : IDisposable
@@ -33,10 +32,10 @@ public sealed class InternetTime : IDisposable
     /// <summary>The clock that measures in this run; none before the first one started.</summary>
     public static InternetTime? Instance => instance;
 
-    /// <summary>Device UTC time minus server UTC time, in seconds.</summary>
+    /// <summary>Seconds to subtract from the device's UTC time to get the server's.</summary>
     public static double SecondsOffset => secondsOffset;
 
-    /// <summary>Whether an offset has been measured since the last return from the background.</summary>
+    /// <summary>False after a resume until a fresh measurement lands, since the clock may have changed meanwhile.</summary>
     public static bool IsTimeSynk { get; private set; }
 
     public static DateTime UtcNow => DateTime.UtcNow.AddSeconds(-secondsOffset);

@@ -6,8 +6,8 @@ using Hollowfen.Game.Foundation.Content;
 namespace Hollowfen.Game.Foundation.Session;
 
 /// <summary>
-/// Where the network clock asks for the time: any web server whose responses carry a Date header,
-/// or none. The game ships without one, so that nothing leaves the machine unless the player
+/// Optional time source for the network clock (any HTTP server sending a Date header). Shipped
+/// empty on purpose: the game stays offline unless the player
 /// points the clock somewhere: in <see cref="FileName"/> of the content folder, or with the
 /// environment variable, which wins over the file.
 /// </summary>

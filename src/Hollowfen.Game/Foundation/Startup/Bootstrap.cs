@@ -5,6 +5,7 @@ using Hollowfen.Game.Audio;
 using Hollowfen.Game.Audio.Framework;
 using Hollowfen.Game.Foundation.Save.Files;
 using Hollowfen.Game.Level.Scene;
+using Hollowfen.Game.Services.Ads;
 using Hollowfen.Game.Services.Analytics;
 using Hollowfen.Game.Services.Remote;
 using Hollowfen.Game.Tutorials.Registry;
@@ -25,9 +26,6 @@ public sealed record BootstrapSettings(
     StartupScenes Scenes,
     LevelSceneWays Ways)
 {
-    /// <summary>The tutorials the start-up registers, in order.</summary>
-    public IReadOnlyList<TutorialStart> Tutorials { get; init; } = [];
-
     /// <summary>What the platform adds after the game's own installers.</summary>
     public IReadOnlyList<IInstaller> PlatformInstallers { get; init; } = [];
 }
@@ -49,8 +47,10 @@ public sealed class Bootstrap(BootstrapSettings settings) : IInstaller
         new LevelProjectInstaller(settings.Sprites, settings.LevelContent).Install(builder);
         new AnalyticsInstaller().Install(builder);
         new RemoteInstaller().Install(builder);
+        new AdsInstaller().Install(builder);
         new LevelFlowInstaller().Install(builder);
         new StartupInstaller(settings).Install(builder);
+        new TutorialsInstaller(settings.Sprites).Install(builder);
         foreach (var installer in settings.PlatformInstallers)
         {
             installer.Install(builder);
@@ -69,14 +69,12 @@ public sealed class SaveFileInstaller : IInstaller
     }
 }
 
-/// <summary>The start-up's own pieces: its scenes, the ways of the level scene and the tutorials' registry.</summary>
+/// <summary>The start-up's own pieces: its scenes and the ways of the level scene.</summary>
 public sealed class StartupInstaller(BootstrapSettings settings) : IInstaller
 {
     public void Install(ContainerBuilder builder)
     {
         builder.RegisterInstance(settings.Scenes);
         builder.RegisterInstance(settings.Ways);
-        builder.RegisterInstance(settings.Tutorials);
-        builder.RegisterType<TutorialService>().As<ITutorialService>().AsSelf().SingleInstance();
     }
 }

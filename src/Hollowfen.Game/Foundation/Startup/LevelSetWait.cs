@@ -4,8 +4,8 @@ using Hollowfen.Game.Foundation.Levels;
 namespace Hollowfen.Game.Foundation.Startup;
 
 /// <summary>
-/// Waits until the set of the player's group has replaced the built-in one. A load that failed is
-/// started again 2 s after the no-internet popup has closed; one that ended without replacing the
+/// Blocks start-up until the player's own level set is in place. Failures retry 2 s after the
+/// no-internet popup closes; a load that ended without replacing the
 /// set (its group changed meanwhile) is started again after the same pause, without a popup.
 /// </summary>
 public sealed class LevelSetWait(StartupPopups popups, LevelsContainerProvider provider, ILevelSetLoading loading)

@@ -16,7 +16,7 @@ public static class ListExtension
     }
 
     /// <summary>
-    /// Shuffles in place from the end, with a new generator seeded from the millisecond tick count.
+    /// Fisher-Yates in place; the generator is seeded from the millisecond tick.
     /// Two shuffles of equal length within the same millisecond therefore permute alike; the path
     /// search relies on nothing more than that.
     /// </summary>

@@ -17,13 +17,13 @@ public static class MinMaxUtills
     public static Vector3 Lerp(this MinMaxValue<Vector3> range, float factor) =>
         range.MinValue + ((range.MaxValue - range.MinValue) * factor);
 
-    /// <summary>A float from the minimum to the maximum, both included.</summary>
+    /// <summary>Random pick within the range; unlike System.Random the upper bound can come up.</summary>
     public static float Random(this MinMaxValue<float> range) => Draw(range.MinValue, range.MaxValue);
 
-    /// <summary>An integer from the minimum to the maximum, both included.</summary>
+    /// <summary>Random pick within the range, upper bound inclusive (authors write ranges that way).</summary>
     public static int Random(this MinMaxValue<int> range) => range.Random(System.Random.Shared);
 
-    /// <summary>An integer from the minimum to the maximum, both included, drawn from <paramref name="random"/>.</summary>
+    /// <summary>Same pick from a caller's generator, so a seeded test can repeat it.</summary>
     public static int Random(this MinMaxValue<int> range, Random random) =>
         (int)random.NextInt64(range.MinValue, (long)range.MaxValue + 1);
 

@@ -2,7 +2,7 @@ using Hollowfen.Game.Foundation.Save;
 
 namespace Hollowfen.Game.Foundation.Upgrades;
 
-/// <summary>The stored version of the saved-data layout, and the entry point of the upgrades.</summary>
+/// <summary>Tracks which save format the player's data is in and migrates it forward at start-up.</summary>
 public static class ApplicationUpgradeService
 {
     public const string LastApplicationVersionKey = "last_launched_version";

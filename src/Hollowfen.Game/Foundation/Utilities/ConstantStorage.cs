@@ -10,7 +10,7 @@ public static class ConstantStorage
     /// <summary>A release build talks to the remote SDK's production environment.</summary>
     public static bool IsBuildForRelease { get; } = true;
 
-    /// <summary>Switches the remote SDK's and the notifications' log lines on.</summary>
+    /// <summary>Verbose logging for the remote config and notifications layers.</summary>
     public static bool IsEnableLogs { get; } = true;
 
     /// <summary>Seconds the rewarded-video flow waits before its popup.</summary>

@@ -2,7 +2,7 @@ using Hollowfen.Engine.Scenes;
 
 namespace Hollowfen.Game.Foundation.Utilities;
 
-/// <summary>Makes instances of templates under a parent with a clean local transform.</summary>
+/// <summary>Instantiation helper so new objects never inherit a stray offset from their prefab.</summary>
 public interface IObjectCreator
 {
     /// <summary>Copies the template's object and gives the copy's counterpart of <paramref name="template"/>.</summary>
@@ -11,6 +11,6 @@ public interface IObjectCreator
 
     GameObject Create(GameObject template, Transform? parent = null);
 
-    /// <summary>Puts the element under the parent at local position zero, no rotation and scale one.</summary>
+    /// <summary>Reparents and zeroes the local transform (identity pose relative to the new parent).</summary>
     void ResetElementTransform(Transform element, Transform? parent = null);
 }

@@ -42,8 +42,8 @@ public sealed class FigureLevelStateApplyer
     }
 
     /// <summary>
-    /// Writes the offsets where the figure fits and covers a pig place, by x then y, and returns how
-    /// many; an array of length L takes at most L - 1 of them. The field is not changed.
+    /// Fills <paramref name="positions"/> with useful offsets (fitting and covering a pig), x-major,
+    /// and returns their count. The last slot is kept free, so capacity is length - 1. Read-only.
     /// </summary>
     public int FindPlacePositions(FieldStateInfo field, FigureInfo figure, CalculationData? data, ref GridPoint[] positions)
     {
@@ -99,7 +99,7 @@ public sealed class FigureLevelStateApplyer
         return count;
     }
 
-    /// <summary>Runs the check for every point, also after one has failed; true only if all pass.</summary>
+    /// <summary>Does not stop at the first failure: checks with side effects see every cell.</summary>
     public bool CanPutFigure(FieldStateInfo field, FigureInfo figure, GridPoint offset, Func<int, int, int, bool>? check)
     {
         ArgumentNullException.ThrowIfNull(figure);

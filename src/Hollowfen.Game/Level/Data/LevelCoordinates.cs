@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Hollowfen.Game.Level.Data;
 
 /// <summary>
-/// Cell ids run row by row from the top-left cell. Field space puts rows downward (y = -row);
-/// grid space counts y upward from the bottom row.
+/// Three coordinate systems meet here: row-major ids from the top left, field space with
+/// y = -row, and grid space counting up from the bottom row.
 /// </summary>
 public static class LevelCoordinates
 {
@@ -26,8 +26,8 @@ public static class LevelCoordinates
 }
 
 /// <summary>
-/// Fence places of a W x H field: the W top edges of the first row, then per row its W + 1
-/// vertical edges and its W bottom edges.
+/// How stored fence numbers map to edges: top edges of row 0 first (W), then per row its
+/// verticals (W + 1) followed by its bottoms (W).
 /// </summary>
 public static class FencePlaceNumbers
 {

@@ -27,8 +27,8 @@ public interface ILevelData : IDataCaster
 }
 
 /// <summary>
-/// One level. Every constructor copies what it is given, except the figures' part records, which
-/// a copy shares with its source (the level flow never changes a part record).
+/// One level. Constructors copy defensively, but part records are shared rather than cloned:
+/// nothing mutates them during play, and levels are copied often.
 /// </summary>
 public class LevelData : BusData, ILevelData
 {

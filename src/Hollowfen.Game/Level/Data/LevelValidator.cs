@@ -228,8 +228,8 @@ public static class LevelValidator
     }
 
     /// <summary>
-    /// A part's x and y are the field-space position of its solution cell; the hint reads them as
-    /// positions. A floor record holds the tower's grid space instead and is not checked here.
+    /// Part coordinates are used as field positions by the hint, so they must be consistent.
+    /// Floors store tower grid coordinates instead and are skipped.
     /// </summary>
     private static IEnumerable<LevelRuleViolation> StoredPositions(ILevelData level)
     {

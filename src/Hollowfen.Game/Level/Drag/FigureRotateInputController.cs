@@ -9,7 +9,7 @@ using Hollowfen.Game.UI.Session;
 
 namespace Hollowfen.Game.Level.Drag;
 
-/// <summary>A tap turns a figure on the bar a quarter turn, or takes a placed figure back to the bar.</summary>
+/// <summary>Tap handling for figures: rotate while on the bar, send back when on the field.</summary>
 public sealed class FigureRotateInputController : InputController<IGameFigureView>
 {
     private IFigureMovementService? _movement;

@@ -10,8 +10,8 @@ using R3;
 namespace Hollowfen.Game.Level.FenceOverlay;
 
 /// <summary>
-/// Keeps each fence drawn in front of the figure parts in the cells it touches: after every move
-/// a fence part next to a busy cell is raised above that cell's part. Orders only ever go up.
+/// Fences must never disappear behind a part lying next to them. After each move affected
+/// fence pieces are lifted above their neighbours; they are never lowered again.
 /// </summary>
 public sealed class FenceOverlayController : IDisposable
 {

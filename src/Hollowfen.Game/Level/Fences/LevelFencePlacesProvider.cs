@@ -149,7 +149,7 @@ public sealed class FencePlacesProvider : IFencePlacesProvider
     }
 }
 
-/// <summary>The place on one side of a cell.</summary>
+/// <summary>Fence numbers around a cell, by side.</summary>
 public static class FenceSidePlaces
 {
     public static int PlacePositionToId(int cellId, Vector2Int directionFromCenterCell, Vector2Int levelSize)

@@ -47,7 +47,7 @@ public sealed class FieldFigureProvider : IFieldFigureProvider
         return result;
     }
 
-    /// <summary>The cells laid out as in the solution, shifted so that the smallest x is 0 and the largest y is 0.</summary>
+    /// <summary>Moves the shape to a local origin (left column x = 0, top row y = 0) so views can lay it out.</summary>
     public static List<FigureCellData> Normalise(IReadOnlyList<FigureCellData> cells, int width)
     {
         var result = cells

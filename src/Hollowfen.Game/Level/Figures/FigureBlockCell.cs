@@ -23,7 +23,7 @@ public class FigureBlockCell : BaseFigureCell
     /// <summary>Where a sheltered pig stands.</summary>
     public Transform? PigTransform { get; set; }
 
-    /// <summary>The house icon shown over a sheltered pig.</summary>
+    /// <summary>Optional marker for parts that give shelter; absent on plain parts.</summary>
     public SpriteRenderer? HomeIcon { get; set; }
 
     public Transform? HomeIconRoot => HomeIcon?.Transform;

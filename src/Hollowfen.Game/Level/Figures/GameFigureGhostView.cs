@@ -15,7 +15,7 @@ public interface IGameFigureGhostView : IFigureView
     int Order { get; set; }
 }
 
-/// <summary>A shape drawn from a figure's cells: the outline on the bar, the drag ghost, the hint highlight.</summary>
+/// <summary>Flat silhouette of a figure, reused for bar outlines, drop previews and hints.</summary>
 public sealed class GameFigureGhostView : BaseFigureView, IGameFigureGhostView
 {
     private List<Transform> _cells = new();

@@ -25,7 +25,7 @@ public interface IFigureView
         where T : class;
 }
 
-/// <summary>The base of the views that group parts or cells into a figure's shape.</summary>
+/// <summary>Shared layout logic for everything drawn in a figure's shape.</summary>
 public abstract class BaseFigureView : Component, IFigureView
 {
     public virtual Transform FigureTransform => Transform;

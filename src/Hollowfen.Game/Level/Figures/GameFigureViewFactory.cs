@@ -13,7 +13,7 @@ public interface IGameFigureViewFactory
     IGameFigureGhostView CreateGhost(string? ghostType = null);
 }
 
-/// <summary>Makes figure views and their outline and ghost views from their templates, injected.</summary>
+/// <summary>Creates figures together with their silhouettes, already wired to their dependencies.</summary>
 public sealed class GameFigureViewFactory : IGameFigureViewFactory
 {
     private readonly ILifetimeScope _container;

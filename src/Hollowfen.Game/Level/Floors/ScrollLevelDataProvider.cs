@@ -12,8 +12,8 @@ public interface IScrollLevelDataProvider
 }
 
 /// <summary>
-/// Cuts a tower's tall field into its floors at the rows of separator cells: each floor a level of
-/// its own, numbered from 0 at its first cell, with the figures whose first part lies in it.
+/// Splits a tower level into floors at separator rows. Each floor becomes an independent level
+/// (ids restart at 0) owning the figures that start inside it.
 /// </summary>
 public sealed class ScrollLevelDataProvider : IScrollLevelDataProvider, IDisposable
 {

@@ -152,8 +152,8 @@ public sealed class ScrollTransitionService : IScrollTransitionService, IDisposa
     }
 
     /// <summary>
-    /// The won floor's figures go with it: their bar slots are freed for the next floor's figures,
-    /// and the bar list, the field set and the figures-on-field list no longer count them.
+    /// Retires the finished floor's figures so they stop counting anywhere and their bar slots can
+    /// be reused by the next floor.
     /// </summary>
     private void LeaveFigures()
     {

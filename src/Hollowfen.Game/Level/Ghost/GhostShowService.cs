@@ -12,7 +12,7 @@ namespace Hollowfen.Game.Level.Ghost;
 
 public interface IGhostShowService
 {
-    /// <summary>While false no ghost is shown; the first level's tutorial switches it off.</summary>
+    /// <summary>Lets a tutorial hide drop previews that would give its answer away.</summary>
     bool ShowGhosts { get; set; }
 }
 

@@ -120,7 +120,7 @@ public sealed class FigureOnFieldHandler : IFigureOnFieldHandler
 
     public IReadOnlyCollection<IGameFigureView> Figues => _figureViews;
 
-    /// <summary>The memory of the last figure lifted off the field, or none.</summary>
+    /// <summary>Where the last lifted figure came from, so a cancelled drag can put it back.</summary>
     public WrapperOnField? Remembered => _wrapperOnField;
 
     public void PushFigureView(IGameFigureView figureView) => _figureViews.Add(figureView);

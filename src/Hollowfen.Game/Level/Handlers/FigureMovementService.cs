@@ -22,7 +22,7 @@ public interface IFigureMovementService
     void ChangeViewOrder(IGameFigureView figureView);
 }
 
-/// <summary>The work of a move: a figure is lifted off the field or the bar, laid on the field, or given back to the bar.</summary>
+/// <summary>Carries out the three kinds of move (pick up, drop on field, return to bar) for the input layer.</summary>
 public sealed class FigureMovementService : IFigureMovementService
 {
     public const string StartDragSound = "Ingame/figure_start_drag";

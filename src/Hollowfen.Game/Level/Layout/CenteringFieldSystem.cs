@@ -10,7 +10,7 @@ using R3;
 
 namespace Hollowfen.Game.Level.Layout;
 
-/// <summary>Moves the field so that the centre of its ground cells lies on the anchor of the free area.</summary>
+/// <summary>Keeps the field centred in the space the bar and HUD leave free.</summary>
 public sealed class CenteringFieldSystem : ITickableSystem
 {
     private readonly ItemsCollector<BaseView> anyFieldItemCollector = new();

@@ -11,9 +11,8 @@ public interface IPlacedOnFieldItemsService
 }
 
 /// <summary>
-/// The figures that lie on the field, fed by the figure bus. Each figure is listed at most once,
-/// and a figure leaves the list as soon as it is lifted off the field, also by a take-back tap,
-/// so that "is it listed" always means "is it on the field".
+/// Set of figures currently on the field, maintained from the figure bus. Lifting (including a
+/// take-back tap) removes a figure at once, so membership always equals presence on the field.
 /// </summary>
 public sealed class PlacedOnFieldItemsService : IPlacedOnFieldItemsService, IDisposable
 {

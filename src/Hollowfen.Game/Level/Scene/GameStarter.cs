@@ -23,9 +23,8 @@ using Hollowfen.Game.UI.Session;
 namespace Hollowfen.Game.Level.Scene;
 
 /// <summary>
-/// The installer of the level scene: it binds every service of one level in the scene's scope
-/// (disposed with the scene, so no level service outlives it) and, once the scope is built,
-/// creates the level view.
+/// Composition root of a level. Services live in the scene scope, so leaving the level disposes
+/// all of them; the level view is created once the scope is complete.
 /// </summary>
 public sealed class GameStarter : Component, IInstaller, IInitializable
 {
@@ -71,6 +70,8 @@ public sealed class GameStarter : Component, IInstaller, IInitializable
         builder.RegisterType<FieldCellProvider>().As<IFieldCellProvider>().SingleInstance();
         builder.RegisterType<LevelFieldCellContainer>().AsSelf().SingleInstance().AutoActivate();
         builder.RegisterType<BackgroundCellService>().As<IBackgroundCellService>().SingleInstance();
+        builder.Register(c => c.Resolve<LevelTemplates>().Holes).SingleInstance();
+        builder.RegisterType<FieldHolePainter>().AsSelf().SingleInstance();
         builder.RegisterType<FigureGhostCellService>().As<IFigureGhostCellService>().SingleInstance();
         builder.RegisterType<BackgroundFieldCellDecorator>().As<IBackgroundFieldCellDecorator>().SingleInstance()
             .UsingConstructor(typeof(ILifetimeScope), typeof(ThemesContainer), typeof(ShadowsContainer));

@@ -21,7 +21,7 @@ public sealed class LevelSceneSettings
 
     public string skyColor { get; set; } = "#9FD7F0FF";
 
-    public string outlineTint { get; set; } = "#FFFFFFB3";
+    public string outlineTint { get; set; } = "#FFFFFFFF";
 
     public string ghostTint { get; set; } = "#FFFFFF99";
 

@@ -7,8 +7,8 @@ using R3;
 namespace Hollowfen.Game.Level.Scene;
 
 /// <summary>
-/// Builds the level of the session on the level view the scene announces: prepares the view with
-/// the session's data, then asks the supply for as many figures as the level has records.
+/// Populates the level view once the scene reports it: the view first, then one figure per
+/// record in the level data.
 /// </summary>
 public sealed class LevelSessionLoader : IDisposable
 {

@@ -6,6 +6,7 @@ using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Foundation.Containers;
 using Hollowfen.Game.Foundation.Utilities;
+using Hollowfen.Game.Level.Background;
 using Hollowfen.Game.Level.Bar;
 using Hollowfen.Game.Level.Cells;
 using Hollowfen.Game.Level.Data;
@@ -49,7 +50,10 @@ public sealed class LevelTemplates
             new[] { new GameFigureViewFactory.GhostData("booster", Ghost("BoosterGhost", "Figures/ghost_booster", "#FFFFFFFF", "Field", 1500)) });
         Fence = FenceTemplate();
         Slots = PositionCoordinatorContainer.FromSettings(content.SlotLayouts);
+        Holes = new FieldHolePieces(HoleTemplate("Field/hole"), HoleTemplate("Field/hole_top"));
     }
+
+    public FieldHolePieces Holes { get; }
 
     public ThemesContainer Themes { get; }
 
@@ -143,6 +147,15 @@ public sealed class LevelTemplates
         var root = Template("Corner " + piece);
         var color = root.AddComponent<BottomBackgroundItemColor>();
         color.sprites.Add(Renderer(root, "Field/bottom/" + piece, GameLevelOrders.Rim + 1));
+        return root;
+    }
+
+    // Under the rim, so that the rim's edges and rounded corners lie over the pit.
+    private GameObject HoleTemplate(string sprite)
+    {
+        var root = Template(sprite);
+        var color = root.AddComponent<BottomBackgroundItemColor>();
+        color.sprites.Add(Renderer(root, sprite, GameLevelOrders.Rim - 1));
         return root;
     }
 

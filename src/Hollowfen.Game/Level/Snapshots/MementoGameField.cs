@@ -19,8 +19,8 @@ public interface IMementoGameField
 }
 
 /// <summary>
-/// The field before the last move and now, kept from the cells' put and take notices. The first
-/// put or take after a "figure.step" begins a new snapshot; later ones of the same move change it.
+/// Before/after view of the field around the last move, built from occupancy notices. A
+/// "figure.step" marks a move boundary; notices until the next one belong to the same move.
 /// </summary>
 public sealed class MementoGameField : IMementoGameField, IDisposable
 {

@@ -16,8 +16,8 @@ public interface IBackgroundFieldCellDecorator
 }
 
 /// <summary>
-/// Dresses each cell with its rim pieces and a ground piece of the theme. Two cells dressed one
-/// after the other never get the same shade, nor the same piece of a shade when there are two.
+/// Picks rim and ground art per cell. Consecutive cells are kept from repeating a shade or tile,
+/// so the field does not look tiled.
 /// </summary>
 public sealed class BackgroundFieldCellDecorator : IBackgroundFieldCellDecorator
 {

@@ -8,8 +8,8 @@ using R3;
 namespace Hollowfen.Game.Level.Views;
 
 /// <summary>
-/// The common base of field cells and figure parts. A part learns which cells its collider
-/// overlaps and offers the nearest one it may lie on; a cell announces every put and take.
+/// Shared by ground cells and figure parts. Parts track overlapping cells to find their drop
+/// target; cells publish occupancy changes for the rules.
 /// </summary>
 public abstract class BaseFieldCell : BaseView, IFieldCellView
 {

@@ -25,7 +25,7 @@ public interface IFieldCellView
     void Destroy();
 }
 
-/// <summary>A play-field cell that holds at most one figure part.</summary>
+/// <summary>Ground cell of the level; occupancy is exclusive.</summary>
 public interface IGameFieldCellView : IFieldCellView
 {
     BaseFieldCell? FigurePart { get; }

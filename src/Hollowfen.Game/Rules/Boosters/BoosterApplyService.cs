@@ -6,7 +6,7 @@ using R3;
 
 namespace Hollowfen.Game.Rules.Boosters;
 
-/// <summary>The boosters of the level, the one that waits for a target figure, and their use.</summary>
+/// <summary>Drives booster use in a level, including the armed booster that still needs a figure to act on.</summary>
 public interface IBoosterApplyService
 {
     /// <summary>While set, applied boosters cost nothing (the hint tutorial's free hint).</summary>
@@ -15,7 +15,7 @@ public interface IBoosterApplyService
     /// <summary>(previous, new) whenever the waiting booster changes.</summary>
     Observable<(BoosterType Previous, BoosterType Next)> OnBoosterSelected { get; }
 
-    /// <summary>(waiting, requested) when a booster that cannot be paid for was asked for.</summary>
+    /// <summary>Raised when the player picks a booster they have none of; carries the armed one and the picked one.</summary>
     Observable<(BoosterType Waiting, BoosterType Requested)> OnUnavailableBoosterSelected { get; }
 
     BoosterType WaitingActivationBooster { get; }

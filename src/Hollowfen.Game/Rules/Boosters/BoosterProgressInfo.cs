@@ -2,7 +2,7 @@ using Hollowfen.Game.UI.Session;
 
 namespace Hollowfen.Game.Rules.Boosters;
 
-/// <summary>What the boosters did in the level being played.</summary>
+/// <summary>Per-level record of booster use, read by analytics and the result screens.</summary>
 public interface IBoosterProgressInfo
 {
     /// <summary>Keeps the data, and the same object in the level's usage record.</summary>

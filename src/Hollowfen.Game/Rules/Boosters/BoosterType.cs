@@ -1,8 +1,8 @@
 namespace Hollowfen.Game.Rules.Boosters;
 
 /// <summary>
-/// The boosters. The names are stored data: every store key of a booster is built from its name,
-/// so a value is never renamed.
+/// Booster kinds. Save keys are derived from these names, so renaming one would silently reset
+/// players' counts: never rename.
 /// </summary>
 public enum BoosterType
 {

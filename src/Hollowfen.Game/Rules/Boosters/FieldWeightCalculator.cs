@@ -11,7 +11,7 @@ public static class FieldWeightCalculator
 {
     private static readonly (int X, int Y)[] Directions = [(1, 0), (0, -1), (-1, 0), (0, 1)];
 
-    /// <summary>The weight of each figure id, in the order of the level's figure records.</summary>
+    /// <summary>Figure id to weight, filled in level record order so callers iterate deterministically.</summary>
     public static Dictionary<int, int> CalculateNearest(ILevelData levelData)
     {
         ArgumentNullException.ThrowIfNull(levelData);

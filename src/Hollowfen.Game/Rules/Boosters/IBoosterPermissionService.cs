@@ -2,7 +2,7 @@ using R3;
 
 namespace Hollowfen.Game.Rules.Boosters;
 
-/// <summary>Whether a booster may be used in the level being played.</summary>
+/// <summary>Gate for boosters, so tutorials and special levels can forbid some.</summary>
 public interface IBoosterPermissionService
 {
     Observable<BoosterType> OnBoostersUnlocked { get; }

@@ -6,7 +6,7 @@ namespace Hollowfen.Game.Rules.Boosters;
 /// <summary>The player's stored booster counts.</summary>
 public interface IBoosterStorageService
 {
-    /// <summary>The service itself, after every change of a stored count.</summary>
+    /// <summary>Fires with this service whenever a stored count moves, so views can re-read every count.</summary>
     Observable<IBoosterStorageService> OnBoostersCountChanged { get; }
 
     int GetBoosterNumberByType(BoosterType type);
@@ -24,7 +24,7 @@ public interface IVisualBoosterStorageService
     /// <summary>The type whose shown count changed.</summary>
     Observable<BoosterType> OnBoostersCountChanged { get; }
 
-    /// <summary>The shown count; on the first request for a type it starts at the stored count.</summary>
+    /// <summary>Count to display; it is seeded lazily from storage and may run ahead of it during animations.</summary>
     int GetBoosterNumberByType(BoosterType type);
 
     /// <summary>Moves the shown count by <paramref name="count"/>, which may be negative.</summary>

@@ -16,7 +16,7 @@ public abstract class BaseBehaviourState : IDisposable
         Animator = animator;
     }
 
-    /// <summary>Publishes the state each time one of its entries has completed.</summary>
+    /// <summary>Fires after each completed entry, letting callers chain the next state.</summary>
     public Observable<BaseBehaviourState> OnEnter => _onEnter;
 
     public Animator Animator { get; }

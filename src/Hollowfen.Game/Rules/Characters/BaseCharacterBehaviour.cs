@@ -6,9 +6,9 @@ using R3;
 namespace Hollowfen.Game.Rules.Characters;
 
 /// <summary>
-/// A character's own state machine on top of its animator: states are registered once by type
-/// and entered by type; entering leaves the current state first. A second entry that starts
-/// while an earlier one still waits in a hook runs at once; the earlier one finishes on its own.
+/// Type-keyed state machine for characters. Switching exits the old state before entering the
+/// new one. Entries do not queue: a new one starts immediately even if an older one is still
+/// awaiting a hook, and the older one is left to finish by itself.
 /// </summary>
 public abstract class BaseCharacterBehaviour<TState> : Component, IDisposable
     where TState : BaseBehaviourState

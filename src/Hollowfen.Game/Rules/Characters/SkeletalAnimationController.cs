@@ -6,8 +6,8 @@ using Hollowfen.Engine.Scenes;
 namespace Hollowfen.Game.Rules.Characters;
 
 /// <summary>
-/// The game's one way into a skeleton: plays a named animation on track 0 and keeps one-shot
-/// callbacks per animation name for its start, completion, interruption and user events.
+/// Single entry point to skeletal animation, so game code never talks to the skeleton directly.
+/// Callbacks are one-shot and keyed by animation name.
 /// </summary>
 /// <remarks>
 /// Callbacks belong to an animation name: playing a name again replaces its callbacks. A name

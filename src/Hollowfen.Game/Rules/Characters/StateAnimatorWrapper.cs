@@ -12,7 +12,7 @@ public sealed class MeshData
     public int offset;
 }
 
-/// <summary>Bundles a character's animator, the renderers of its skeleton (for sorting) and its event listener.</summary>
+/// <summary>Groups what a character needs from its rig, so behaviours get one reference instead of three.</summary>
 public sealed class StateAnimatorWrapper : Component
 {
     private AnimatorEventListener? _listener;

@@ -6,12 +6,12 @@ namespace Hollowfen.Game.Rules.Field;
 /// <summary>
 /// The coordinate rules every field object shares. Cell positions count rows upward from the
 /// bottom row; the path grid doubles the field so that cells, the edges between them and the
-/// corners between edges each get a node: cell (x, y) is node (2x + 1, 2y + 1), a node with one
-/// even coordinate is an edge (where fences lie), a node with two even ones is a corner.
+/// corners get nodes too. Cells sit on odd/odd nodes (2x + 1, 2y + 1), fences on the mixed ones,
+/// and even/even nodes are corners.
 /// </summary>
 public static class FieldUtils
 {
-    /// <summary>The cell id of a cell position (ids run row by row from the top left).</summary>
+    /// <summary>Converts a bottom-up position into the top-down, row-major id the level data uses.</summary>
     public static int PositionToId(GridPoint position, GridPoint size) =>
         LevelCoordinates.CellIdFromGrid(position.X, position.Y, size.X, size.Y);
 
@@ -35,8 +35,8 @@ public static class FieldUtils
         PositionToId(StarIdToBlock(nodePosition), size);
 
     /// <summary>
-    /// The edge node on which a fence place lies. Places are numbered row by row: the W top edges
-    /// of the first row, then for each row its W + 1 vertical edges and its W bottom edges.
+    /// Maps a stored fence number to its edge node on the path grid (numbering: see
+    /// <see cref="Hollowfen.Game.Level.Data.FencePlaceNumbers"/>).
     /// </summary>
     public static GridPoint FenceIdToStarPosition(int fenceId, GridPoint size)
     {

@@ -55,13 +55,15 @@ public sealed class GameLevel : BaseLevelView
     private bool _prepared;
     private FloorsFlow? _floors;
 
-    /// <summary>The parent of the cells and of the fences; its scale is the field scale.</summary>
+    /// <summary>Root of cells and fences; scaling it is how the field is fitted to the screen.</summary>
     public Transform FieldTransform { get; set; } = null!;
 
     /// <summary>The anchor the fit puts in the middle of the free area.</summary>
     public Transform FieldCenter { get; set; } = null!;
 
     public LevelFencePlacesProvider FencePlaces { get; set; } = null!;
+
+    private FieldHolePainter? _holes;
 
     public FieldBar? FieldBar { get; private set; }
 
@@ -87,8 +89,10 @@ public sealed class GameLevel : BaseLevelView
         IMonetizationController? monetization = null,
         ILastLevelEnterSource? enterSource = null,
         IBoosterApplyService? boosterApplyService = null,
-        FloorsFlow? floors = null)
+        FloorsFlow? floors = null,
+        FieldHolePainter? holes = null)
     {
+        _holes = holes;
         _boosterApplyService = boosterApplyService;
         _container = container;
         _winLevelHandler = winLevelHandler;
@@ -149,6 +153,11 @@ public sealed class GameLevel : BaseLevelView
         GenerateFences(levelData);
         _contentFiller?.PutLoseLevelStateHandler();
         _backgroundCellService.FillBackgroundForCells(theme, blocks.PopAllItems());
+        if (levelData.LevelType != LevelType.Floor)
+        {
+            _holes?.Paint(theme, levelData, FieldTransform);
+        }
+
         FieldBar?.SetBarTheme(theme);
         _floors?.Finish();
 

@@ -20,8 +20,8 @@ namespace Hollowfen.Game.Rules.Lose;
 public sealed record WolfFightScene(GameObject Template);
 
 /// <summary>
-/// The level is lost when a wolf reaches a pig: each catch plays the fight where the pig stood,
-/// switches the pig and the wolf off and then reports the loss, once, however many catches overlap.
+/// Lose rule for a caught pig. Every catch gets its fight animation, but simultaneous catches
+/// still produce a single loss report.
 /// </summary>
 public sealed class WolfCatchPigLoseHandler : BaseLevelStateHandler, IDisposable
 {

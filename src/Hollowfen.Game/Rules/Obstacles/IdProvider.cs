@@ -2,7 +2,7 @@ using Hollowfen.Engine.Scenes;
 
 namespace Hollowfen.Game.Rules.Obstacles;
 
-/// <summary>An obstacle's id on its level; it links a wolf to the level's wolf record of the same id.</summary>
+/// <summary>Tags an obstacle so the level data (for instance a wolf record) can find its object again.</summary>
 public sealed class IdProvider : Component
 {
     public int Id { get; set; } = -1;

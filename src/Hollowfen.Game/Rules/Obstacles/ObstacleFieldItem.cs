@@ -5,8 +5,8 @@ using Hollowfen.Game.Level.Views;
 namespace Hollowfen.Game.Rules.Obstacles;
 
 /// <summary>
-/// Anything a level places on a field cell besides figures and pigs (decorations, wolves). Its
-/// <see cref="Id"/> is the id of the cell it stands on, -1 until the level gives it one.
+/// Base of every non-figure, non-pig thing on a cell, wolves and decorations alike.
+/// <see cref="Id"/> is its cell; -1 means it has not been placed yet.
 /// </summary>
 public class ObstacleFieldItem : BaseView
 {

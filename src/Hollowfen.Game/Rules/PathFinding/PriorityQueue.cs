@@ -35,7 +35,7 @@ public class PriorityQueue<T> where T : IIndexedObject
     public int Count => InnerList.Count;
 
     /// <summary>Adds an item and sifts it up past every parent that is strictly greater.</summary>
-    /// <returns>The index where the item came to rest.</returns>
+    /// <returns>Final heap index of the item.</returns>
     public int Push(T item)
     {
         var p = InnerList.Count;

@@ -3,13 +3,13 @@ using Hollowfen.Game.Rules.Field;
 namespace Hollowfen.Game.Rules.PathFinding;
 
 /// <summary>
-/// A* over a rectangular grid of user nodes, entering only the four side neighbours of a node.
+/// A* on a rectangular grid with 4-way moves (no diagonals).
 /// </summary>
 /// <remarks>
 /// Ties are broken on purpose by chance: the neighbours of every expanded node are tried in the
 /// order the <see cref="NeighbourShuffle"/> gives, and the open list never swaps equal F values.
-/// The goal test is made when a node leaves the open list, closed nodes are never reopened, and
-/// the start's own walkability is never asked (a wolf standing on a wall still gets out).
+/// A node counts as reached when popped, closed nodes stay closed, and the start node is exempt
+/// from the walkable check so a wolf on a blocked cell can still leave it.
 /// </remarks>
 public partial class SpatialAStar<TPathNode, TUserContext>
     where TPathNode : IPathNode<TUserContext>

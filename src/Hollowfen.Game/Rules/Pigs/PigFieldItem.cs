@@ -13,8 +13,8 @@ using Hollowfen.Game.Rules.Field;
 namespace Hollowfen.Game.Rules.Pigs;
 
 /// <summary>
-/// A pig on its place: it idles with a randomly changing idle, frightens, hops into a house,
-/// grunts when tapped, faces left or right, and draws at the order of its place.
+/// The pig the player protects. It owns its little bits of life (varied idles, fright, the hop
+/// into a house, a grunt on tap, turning) and keeps its draw order tied to its cell.
 /// </summary>
 public sealed class PigFieldItem : BaseView, IPointerClickHandler
 {
@@ -52,7 +52,7 @@ public sealed class PigFieldItem : BaseView, IPointerClickHandler
     /// <summary>Draws the idle variant; the game's shared generator unless a test sets one.</summary>
     public Func<int, int, int> randomRange = Random.Shared.Next;
 
-    /// <summary>The sorting order of the pig at its own place.</summary>
+    /// <summary>Draw order derived from the cell, kept so fences and parts can be layered around it.</summary>
     public int TargetOrder { get; private set; }
 
     public void Construct(ISFXService? sfx = null, SoundsManager? soundsManager = null)

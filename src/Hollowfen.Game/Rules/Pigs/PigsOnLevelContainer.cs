@@ -12,13 +12,13 @@ public interface IPigsOnLevelContainer
 
     PigFieldItem? PigByCell(BaseFieldCell cell);
 
-    /// <summary>The first pig, in the order of creation, whose cell now has that id.</summary>
+    /// <summary>Looks a pig up by where it stands now; with several matches the oldest wins.</summary>
     PigFieldItem? PigByCell(int cellId);
 
     PigFieldItem SpawnPig(BaseFieldCell cell);
 }
 
-/// <summary>Makes the level's pigs on their cells and knows them by cell; keeps the ones sheltered in a house.</summary>
+/// <summary>Spawns a level's pigs and indexes them by cell, remembering which ones are already housed.</summary>
 public sealed class PigsOnLevelContainer(ILifetimeScope container, FieldPigsContainer settings) : IPigsOnLevelContainer, IDisposable
 {
     private readonly List<(BaseFieldCell Cell, PigFieldItem Pig)> _pigs = new();

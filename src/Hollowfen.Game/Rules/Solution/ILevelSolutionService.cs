@@ -1,6 +1,6 @@
 namespace Hollowfen.Game.Rules.Solution;
 
-/// <summary>Whether the player's placement is the author's solution stored in the level.</summary>
+/// <summary>Compares what lies on the field with the placement the level was authored with.</summary>
 public interface ILevelSolutionService
 {
     bool IsAuthorSolution { get; }

@@ -1,8 +1,8 @@
 namespace Hollowfen.Game.Rules.Win;
 
 /// <summary>
-/// A rule that watches the field and answers whether the level is won or lost. It raises
-/// <see cref="OnStateChanged"/> when its condition is first met; the win-level handler listens.
+/// One end condition of a level. Each rule fires <see cref="OnStateChanged"/> the first time it
+/// holds, so the level's result logic never has to poll.
 /// </summary>
 public abstract class BaseLevelStateHandler
 {
@@ -18,7 +18,7 @@ public abstract class BaseLevelStateHandler
 /// <summary>The holder of the level's rules; it runs the result sequence when one changes state.</summary>
 public interface IWinLevelHandler
 {
-    /// <summary>Whether the final win of the level has started its result sequence.</summary>
+    /// <summary>Set once the closing win sequence runs, so a late move cannot start it twice.</summary>
     bool IsWin { get; }
 
     /// <summary>Drops and disposes every rule given so far.</summary>

@@ -4,7 +4,7 @@ using R3;
 
 namespace Hollowfen.Game.Rules.Win;
 
-/// <summary>Won when every pig place holds a house part; plain parts are not seen at all.</summary>
+/// <summary>Win rule of house levels: only house parts count as shelter, other parts are ignored.</summary>
 public sealed class FillPigsWinHandler : BaseLevelStateHandler, IDisposable
 {
     private readonly CompositeDisposable _compositeDisposable = new();

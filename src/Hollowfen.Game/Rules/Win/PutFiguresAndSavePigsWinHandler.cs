@@ -7,7 +7,7 @@ using R3;
 
 namespace Hollowfen.Game.Rules.Win;
 
-/// <summary>Won when every pig place holds a figure part and every figure of the level is on the field.</summary>
+/// <summary>Win rule of ordinary levels: all pigs covered and no figure left on the bar.</summary>
 public sealed class PutFiguresAndSavePigsWinHandler : BaseLevelStateHandler, IDisposable
 {
     private readonly CompositeDisposable _compositeDisposable = new();

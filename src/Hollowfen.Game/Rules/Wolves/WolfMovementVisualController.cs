@@ -12,8 +12,8 @@ public interface IWolfMovementVisualController
 }
 
 /// <summary>
-/// A wolf's step on screen: a jump when it catches a pig or crosses figures, a walk otherwise,
-/// with its mood set before it moves and its draw order switched part-way.
+/// Animates one planned wolf step. Jumps are used where a walk would pass through figures or a
+/// pig; the draw order flips mid-step so the wolf never pops in front of the wrong row.
 /// </summary>
 /// <remarks>
 /// A new step of a wolf cancels the step it may still be playing, which stops where it stands;

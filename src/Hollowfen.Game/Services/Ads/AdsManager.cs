@@ -1,40 +1,298 @@
-using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Loop;
+using Hollowfen.Engine.Net;
 
 namespace Hollowfen.Game.Services.Ads;
 
 /// <summary>
-/// The entry point of the ads. Until the game shows ads on the desktop, starting it only records
-/// that it was started, so the start-up runs its real order; a second start is refused.
+/// The game's one way to show ads. It starts an adapter by name, answers readiness, and shows
+/// ads with the game clock stopped: whatever time scale ran before a show runs again after it.
 /// </summary>
+/// <remarks>Static for the whole run; <see cref="Reset"/> puts it back as a new run finds it (tests).</remarks>
 public static class AdsManager
 {
+    public const string ReleaseAdapterPath = "ReleaseAdsAdapter";
+    public const string DebugAdapterPath = "DebugAdsAdapter";
+    public const string LogPrefix = "[AdsManager]";
     public const string AlreadyInitializedMessage = "U try initialize already initialized Ad manager";
+    public const string ErrorText = "error";
+    public const string NoInternetText = "noInternet";
 
-    public static bool IsInitialized { get; private set; }
+    private static bool _isInitialized;
 
-    /// <summary>Starts the ads without holding the caller; <paramref name="onComplete"/> runs once they are ready.</summary>
-    public static void Initialize(bool isRelease, InitializeConfig config, Action? onComplete)
+    public enum AdsType
     {
-        ArgumentNullException.ThrowIfNull(config);
-        if (IsInitialized)
+        Rewarded = 0,
+        Interstitial = 1,
+    }
+
+    public static event Action<AdsType>? OnAdsStartShowing;
+
+    public static event Action<AdsType>? OnAdsStopShowing;
+
+    public static event Action<AdsType>? OnAdsWatched;
+
+    public static event Action<AdsType>? OnAdsInterrupted;
+
+    /// <summary>An adapter has been started and not stopped since.</summary>
+    public static bool IsInitialized => _isInitialized;
+
+    public static InitializeConfig? Config { get; private set; }
+
+    public static IAdsAdapter? LoadedAdapter { get; private set; }
+
+    public static bool IsRewardedAdReady => LoadedAdapter?.IsRewardedAdReady ?? false;
+
+    public static bool IsInterstitialAdReady => LoadedAdapter?.IsInterstitialAdReady ?? false;
+
+    public static bool IsBannerShowed => LoadedAdapter?.IsBannerShowed ?? false;
+
+    public static float BannerHeight => (LoadedAdapter?.BannerHeight ?? 0f) + 70f;
+
+    public static bool HasInternet => Reachability.InternetReachability != NetworkReachability.NotReachable;
+
+    /// <summary>Starts the adapter and returns at once; <paramref name="onComplete"/> runs afterwards, also when the start failed.</summary>
+    public static void Initialize(bool isRelease, InitializeConfig? config, Action? onComplete) =>
+        InitializeAsync(isRelease, config, onComplete).Forget(LogPrefix + " start");
+
+    public static void Deinitialize()
+    {
+        if (!_isInitialized)
         {
-            Log.Warning(AlreadyInitializedMessage);
             return;
         }
 
-        IsInitialized = true;
-        Log.Info($"{{Hxw}} Ads started ({(isRelease ? "release" : "debug")} adapter); no ad network is set up on this platform.");
-        onComplete?.Invoke();
+        var adapter = LoadedAdapter;
+        LoadedAdapter = null;
+        _isInitialized = false;
+        adapter?.Deinitialize();
     }
 
-    /// <summary>Forgets the start, as a new run would (for tests).</summary>
-    public static void Reset() => IsInitialized = false;
+    public static void ActivateBanner(bool isActive) => LoadedAdapter?.AffectBannerVisible(isActive);
 
-    /// <summary>How the ads start; the default configuration when made from nothing.</summary>
+    public static void ShowRewarded(Action<RewardedVideoResult, string>? callback, Action<string>? displayed, string placement) =>
+        Show(
+            AdsType.Rewarded,
+            (adapter, wrapped) => adapter.ShowRewarded(wrapped, displayed, placement),
+            callback,
+            RewardedVideoResult.Error,
+            result => result switch
+            {
+                RewardedVideoResult.Success => OnAdsWatched,
+                RewardedVideoResult.Interrupted => OnAdsInterrupted,
+                _ => null,
+            },
+            result => result == RewardedVideoResult.NotLoaded ? RewardedVideoResult.NoInternet : null);
+
+    public static void ShowInterstitial(Action<InterstitialVideoResult, string>? callback, Action<string>? displayed, string placement) =>
+        Show(
+            AdsType.Interstitial,
+            (adapter, wrapped) => adapter.ShowInterstitial(wrapped, displayed, placement),
+            callback,
+            InterstitialVideoResult.Error,
+            result => result == InterstitialVideoResult.Success ? OnAdsWatched : null,
+            result => result == InterstitialVideoResult.NotLoaded ? InterstitialVideoResult.NoInternet : null);
+
+    public static void Log(string text) => Engine.Diagnostics.Log.Info(LogPrefix + " " + text);
+
+    public static void LogError(string text) => Engine.Diagnostics.Log.Error(LogPrefix + " " + text);
+
+    /// <summary>Stops the adapter, forgets the options and every listener, as at the start of a run.</summary>
+    public static void Reset()
+    {
+        Deinitialize();
+        Config = null;
+        OnAdsStartShowing = null;
+        OnAdsStopShowing = null;
+        OnAdsWatched = null;
+        OnAdsInterrupted = null;
+    }
+
+    private static async Task InitializeAsync(bool isRelease, InitializeConfig? config, Action? onComplete)
+    {
+        var options = new InitializeConfig(config);
+        Config = options;
+        var started = false;
+        try
+        {
+            if (_isInitialized)
+            {
+                LogError(AlreadyInitializedMessage);
+                Deinitialize();
+            }
+
+            // The adapter is looked up as an asset would be loaded: not within the caller's frame.
+            if (FrameLoop.CurrentOrNull is not null)
+            {
+                await Wait.NextFrame();
+            }
+
+            var kind = isRelease ? "Release" : "Debug";
+            var template = AdsAdapterTemplates.Find(isRelease ? ReleaseAdapterPath : DebugAdapterPath)
+                ?? throw new InvalidOperationException("ADS adapter for " + kind + " not found");
+            LoadedAdapter = template() ?? throw new InvalidOperationException("ADS adapter for " + kind + " has not contains adapter component");
+            started = true;
+            _isInitialized = true;
+        }
+        catch (Exception e)
+        {
+            if (options.shouldLog)
+            {
+                LogError(LogPrefix + " " + e);
+            }
+        }
+
+        try
+        {
+            if (started && ReferenceEquals(Config, options))
+            {
+                LoadedAdapter?.Initialize(options);
+            }
+        }
+        finally
+        {
+            onComplete?.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// One show with the clock held: the adapter's first result puts the time scale back, raises
+    /// its notice, turns "not loaded" into "no internet" while offline, and reaches the caller;
+    /// a further result of the same show is dropped.
+    /// </summary>
+    private static void Show<T>(
+        AdsType type,
+        Action<IAdsAdapter, Action<T, string>> showOnAdapter,
+        Action<T, string>? callback,
+        T error,
+        Func<T, Action<AdsType>?> noticeFor,
+        Func<T, T?> offlineResult)
+        where T : struct, Enum
+    {
+        var adapter = LoadedAdapter;
+        if (adapter is null)
+        {
+            callback?.Invoke(error, ErrorText);
+            return;
+        }
+
+        Raise(OnAdsStartShowing, type);
+        var pause = ClockPause.Begin();
+        var answered = false;
+
+        void Answer(T result, string text)
+        {
+            if (answered)
+            {
+                LogError($"a second result {result} of one {type} show was ignored");
+                return;
+            }
+
+            answered = true;
+            pause.End();
+            Raise(noticeFor(result), type);
+            if (!HasInternet && offlineResult(result) is { } offline)
+            {
+                (result, text) = (offline, NoInternetText);
+            }
+
+            try
+            {
+                callback?.Invoke(result, text);
+            }
+            finally
+            {
+                Raise(OnAdsStopShowing, type);
+            }
+        }
+
+        try
+        {
+            showOnAdapter(adapter, Answer);
+        }
+        catch (Exception e) when (!answered)
+        {
+            // An adapter that throws has shown nothing: the caller hears an error, the clock runs on.
+            LogError($"the adapter failed to show the {type} ad: " + e.Message);
+            Answer(error, ErrorText);
+        }
+    }
+
+    private static void Raise(Action<AdsType>? notice, AdsType type)
+    {
+        try
+        {
+            notice?.Invoke(type);
+        }
+        catch (Exception e)
+        {
+            Engine.Diagnostics.Log.Exception(e, LogPrefix + " a listener of the show notices failed");
+        }
+    }
+
+    /// <summary>How the ads start; a copy of another configuration, or the defaults.</summary>
     public sealed class InitializeConfig
     {
-        public InitializeConfig(InitializeConfig? source = null)
+        public bool loadInterstitialAtStart = true;
+        public bool loadRewardedAtStart = true;
+        public bool loadBannerAtStart;
+        public bool shouldLog = true;
+        public bool muted = true;
+
+        public InitializeConfig()
         {
+        }
+
+        public InitializeConfig(InitializeConfig? source)
+        {
+            if (source is null)
+            {
+                return;
+            }
+
+            loadInterstitialAtStart = source.loadInterstitialAtStart;
+            loadRewardedAtStart = source.loadRewardedAtStart;
+            loadBannerAtStart = source.loadBannerAtStart;
+            shouldLog = source.shouldLog;
+            muted = source.muted;
+        }
+    }
+
+    /// <summary>The game clock held at 0 for one show, and given back its scale exactly once.</summary>
+    private sealed class ClockPause
+    {
+        private readonly GameTime? _time;
+        private readonly float _previous;
+        private bool _ended;
+
+        private ClockPause(GameTime? time)
+        {
+            _time = time;
+            _previous = time?.TimeScale ?? 1f;
+        }
+
+        public static ClockPause Begin()
+        {
+            var pause = new ClockPause(FrameLoop.CurrentOrNull?.Time);
+            if (pause._time is not null)
+            {
+                pause._time.TimeScale = 0f;
+            }
+
+            return pause;
+        }
+
+        public void End()
+        {
+            if (_ended)
+            {
+                return;
+            }
+
+            _ended = true;
+            if (_time is not null)
+            {
+                _time.TimeScale = _previous;
+            }
         }
     }
 }

@@ -9,8 +9,8 @@ using Torvane;
 namespace Hollowfen.Game.Services.Analytics;
 
 /// <summary>
-/// Hands every event or property to the broadcasters whose network bit is in the sender's mask,
-/// in the order they were registered.
+/// Fan-out of analytics: each call reaches the registered broadcasters selected by the caller's
+/// network mask, in registration order.
 /// </summary>
 /// <remarks>
 /// Before <see cref="Initialize"/> there are no broadcasters, so what is sent reaches nobody. On

@@ -116,7 +116,7 @@ public sealed class GameEventsController : BaseEventsController, IDisposable
     /// <summary>The first move of a level, seconds after it was prepared.</summary>
     public void FirstMove(float delay) => QueueSafely("first_move", delay);
 
-    /// <summary>The hint button was tapped while the hint was still locked.</summary>
+    /// <summary>Records interest in a booster the player cannot use yet.</summary>
     public void ClosedBoosterClick(string booster) =>
         SendEvent(AnalyticsConstants.Actual, "closed_booster_tapped", new Dictionary<string, object?>
         {
@@ -134,7 +134,7 @@ public sealed class GameEventsController : BaseEventsController, IDisposable
             ["level"] = LevelInPlay,
         });
 
-    /// <summary>The app was opened from a local notification of the given kind.</summary>
+    /// <summary>Attributes a launch to a notification kind.</summary>
     public void OpenFromPush(string type) =>
         SendDirect("push_open", new Dictionary<string, object?> { ["type"] = type }).Forget("Push open event");
 
@@ -203,6 +203,6 @@ public sealed class GameEventsController : BaseEventsController, IDisposable
         }
     }
 
-    /// <summary>One queued item: an event with its properties, or a user property with its value.</summary>
+    /// <summary>Pending send; <c>IsProperty</c> tells a user-property update from an event.</summary>
     public readonly record struct EventTaskInfo(AnalyticsNetwork Network, string Key, Dictionary<string, object?>? Properties, bool IsProperty, object? PropertyValue);
 }

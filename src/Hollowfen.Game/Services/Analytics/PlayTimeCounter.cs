@@ -9,8 +9,7 @@ namespace Hollowfen.Game.Services.Analytics;
 /// </summary>
 /// <remarks>
 /// The count changes every frame, but the store is written only when a whole second is passed
-/// and when the app goes to the background or quits: at most a second of play is lost, and the
-/// disk is not written sixty times a second.
+/// and on suspend or quit, trading at most one second of loss for not writing every frame.
 /// </remarks>
 public sealed class PlayTimeCounter : IDisposable
 {

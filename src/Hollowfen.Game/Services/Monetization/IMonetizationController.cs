@@ -1,11 +1,33 @@
+using Hollowfen.Engine.Loop;
+
 namespace Hollowfen.Game.Services.Monetization;
 
 /// <summary>What the game shows at a monetization placement.</summary>
 public interface IMonetizationController
 {
-    /// <summary>
-    /// Shows the content of the placement's campaign and completes with true when content was
-    /// shown or a reward earned, false otherwise. It answers exactly once.
-    /// </summary>
+    /// <summary>The request, awaited; it never completes within the call. <paramref name="useTimer"/> is ignored.</summary>
     Task<bool> ShowMonetizationContent(string spot, string? source = null, bool useTimer = false);
+
+    /// <summary>
+    /// Starts the request and returns; <paramref name="onComplete"/> hears once, never within this
+    /// call, true when content was shown or a reward earned and false otherwise.
+    /// </summary>
+    void ShowMonetizationContent(Action<bool> onComplete, string spot, string? source = null) =>
+        HandOn(ShowMonetizationContent(spot, source), onComplete).Forget("{Hxw} A monetization request");
+
+    private static async Task HandOn(Task<bool> request, Action<bool> onComplete)
+    {
+        bool flag;
+        try
+        {
+            flag = await request;
+        }
+        catch (Exception e)
+        {
+            Engine.Diagnostics.Log.Exception(e, "{Hxw} A monetization request failed; it answers false");
+            flag = false;
+        }
+
+        onComplete(flag);
+    }
 }

@@ -6,6 +6,6 @@ public sealed record NotificationIntent(DateTime FireTime, string? Data);
 /// <summary>The platform's answer to "which notification opened the app?".</summary>
 public interface INotificationIntentSource
 {
-    /// <summary>The intent of the notification that opened the app last; none when it was not opened from one.</summary>
+    /// <summary>Null unless this launch came from tapping one of our notifications.</summary>
     NotificationIntent? LastNotificationIntent { get; }
 }

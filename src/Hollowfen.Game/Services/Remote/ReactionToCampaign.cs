@@ -3,7 +3,7 @@ using Torvane.Records;
 
 namespace Hollowfen.Game.Services.Remote;
 
-/// <summary>What the game is to do with the campaign the SDK picked for a monetization spot.</summary>
+/// <summary>The remote layer's verdict for one placement, handed to the game to act on.</summary>
 public sealed record ReactionToCampaign(CampaignType CampaignType, ICampaign Campaign, string Spot, string? Source)
 {
     /// <summary>Who draws an in-app campaign's screen.</summary>

@@ -21,7 +21,7 @@ public sealed class TransactionHandler : Component, ITransactionHandler
 
     public VisualController? visualController;
 
-    /// <summary>True from the start of a show to the end of the next hide.</summary>
+    /// <summary>Input stays blocked for the curtain's whole life, including both transitions.</summary>
     public bool IsBlocking => locker is { ActiveSelf: true };
 
     public async Task Show()

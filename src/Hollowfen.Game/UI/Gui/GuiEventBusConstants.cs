@@ -1,6 +1,6 @@
 namespace Hollowfen.Game.UI.Gui;
 
-/// <summary>The buses on which the controllers announce every show and hide.</summary>
+/// <summary>Bus names for UI visibility changes, for listeners such as analytics and tutorials.</summary>
 public static class GuiEventBusConstants
 {
     public static class Popups

@@ -8,8 +8,8 @@ using Hollowfen.Game.UI.Screens;
 namespace Hollowfen.Game.UI.Gui;
 
 /// <summary>
-/// Holds the popups controller, the screens controller and the interface camera, for the whole
-/// run. The project container initialises it after binding it and disposes it at the end.
+/// App-lifetime home of the UI: popups, screens and the UI camera. Its lifetime is the
+/// project container's.
 /// </summary>
 public sealed class GuiManager : Component, IGuiManager, IInitializable, IDisposable
 {

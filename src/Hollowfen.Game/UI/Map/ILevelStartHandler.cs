@@ -22,10 +22,10 @@ public interface ILevelStartHandler
     /// <summary>The node has started (one true).</summary>
     Observable<bool> OnLoaded { get; }
 
-    /// <summary>The pig has finished its move to this node after a tap.</summary>
+    /// <summary>Fires once the map pig has arrived at the tapped node, not on the tap itself.</summary>
     Observable<ILevelStartHandler> OnSelected { get; }
 
-    /// <summary>The node opens: the next level becomes playable.</summary>
+    /// <summary>Fires when this node unlocks.</summary>
     Observable<ILevelStartHandler> OnOpening { get; }
 
     Vector3 WorldPosition { get; }

@@ -5,7 +5,7 @@ namespace Hollowfen.Game.UI.Map;
 /// <summary>
 /// The arithmetic of the map's scroll, apart from any object: the height the map root aims for,
 /// the speeds of its last frames, and the glide after a flick that slows by the curve-chosen
-/// deceleration until the mean speed turns round. Heights are world y values of the map root.
+/// deceleration until the averaged velocity changes sign. All heights are the map root's world y.
 /// </summary>
 public sealed class MapScrollMotion
 {

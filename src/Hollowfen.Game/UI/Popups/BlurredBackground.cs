@@ -8,9 +8,9 @@ using Hollowfen.Game.Foundation.Cameras;
 namespace Hollowfen.Game.UI.Popups;
 
 /// <summary>
-/// The backdrop of a popup: at show it photographs what the background and game cameras see,
-/// blurs the picture into a render texture shown in a raw image, and fades that image and a
-/// darkness image in; at hide it fades both out and lets the texture go.
+/// Popup backdrop: a blurred snapshot of the scene behind it plus a dark tint, faded in on
+/// show and out on hide. The snapshot is taken once per show, since the scene behind a popup is
+/// frozen anyway.
 /// </summary>
 /// <remarks>
 /// The texture of a show is released when its hide ends, when a new show makes its own, and when

@@ -4,7 +4,7 @@ using R3;
 
 namespace Hollowfen.Game.UI.Popups;
 
-/// <summary>A dialog that a flow asks for by type, shows, waits on and hides.</summary>
+/// <summary>Modal dialog; flows request it by type and await its result.</summary>
 public interface IPopup : IGuiMainItem
 {
     Observable<IPopup> OnPopupStartShowing { get; }

@@ -7,10 +7,9 @@ using R3;
 namespace Hollowfen.Game.UI.Popups;
 
 /// <summary>
-/// A popup of the game's style that holds input while it moves: it shows its "show" state over
-/// a blurred, darkened backdrop and listens to its buttons only once the show is over. Input is
-/// blocked from the start of a show to the end of its after-show step, and through the whole
-/// hide; the hide ends every button subscription first.
+/// Standard popup that refuses input while animating, so a quick tap cannot hit a button that
+/// is still flying in or already leaving. Buttons are wired after the "show" state completes
+/// and unwired before the hide starts.
 /// </summary>
 public abstract class LockedPopup : BasePopup
 {

@@ -16,7 +16,7 @@ public sealed class QueueItem
 
     public readonly PopupType popupType;
 
-    /// <summary>Whether the request may be served while other popups are shown.</summary>
+    /// <summary>Lets the request skip the queue and open on top of popups already open.</summary>
     public readonly bool showOverlay;
 
     public readonly Action<IPopup> callback;

@@ -5,7 +5,7 @@ using R3;
 
 namespace Hollowfen.Game.UI.Screens;
 
-/// <summary>A full-size layer of the interface, asked for by its type.</summary>
+/// <summary>A full-size UI page, requested by type rather than by reference.</summary>
 public interface IScreen : IGuiMainItem
 {
     Observable<IScreen> OnScreenStartShowing { get; }
@@ -16,7 +16,7 @@ public interface IScreen : IGuiMainItem
 
     Observable<IScreen> OnScreenHidden { get; }
 
-    /// <summary>The screen's own object, watched for destruction by the screens controller.</summary>
+    /// <summary>Root object; the controller watches it to notice a screen destroyed from outside.</summary>
     GameObject SceneObject { get; }
 
     ScreenType ScreenType { get; }

@@ -10,8 +10,8 @@ using R3;
 namespace Hollowfen.Game.UI.Screens;
 
 /// <summary>
-/// Keeps the game's screens: sorts the shown ones in steps of 100, announces their shows and
-/// hides on the bus "screens", and destroys a screen two late updates after it is hidden.
+/// Owns the full-size screens. Sort orders are spaced by 100 to leave room for each screen's own
+/// layers; show/hide go out on "screens"; destruction waits two late updates so hide effects finish.
 /// </summary>
 public sealed class ScreensController : BaseGuiController<IScreen, ScreenType>, IScreensController
 {

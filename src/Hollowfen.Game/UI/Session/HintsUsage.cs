@@ -9,7 +9,7 @@ public interface IHintsUsage
 
     IDictionary<BoosterType, object?> DataUsage { get; }
 
-    /// <summary>Takes the source's level number and a new map of its entries (the values are shared).</summary>
+    /// <summary>Shallow copy: the dictionary is new, the values inside are the source's.</summary>
     void Copy(IHintsUsage source);
 
     /// <summary>Empties the usage and keeps the level number.</summary>

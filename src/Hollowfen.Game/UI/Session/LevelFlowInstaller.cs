@@ -28,7 +28,6 @@ public sealed class LevelFlowInstaller(LevelsContainerProvider? levels = null, B
         builder.RegisterType<ActualLevelData>().As<IActualLevelData>().SingleInstance().IfNotRegistered(typeof(IActualLevelData));
         builder.RegisterType<EventBusesProvider>().As<IEventBusesProvider>().SingleInstance().IfNotRegistered(typeof(IEventBusesProvider));
         builder.RegisterType<ProgressService>().As<IProgressService>().SingleInstance().IfNotRegistered(typeof(IProgressService));
-        builder.RegisterType<MonetizationController>().As<IMonetizationController>().SingleInstance().IfNotRegistered(typeof(IMonetizationController));
         builder.RegisterType<LastLevelEnterSource>().As<ILastLevelEnterSource>().SingleInstance();
         builder.RegisterType<LoadMapData>().As<ILoadMapData>().SingleInstance();
         builder.RegisterType<LastLevelHintsUsage>().As<ILastLevelHintsUsage>().SingleInstance();

@@ -1,6 +1,6 @@
 namespace Hollowfen.Game.UI.Session;
 
-/// <summary>How the map is to be entered next.</summary>
+/// <summary>Chooses the map's entry animation (after a win, a loss, or a fresh start).</summary>
 public enum MapLoadType
 {
     None = 0,

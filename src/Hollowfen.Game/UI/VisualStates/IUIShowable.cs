@@ -9,7 +9,7 @@ public interface IUIShowable
     /// <summary>Resets the element's clock to <paramref name="fromTime"/> seconds.</summary>
     void PrepareEmulate(float fromTime);
 
-    /// <summary>Immediate plays skip the durations and jump to the end values; delays still apply.</summary>
+    /// <summary>Snap mode for restoring UI instantly; note that delays are still honoured.</summary>
     void AffectImmediately(bool isImmediately);
 
     /// <summary>Advances by <paramref name="deltaTime"/> seconds and applies; true once the element has finished.</summary>

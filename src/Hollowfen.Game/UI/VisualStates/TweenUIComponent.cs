@@ -3,8 +3,8 @@ using Hollowfen.Engine.Scenes;
 namespace Hollowfen.Game.UI.VisualStates;
 
 /// <summary>
-/// The base of the interface's tween components. Each decides by itself what a state means for
-/// it, through strategy components of its own kind on the same object.
+/// Base for UI tweens. State names are interpreted locally, by sibling strategy components, so
+/// the controller never needs to know what "show" means for a given widget.
 /// </summary>
 public abstract class TweenUIComponent : Component, IUIShowable
 {

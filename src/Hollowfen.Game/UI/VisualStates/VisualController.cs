@@ -6,9 +6,9 @@ using Hollowfen.Game.Foundation.Utilities;
 namespace Hollowfen.Game.UI.VisualStates;
 
 /// <summary>
-/// Plays a named visual state on a tree of elements: its child controllers, then its tween
-/// components, stepped once per frame with the frame time until all report done. A new play
-/// replaces the running one, whose caller then goes on as if its state had finished.
+/// Runs a named state over a UI subtree (nested controllers before local tweens) and completes
+/// when everything has settled. Starting another state interrupts the current one; its awaiter
+/// is released as though it had completed, so no flow hangs.
 /// </summary>
 public sealed class VisualController : Component, IUIShowable
 {

@@ -7,10 +7,10 @@ using R3;
 namespace Hollowfen.Game.UI.Widgets;
 
 /// <summary>
-/// The game's button. It takes one finger at a time, presses in while held, gives no click when
-/// the finger slides off or the press turns into a swipe, passes drags on to the scrolling content
-/// behind it, and drops any click that comes within 0.3 s of the last accepted click of any
-/// button. Accepted clicks go to <see cref="OnClick"/> and to the shared <see cref="OnEveryClick"/>.
+/// Touch-friendly button: single finger, visual press, cancelled by sliding off or swiping (the
+/// drag is forwarded so scroll views behind it still scroll). A 0.3 s throttle shared across all
+/// buttons stops double taps from opening two things. Clicks reach <see cref="OnClick"/> and
+/// the global <see cref="OnEveryClick"/>.
 /// </summary>
 public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {

@@ -60,6 +60,9 @@ public sealed class StartupSequenceTests
     {
         using var prefs = new TempPlayerPrefs();
         AgreeBeforehand();
+
+        // The first-level lesson holds input longer; here the level's own hold is watched.
+        Hollowfen.Game.Tutorials.Registry.TutorialPassInfo.SetTutorialPassed(Hollowfen.Game.Tutorials.FirstLevel.FirstTutorialHandler.Key);
         using var launch = new StartupBed(prefs);
 
         Assert.True(launch.Host.RunUntil(() => launch.IsLevelSceneLoaded, LaunchFrames));

@@ -66,7 +66,15 @@ public sealed class LevelSceneWaysTests
         using var launcher = new LevelLauncher();
         var contentRoot = DataFolders.FindContentFolder(AppContext.BaseDirectory);
 
-        var load = host.Await(launcher.Launch(host.World, host.Graphics.Sprites, contentRoot!, 4, LevelDifficult.Default));
+        // The set is read off the main thread: a busy machine can take longer than a frame budget.
+        var launch = launcher.Launch(host.World, host.Graphics.Sprites, contentRoot!, 4, LevelDifficult.Default);
+        for (var frame = 0; frame < 10_000 && !launch.IsCompleted; frame++)
+        {
+            host.Step();
+            Thread.Sleep(1);
+        }
+
+        var load = host.Await(launch);
         Assert.NotNull(load);
         Assert.True(host.RunUntil(() => launcher.Definition?.Starter?.Level is not null, 300));
 

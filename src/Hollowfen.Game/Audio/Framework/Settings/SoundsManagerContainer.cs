@@ -28,7 +28,7 @@ public sealed class SoundsManagerContainer
 
     public IReadOnlyList<SoundPropertyContainer> CustomSounds => customSoundSettings;
 
-    // When a list names the same key twice, the later entry wins.
+    // Duplicate keys: last one wins, so an override can simply be appended.
     public IReadOnlyDictionary<string, SoundPropertyProvider> CustomSoundSettingsCache =>
         _customSoundSettingsCache ??= customSoundSettings
             .GroupBy(c => c.Sound, StringComparer.Ordinal)

@@ -14,8 +14,8 @@ public sealed class PlayerData
     public bool FirstLaunch { get; set; }
 
     /// <summary>
-    /// The record of a JSON text: members that are missing keep their defaults, members of other
-    /// names are ignored; an empty text or nothing gives no record.
+    /// Parses leniently so older or newer save files still load: absent members default, unknown
+    /// ones are skipped. Blank input means there is no record yet.
     /// </summary>
     /// <exception cref="FormatException">The text is not a JSON object of this record.</exception>
     public static PlayerData? Load(string? json)

@@ -47,7 +47,7 @@ public sealed class SecuredPlayerPrefsAdapter : IPrefsProvider
 
     public void SetBool(string key, bool value) => SetInt(key, value ? 1 : 0);
 
-    /// <summary>The decrypted text; the empty text when the entry is missing or does not decrypt.</summary>
+    /// <summary>Never throws on tampered or absent data; callers see an empty string instead.</summary>
     public string GetString(string key)
     {
         var stored = _store.GetString(SHA512Hash(key), string.Empty);

@@ -3,7 +3,7 @@ using R3;
 
 namespace Hollowfen.Game.Rules.Wolves.Movement;
 
-/// <summary>A wolf has reached a pig; the lose rule listens.</summary>
+/// <summary>Decouples wolf movement from the lose rule: movement reports catches, the rule decides what they mean.</summary>
 public interface IWolfCatchPigTrigger
 {
     Observable<(PigFieldItem Pig, WolfFieldItem Wolf)> OnCaughtPig { get; }

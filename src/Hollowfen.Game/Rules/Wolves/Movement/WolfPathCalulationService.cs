@@ -27,9 +27,8 @@ public interface IWolfPathCalulationService
 }
 
 /// <summary>
-/// After every move that changes the field: the wolves whose pig place got covered think, the
-/// walls follow the figures, and one frame later each wolf in turn plans its way to the nearest
-/// uncovered pig, turns, catches or frightens, and steps one cell.
+/// The wolves' turn. Runs after each field-changing move; the grids are rebuilt first, and the
+/// planning waits a frame so the player's figure has visibly landed before wolves react.
 /// </summary>
 public sealed class WolfPathCalulationService : IWolfPathCalulationService, IDisposable
 {

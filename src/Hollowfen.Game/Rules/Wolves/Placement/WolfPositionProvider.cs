@@ -7,7 +7,7 @@ namespace Hollowfen.Game.Rules.Wolves.Placement;
 /// <summary>The cell each wolf of the level stands on.</summary>
 public interface IWolfPositionProvider
 {
-    /// <summary>A new list of the known wolves, in the order they were made.</summary>
+    /// <summary>A fresh copy in spawn order; callers may modify it freely.</summary>
     List<WolfFieldItem> Wolfs { get; }
 
     /// <summary>The wolf's cell id, -1 until it has one. A wolf never added is a lookup error.</summary>

@@ -5,9 +5,9 @@ using Hollowfen.Game.Rules.PathFinding;
 namespace Hollowfen.Game.Rules.Wolves.Planning;
 
 /// <summary>
-/// The two node grids the wolves search on. In <see cref="Grid"/> a cell holding a figure part is
-/// a wall; in <see cref="GridWithoutFigures"/> figures can be crossed, and only covered pig places,
-/// cells where nothing may be placed, fences and corners stop a wolf.
+/// Search grids for wolves. <see cref="Grid"/> treats figures as solid; <see cref="GridWithoutFigures"/>
+/// is the fallback for a boxed-in wolf, letting it jump figures while fences, corners, blocked
+/// cells and already covered pigs still hold it back.
 /// </summary>
 public sealed class WolfPathGrids
 {

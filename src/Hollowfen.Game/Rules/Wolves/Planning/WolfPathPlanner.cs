@@ -5,13 +5,13 @@ using Hollowfen.Game.Rules.PathFinding;
 namespace Hollowfen.Game.Rules.Wolves.Planning;
 
 /// <summary>
-/// The wolves' decisions after a move of the player, without any view: the shortest path of each
-/// wolf to the nearest uncovered pig place, where it turns, and whom it catches or frightens.
+/// Pure wolf logic, kept apart from views so it can be tested: after each player move it works out
+/// every wolf's route, facing, and whether it catches or scares a pig.
 /// </summary>
 /// <remarks>
-/// A wolf is first planned on the grid where figures are walls; only when no pig place can be
-/// reached there does it plan on the grid where figures can be jumped over. Wolves are no walls
-/// for each other. The maps keep one entry per planned wolf, overwritten at every plan.
+/// Walking around figures is always preferred; jumping them is the fallback when no pig is
+/// reachable otherwise. Wolves ignore each other. Results are stored per wolf and replaced on
+/// each new plan, so stale entries never accumulate.
 /// </remarks>
 public sealed class WolfPathPlanner<TWolf>
     where TWolf : notnull
@@ -43,16 +43,16 @@ public sealed class WolfPathPlanner<TWolf>
 
     public WolfPathGrids Grids { get; }
 
-    /// <summary>The cell id of each wolf's target pig place, -1 when it has none.</summary>
+    /// <summary>Per wolf, the cell it is heading for; -1 for a wolf with nothing to reach.</summary>
     public IReadOnlyDictionary<TWolf, int> CellIdsTarget => cellIdsTarget;
 
     /// <summary>Each wolf's last planned path, or null when no pig place could be reached.</summary>
     public IReadOnlyDictionary<TWolf, LinkedList<WolfPathNode>?> PathNodes => pathNodes;
 
-    /// <summary>The node of each wolf's target, (0, 0) when it has none (no cell node is at (0, 0)).</summary>
+    /// <summary>Per wolf, the grid node it is heading for. (0, 0) is a corner node, never a cell, so it safely means "none".</summary>
     public IReadOnlyDictionary<TWolf, GridPoint> Destinations => destinations;
 
-    /// <summary>The unit direction each wolf was last turned to, (0, 0) when none.</summary>
+    /// <summary>Per wolf, its last facing, used to avoid turning animations when nothing changed.</summary>
     public IReadOnlyDictionary<TWolf, GridPoint> PreviousDirections => previousDirections;
 
     public void FillModel(WolfFieldLayout layout) => Grids.FillModel(layout);
@@ -129,8 +129,8 @@ public sealed class WolfPathPlanner<TWolf>
     }
 
     /// <summary>
-    /// Plans a wolf and decides its step: a wolf one cell from its target catches the pig there;
-    /// a pig two cells ahead on its path is afraid.
+    /// Plans and resolves one wolf's step. Adjacent to its pig means a catch; a pig two steps
+    /// down the route gets scared, warning the player one move ahead.
     /// </summary>
     public WolfStepPlan PlanStep(TWolf wolf, bool followsNearest, int wolfCellId)
     {

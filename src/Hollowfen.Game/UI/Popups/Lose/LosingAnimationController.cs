@@ -23,7 +23,7 @@ public sealed class LosingAnimationController : Component
     /// <summary>The slot where the animation carries a caption of its own.</summary>
     public string levelSlot = "level";
 
-    /// <summary>The text that shows the level number instead; hidden on the template.</summary>
+    /// <summary>Alternative caption with the level number; starts hidden in the prefab.</summary>
     public Label? levelNumber;
 
     public SkeletonAnimation? skeletonGraphic;

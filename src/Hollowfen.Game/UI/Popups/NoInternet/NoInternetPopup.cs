@@ -7,7 +7,7 @@ public interface INoInternetPopupController : IPopup
 {
     Observable<INoInternetPopupController> OnTryAgainClicked { get; }
 
-    /// <summary>Whether a close click also hides the popup; true on every hand-out.</summary>
+    /// <summary>When false the caller decides when to hide; reset to true each time the popup is handed out.</summary>
     bool HandleCloseInside { get; set; }
 }
 

@@ -57,9 +57,9 @@ public static class LevelFlowPopupTemplates
         Text(popup.contentA, "First", style, new Vector2(0, 40), style.BodySize * 0.8f).Text = "Your first level is won!";
         popup.contentB = new GameObject("ContentB", panel.Transform);
         popup.contentB.AddComponent<RectTransform>().Stretch();
-        popup.resultCoinsText = Text(popup.contentB, "Coins", style, new Vector2(-110, 40), style.BodySize);
-        popup.totalScoreText = Text(popup.contentB, "Score", style, new Vector2(110, 40), style.BodySize);
-        popup.persentageText = Text(popup.contentB, "Percentage", style, new Vector2(0, -30), style.BodySize * 0.8f);
+        popup.resultCoinsText = Stat(sprites, popup.contentB, "Coins", "UI/icons/coin", style, new Vector2(-115, 40), style.BodySize);
+        popup.totalScoreText = Stat(sprites, popup.contentB, "Score", "UI/icons/star", style, new Vector2(115, 40), style.BodySize);
+        popup.persentageText = Stat(sprites, popup.contentB, "Percentage", "UI/icons/percent", style, new Vector2(0, -35), style.BodySize * 0.8f);
         popup.backToMenuBtn = RoundButton(sprites, panel.Transform, "UI/buttons/round_blue", "UI/icons/map", new Vector2(-150, 100));
         popup.nextLevelPlayButton = WideButton(sprites, style, panel.Transform, "Next", new Vector2(70, 100));
         popup.conffetiFx = ResultConfetti.AddTo(root.Transform, style);
@@ -81,7 +81,7 @@ public static class LevelFlowPopupTemplates
         popup.blurredBackground = backdrop;
         LosingSign(panel, style, controller, rigs?.GetSkeleton(LosingRig));
         Text(panel, "Body", style, new Vector2(0, 10), style.BodySize * 0.8f).Text = "A wolf caught a pig.";
-        popup.persentageText = Text(panel, "Percentage", style, new Vector2(0, -50), style.BodySize * 0.8f);
+        popup.persentageText = Stat(sprites, panel, "Percentage", "UI/icons/percent", style, new Vector2(0, -50), style.BodySize * 0.8f);
         popup.backToMenuBtn = RoundButton(sprites, panel.Transform, "UI/buttons/round_blue", "UI/icons/map", new Vector2(-150, 100));
         popup.restartBtn = WideButton(sprites, style, panel.Transform, "Replay", new Vector2(70, 100));
         return popup;
@@ -141,6 +141,28 @@ public static class LevelFlowPopupTemplates
         var go = new GameObject(name, parent.Transform);
         go.AddComponent<RectTransform>().Set(new Vector2(style.PanelWidth - 80, 70), offset);
         return go.AddComponent(new Label { FontSize = size, Bold = true, Color = PopupStyle.ColorOf(style.BodyColor, Color.Black), RaycastTarget = false });
+    }
+
+    /// <summary>A figure with its icon before it, the two centred together on the offset.</summary>
+    internal static Label Stat(SpriteLibrary sprites, GameObject parent, string name, string icon, PopupStyle style, Vector2 offset, float size)
+    {
+        var iconSize = size * 1.5f;
+        var go = new GameObject(name, parent.Transform);
+        go.AddComponent<RectTransform>().Set(new Vector2(200, iconSize), offset);
+        var picture = new GameObject("Icon", go.Transform);
+        picture.AddComponent<RectTransform>().SetAnchor(new Vector2(0, 0.5f), new Vector2(iconSize, iconSize), new Vector2(0, 0.5f));
+        picture.AddComponent(new Image { Sprite = sprites.Get(icon), PreserveAspect = true, RaycastTarget = false });
+        var text = new GameObject("Text", go.Transform);
+        text.AddComponent<RectTransform>().Stretch(iconSize + 12, 0, 0, 0);
+        return text.AddComponent(new Label
+        {
+            FontSize = size,
+            Bold = true,
+            ShrinkToFit = true,
+            Alignment = TextAnchor.MiddleLeft,
+            Color = PopupStyle.ColorOf(style.BodyColor, Color.Black),
+            RaycastTarget = false,
+        });
     }
 
     internal static Button WideButton(SpriteLibrary sprites, PopupStyle style, Transform parent, string text, Vector2 offset)

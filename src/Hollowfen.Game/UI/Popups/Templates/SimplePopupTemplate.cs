@@ -75,8 +75,9 @@ public static class SimplePopupTemplate
         ribbon.AddComponent<RectTransform>().SetAnchor(new Vector2(0.5f, 1f), new Vector2(style.PanelWidth * 0.82f, 112), new Vector2(0.5f), new Vector2(0, 6));
         ribbon.AddComponent(new Image { Sprite = sprites.Get(style.Ribbon), Type = ImageType.Sliced, RaycastTarget = false });
         var titleLabel = new GameObject("Title", ribbon.Transform);
-        titleLabel.AddComponent<RectTransform>().Stretch(20, 14, 20, 0);
-        titleLabel.AddComponent(new Label { Text = title, FontSize = style.TitleSize, Bold = true, Color = PopupStyle.ColorOf(style.TitleColor, Color.White), RaycastTarget = false });
+        // Inside the ribbon's band, clear of its tails; a long title is drawn smaller rather than past them.
+        titleLabel.AddComponent<RectTransform>().Stretch(48, 32, 48, 16);
+        titleLabel.AddComponent(new Label { Text = title, FontSize = style.TitleSize, Bold = true, ShrinkToFit = true, Color = PopupStyle.ColorOf(style.TitleColor, Color.White), RaycastTarget = false });
         return (root, panel, controller, backdrop);
     }
 

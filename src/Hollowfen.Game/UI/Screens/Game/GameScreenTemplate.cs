@@ -39,6 +39,8 @@ public static class GameScreenTemplate
         description.GameObject.AddComponent(new LevelDescriptionView { _description = description });
         var boosters = new GameObject("BoosterButtons", root.Transform);
         screen.boosterButtonsRoot = boosters.AddComponent<RectTransform>().SetAnchor(new Vector2(1f, 0f), new Vector2(180, 200), new Vector2(0.5f), new Vector2(-110, 330));
+        var tutorials = new GameObject("TutorialRoot", root.Transform);
+        tutorials.AddComponent(new GameScreenTutorialRoot { root = tutorials.AddComponent<RectTransform>().Stretch() });
         return screen;
     }
 

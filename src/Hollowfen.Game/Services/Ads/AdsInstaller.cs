@@ -1,0 +1,40 @@
+using Autofac;
+using Hollowfen.Engine.Injection;
+using Hollowfen.Engine.Scenes;
+using Hollowfen.Engine.Storage;
+using Hollowfen.Game.Services.Ads.Mediation;
+using Hollowfen.Game.Services.Ads.Simulated;
+using Hollowfen.Game.Services.Monetization;
+using Hollowfen.Game.Services.Monetization.Strategies;
+
+namespace Hollowfen.Game.Services.Ads;
+
+/// <summary>
+/// The ads and the monetization flows in the project container: the simulated ad network, the
+/// adapter the ads facade starts by name, the monetization controller and its popup strategies.
+/// </summary>
+public sealed class AdsInstaller(SimulatedAdsSettings? settings = null) : IInstaller
+{
+    public void Install(ContainerBuilder builder)
+    {
+        builder.Register(_ => settings ?? SimulatedAdsSettings.Load(DataFolders.PersistentDataPath)).SingleInstance();
+        builder.Register(c => new SimulatedMediationSdk(c.Resolve<World>(), c.Resolve<SimulatedAdsSettings>()))
+            .AsSelf().As<IMediationSdk>().SingleInstance();
+        builder.Register(c => new AdapterTemplates(c.Resolve<IMediationSdk>(), c.Resolve<World>(), c.Resolve<SimulatedAdsSettings>()))
+            .SingleInstance().AutoActivate();
+        builder.RegisterType<PopupStrategyFactory>().SingleInstance();
+        builder.RegisterType<MonetizationController>().AsSelf().As<IMonetizationController>().SingleInstance();
+    }
+
+    /// <summary>Offers the mediation adapter to the ads facade under both of its names.</summary>
+    private sealed class AdapterTemplates
+    {
+        public AdapterTemplates(IMediationSdk sdk, World world, SimulatedAdsSettings settings)
+        {
+            var data = new MediationAdsAdapter.Data(string.Empty, settings.InterstitialUnit, settings.RewardedUnit, string.Empty);
+            IAdsAdapter? Create() => new MediationAdsAdapter(sdk, world.Loop, data);
+            AdsAdapterTemplates.Register(AdsManager.ReleaseAdapterPath, Create);
+            AdsAdapterTemplates.Register(AdsManager.DebugAdapterPath, Create);
+        }
+    }
+}

@@ -1,0 +1,409 @@
+using System.Numerics;
+using Hollowfen.Engine.Loop;
+using Hollowfen.Engine.Rendering;
+using Hollowfen.Engine.Rendering.UI;
+using Hollowfen.Engine.Scenes;
+using Hollowfen.Game.Foundation.Buses;
+using Hollowfen.Game.Foundation.Locks;
+using Hollowfen.Game.Level.Bus;
+using Hollowfen.Game.Level.Figures;
+using Hollowfen.Game.Level.Ghost;
+using Hollowfen.Game.Rules.Boosters;
+using Hollowfen.Game.Rules.Level;
+using Hollowfen.Game.Rules.Pigs;
+using Hollowfen.Game.Services.Analytics;
+using Hollowfen.Game.Tutorials.Common;
+using Hollowfen.Game.Tutorials.Kit;
+using Hollowfen.Game.Tutorials.Registry;
+using R3;
+using Color = Hollowfen.Engine.Rendering.Color;
+
+namespace Hollowfen.Game.Tutorials.FirstLevel;
+
+/// <summary>
+/// The lesson on the field: the field and the figure, then the house and the pig it keeps safe,
+/// then the turn of the figure back to its right angle, then the drag onto the field. Only the
+/// action being taught is allowed at each point, and a turn during the drag asks for the turn again.
+/// </summary>
+public sealed class Step2 : Tutorial1Steps
+{
+    public const string RotateAction = "rotate_figure";
+    public const string DragAction = "drag_figure";
+    public const string StepEvent = "tutorial_step1";
+    public const string TurnEvent = "tutorial_step2";
+    public static readonly Color HighlightColor = new(1f, 0.86f, 0.2f);
+    public static readonly Vector3 Offscreen = new(-99999f, -99999f, -99999f);
+
+    public TutorialOverlayConroller? barAndFieldOverlay;
+    public TutorialOverlayConroller? figureOverlayController;
+    public TutorialOverlayConroller? figureOverlayController1;
+    public TutorialOverlayConroller? houseAndPigHole;
+    public BaseTutorialShowable? announcer1;
+    public BaseTutorialShowable? announcer2;
+    public BaseTutorialShowable? announcerDrag;
+    public BaseTutorialShowable? tapFingerItem;
+    public BaseTutorialShowable? houseShowable;
+    public BaseTutorialShowable? tapToContinueHouseAnnouncer;
+    public ClickableItem? clickable;
+    public MaskableClickItem? clickFigureHole;
+    public CanvasGroup? canvasGroup;
+
+    private readonly ReactiveProperty<int> rotationsCount = new(-1);
+    private CompositeDisposable? _rotateListenDisposable;
+    private IDisposable? _countSubscription;
+    private IDisposable? _houseFollower;
+    private IFigureHilightService? _figureHilightService;
+    private IPigsOnLevelContainer? _pigsOnLevelContainer;
+    private IEventBusesProvider? _eventBusesProvider;
+    private IAnalyticsManager? _analyticsManager;
+    private bool hasHouse;
+
+    public void Construct(
+        IFigureHilightService figureHilightService,
+        IPigsOnLevelContainer pigsOnLevelContainer,
+        IEventBusesProvider eventBusesProvider,
+        IAnalyticsManager analyticsManager,
+        IActualLevelData actualLevelData,
+        IGhostShowService ghostShowService)
+    {
+        _figureHilightService = figureHilightService;
+        _pigsOnLevelContainer = pigsOnLevelContainer;
+        _eventBusesProvider = eventBusesProvider;
+        _analyticsManager = analyticsManager;
+        ghostShowService.ShowGhosts = false;
+        hasHouse = actualLevelData.LevelData.CurrentValue?.ShowHousesOnBlocks ?? true;
+    }
+
+    /// <summary>How often the figure was turned since the turn was asked for; -1 before.</summary>
+    public ReadOnlyReactiveProperty<int> RotationsCount => rotationsCount;
+
+    private IGameFigureView Figure => Handler?.TargetFigure ?? throw new InvalidOperationException("The lesson has no figure.");
+
+    private GameLevel Level => Handler?.Handler?.Trigger?.level ?? throw new InvalidOperationException("The lesson has no level.");
+
+    private LessonActions Actions => Handler?.Handler?.Actions ?? throw new InvalidOperationException("The lesson has no handler.");
+
+    private Vector3 FigurePoint => Figure.FigureTransform.Position;
+
+    public override void Prepare(Tutorial1UiHandler handler)
+    {
+        base.Prepare(handler);
+        currentStep = 0;
+        if (canvasGroup is not null)
+        {
+            canvasGroup.BlocksRaycasts = false;
+            canvasGroup.Alpha = 0f;
+        }
+
+        SetCatching(false);
+        rotationsCount.Value = -1;
+        _countSubscription?.Dispose();
+        _countSubscription = rotationsCount.Subscribe(count =>
+        {
+            if (count == 0)
+            {
+                announcer2?._Show(false);
+            }
+            else if (count == 1)
+            {
+                announcer2?._Hide(false);
+                _analyticsManager?.SendEvent(AnalyticsConstants.Actual, TurnEvent, null);
+            }
+        });
+    }
+
+    public override async Task<TutorialInterrupt> OnNext()
+    {
+        switch (currentStep)
+        {
+            case 0:
+                await ShowFieldAndFigure();
+                return TutorialInterrupt.None;
+            case 1:
+                await ShowHouseAndPig();
+                return TutorialInterrupt.None;
+            case 2:
+                await SetUpTurn();
+                return TutorialInterrupt.None;
+            case 3:
+                await AwaitTurn();
+                return TutorialInterrupt.None;
+            case 4:
+                await AwaitDrag();
+                return TutorialInterrupt.None;
+            case 5:
+                _rotateListenDisposable?.Dispose();
+                _rotateListenDisposable = null;
+                currentStep = 6;
+                return TutorialInterrupt.Switch;
+            default:
+                return TutorialInterrupt.Switch;
+        }
+    }
+
+    /// <summary>Starts following the figure's turns: the overlay that fits its angle, and the count.</summary>
+    public void ControlRotations(CompositeDisposable d)
+    {
+        ApplyOverlayRule();
+        Figure.OnFigureRotated.Subscribe(_ =>
+        {
+            ApplyOverlayRule();
+            rotationsCount.Value++;
+        }).AddTo(d);
+    }
+
+    private async Task ShowFieldAndFigure()
+    {
+        if (clickable is not null)
+        {
+            clickable.IsRaycastTarget = true;
+        }
+
+        TouchLocker.Lock(this);
+        try
+        {
+            _audioPlayer?.SetSFXCategoryMuted(false);
+            if (canvasGroup is not null)
+            {
+                await CanvasFades.FadeTo(canvasGroup, 1f, 0f);
+                canvasGroup.BlocksRaycasts = true;
+            }
+
+            var overlay = barAndFieldOverlay!;
+            FitHole(overlay.centerImages[0], FieldBounds(), 24f);
+            FitHole(overlay.centerImages[1], FigureBounds(), 28f);
+            overlay.SetImagePartPosition(0, UiPositionConvert(Level.CenterFieldPosition));
+            overlay.SetImagePartPosition(1, UiPositionConvert(FigurePoint - new Vector3(0f, 0.15f, 0f)));
+            if (!hasHouse)
+            {
+                overlay.SetImagePartRotation(1, 0f);
+                overlay.SetImagePartPosition(1, UiPositionConvert(FigurePoint) + new Vector3(1.15f, 0f, 0f));
+            }
+
+            await overlay.FadeInInner(true);
+            await overlay.Show(false);
+            await Pause(1500);
+        }
+        finally
+        {
+            TouchLocker.Unlock(this);
+        }
+
+        currentStep = 1;
+    }
+
+    private async Task ShowHouseAndPig()
+    {
+        TouchLocker.Lock(this);
+        Transform? house = null;
+        try
+        {
+            await barAndFieldOverlay!.FadeOutInner(false);
+            barAndFieldOverlay._Hide(true);
+            var holes = houseAndPigHole!;
+            holes._Show(true);
+            holes.FadeOutInner(true).Forget("{Hxw} Closing the lesson's holes");
+            house = hasHouse ? Figure.FigureParts.FirstOrDefault(p => p is BaseFigureCell { IsFigureHouse: true })?.Transform : null;
+            var pig = _pigsOnLevelContainer?.PigsOnLevel.FirstOrDefault();
+            holes.SetImagePartPosition(0, pig is null ? Offscreen : UiPositionConvert(pig.Transform.Position));
+            holes.SetImagePartPosition(1, house is null ? Offscreen : UiPositionConvert(house.Position - new Vector3(0f, 0.2f, 0f)));
+            FollowHouse(house);
+            await Task.WhenAll(holes.FadeInInner(false), houseShowable?.Show(false) ?? Task.CompletedTask);
+            await (announcer1?.Show(false, null, 0.5f) ?? Task.CompletedTask);
+            await Pause(2000);
+            tapToContinueHouseAnnouncer?._Show(false);
+        }
+        finally
+        {
+            TouchLocker.Unlock(this);
+        }
+
+        if (clickable is not null)
+        {
+            await clickable.WaitClick(null, Token);
+        }
+
+        _analyticsManager?.SendEvent(AnalyticsConstants.Actual, StepEvent, null);
+        await Task.WhenAll(announcer1?.Hide(false) ?? Task.CompletedTask, tapToContinueHouseAnnouncer?.Hide(false) ?? Task.CompletedTask);
+        houseShowable?._Hide(false);
+        houseAndPigHole!.FadeOutInner(false).Forget("{Hxw} Closing the lesson's holes");
+        _houseFollower?.Dispose();
+        _houseFollower = null;
+        currentStep = 2;
+    }
+
+    private async Task SetUpTurn()
+    {
+        houseAndPigHole?._Hide(true);
+        foreach (var overlay in new[] { figureOverlayController1, figureOverlayController })
+        {
+            if (overlay is null)
+            {
+                continue;
+            }
+
+            FitHole(overlay.centerImages[0], FieldBounds(), 24f);
+            overlay.centerImages[1].Track = () => CanvasRectOf(FigureBounds(), 28f);
+            overlay.SetPartPosition(0, UiPositionConvert(Level.CenterFieldPosition));
+            overlay.SetPartPosition(1, UiPositionConvert(FigurePoint));
+        }
+
+        _rotateListenDisposable?.Dispose();
+        _rotateListenDisposable = new CompositeDisposable();
+        ControlRotations(_rotateListenDisposable);
+        if (tapFingerItem?.GetComponent<RectTransform>() is { } finger)
+        {
+            var at = UiPositionConvert(FigurePoint);
+            TutorialPoints.Place(finger, new Vector2(at.X, at.Y));
+        }
+
+        _figureHilightService?.HilightZone(Figure.Id, HighlightColor);
+        await Pause(500);
+        currentStep = 3;
+        SetCatching(false);
+        rotationsCount.Value++;
+    }
+
+    private async Task AwaitTurn()
+    {
+        Actions.Allow(RotateAction);
+        tapFingerItem?._Show(false);
+        try
+        {
+            await Figure.OnFigureRotated.Where(_ => IsRightAngle(Figure.RotatedAngle)).FirstAsync(Token);
+        }
+        finally
+        {
+            Actions.Remove(RotateAction);
+        }
+
+        tapFingerItem?._Hide(false);
+        currentStep = 4;
+    }
+
+    private async Task AwaitDrag()
+    {
+        Actions.Allow(DragAction);
+        var hand = Handler?.Handler?.DragHandTutorialHandler;
+        hand?.SetFromPosition(FigurePoint);
+        hand?.SetToPosition(Level.CenterFieldPosition + new Vector3(-0.5f, -0.8f, 0f));
+        hand?.StartLoop();
+        announcerDrag?._Show(false);
+        var lift = new TutorialCamera();
+        lift.Create(_camerasProvider?.GameCamera);
+        lift.Lift(Figure.FigureTransform);
+        bool stepped;
+        try
+        {
+            var step = _eventBusesProvider!.Get(IngameBusConstants.Figure.Key).OnTriggered
+                .Where(e => e.Key == IngameBusConstants.Figure.FigureStep).Select(_ => true).FirstAsync(Token);
+            var turn = Figure.OnFigureRotated.Select(_ => false).FirstAsync(Token);
+            stepped = await await Task.WhenAny(step, turn);
+        }
+        finally
+        {
+            lift.PutBack();
+            hand?.HideImmediately();
+            announcerDrag?._Hide(false);
+        }
+
+        TouchLocker.Lock(this);
+        try
+        {
+            var overlay = figureOverlayController1!;
+            if (stepped)
+            {
+                currentStep = 5;
+                Actions.Remove(DragAction);
+                await Task.WhenAll(overlay.FadeOut(false), overlay.FadeOutInner(false));
+            }
+            else
+            {
+                currentStep = 3;
+                await Task.WhenAll(overlay.FadeOut(true), overlay.FadeOutInner(true));
+            }
+        }
+        finally
+        {
+            lift.Destroy();
+            TouchLocker.Unlock(this);
+        }
+    }
+
+    private bool IsRightAngle(int angle) => hasHouse ? angle == 0 : angle % 180 == 0;
+
+    /// <summary>The overlay whose figure hole fits the figure's angle is shown, the other hidden.</summary>
+    private void ApplyOverlayRule()
+    {
+        var controllers = new[] { figureOverlayController, figureOverlayController1 };
+        var k = Figure.RotatedAngle / 90 % 2;
+        controllers[(k + 1) % 2]?._Show(true);
+        controllers[k]?._Hide(true);
+    }
+
+    private void FollowHouse(Transform? house) =>
+        _houseFollower = Observable.EveryUpdate(FrameLoop.Current.FrameProvider).Subscribe(_ =>
+        {
+            if (houseShowable?.GetComponent<RectTransform>() is not { } copy)
+            {
+                return;
+            }
+
+            var at = house is { IsDestroyed: false } ? UiPositionConvert(house.Position) : Offscreen;
+            TutorialPoints.Place(copy, new Vector2(at.X, at.Y));
+        });
+
+    private void SetCatching(bool catches)
+    {
+        if (clickable is not null)
+        {
+            clickable.IsRaycastTarget = catches;
+        }
+
+        if (clickFigureHole is not null)
+        {
+            clickFigureHole.IsRaycastTarget = catches;
+        }
+    }
+
+    private Rect FieldBounds() => BoundsOf(Level.FieldTransform);
+
+    private Rect FigureBounds() => BoundsOf(Figure.FigureParts.Select(p => p.Transform).ToArray());
+
+    private static Rect BoundsOf(params Transform[] roots)
+    {
+        var rects = roots.SelectMany(root => root.GameObject.GetComponentsInChildren<SpriteRenderer>()).Select(r => r.Bounds).Where(r => r.Width > 0).ToList();
+        if (rects.Count == 0)
+        {
+            var p = roots.Length > 0 ? roots[0].Position : Vector3.Zero;
+            return new Rect(p.X - 0.5f, p.Y - 0.5f, 1f, 1f);
+        }
+
+        var min = new Vector2(rects.Min(r => r.X), rects.Min(r => r.Y));
+        var max = new Vector2(rects.Max(r => r.XMax), rects.Max(r => r.YMax));
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    /// <summary>Sizes a hole to a world rectangle as the screen shows it, plus a margin in canvas units.</summary>
+    private void FitHole(DimHole hole, Rect world, float margin)
+    {
+        var r = CanvasRectOf(world, margin);
+        var c = hole.Rect.Center;
+        hole.Rect = new Rect(c.X - r.Width / 2, c.Y - r.Height / 2, r.Width, r.Height);
+    }
+
+    private Rect CanvasRectOf(Rect world, float margin)
+    {
+        var a = UiPositionConvert(new Vector3(world.X, world.Y, 0f));
+        var b = UiPositionConvert(new Vector3(world.XMax, world.YMax, 0f));
+        return new Rect(MathF.Min(a.X, b.X) - margin, MathF.Min(a.Y, b.Y) - margin, MathF.Abs(b.X - a.X) + 2 * margin, MathF.Abs(b.Y - a.Y) + 2 * margin);
+    }
+
+    protected override void OnDestroy()
+    {
+        _rotateListenDisposable?.Dispose();
+        _countSubscription?.Dispose();
+        _houseFollower?.Dispose();
+        rotationsCount.Dispose();
+    }
+}

@@ -1,0 +1,37 @@
+using Autofac;
+using Hollowfen.Engine.Injection;
+using Hollowfen.Engine.Rendering;
+using Hollowfen.Game.Tutorials.FirstLevel;
+
+namespace Hollowfen.Game.Tutorials.Registry;
+
+/// <summary>
+/// The tutorials' part of the project container: the registry, its factory, the lessons'
+/// templates and the registration steps of the start-up.
+/// </summary>
+public sealed class TutorialsInstaller(SpriteLibrary sprites) : IInstaller
+{
+    public void Install(ContainerBuilder builder)
+    {
+        builder.RegisterType<TutorialService>().As<ITutorialService>().AsSelf().SingleInstance();
+        builder.RegisterType<TutorialFactory>().As<ITutorialFactory>().SingleInstance();
+        builder.Register(_ => Templates(sprites)).SingleInstance();
+        builder.RegisterInstance(TutorialStarts.AtStartUp).As<IReadOnlyList<TutorialStart>>();
+    }
+
+    public static TutorialTemplates Templates(SpriteLibrary sprites)
+    {
+        var templates = new TutorialTemplates();
+        FirstLevelTemplates.AddTo(templates, sprites);
+        return templates;
+    }
+}
+
+/// <summary>The registration steps of the tutorials.</summary>
+public static class TutorialStarts
+{
+    public static readonly TutorialStart FirstLevel = TutorialStart.Of<FirstTutorialTrigger>(FirstTutorialHandler.Key, FirstTutorialHandler.HandlerPath);
+
+    /// <summary>The tutorials the start-up registers, in this order.</summary>
+    public static readonly IReadOnlyList<TutorialStart> AtStartUp = [FirstLevel];
+}
