@@ -178,6 +178,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         _disposed = true;
+        _mouse.Dispose();
         Backend.Dispose();
         _scope.Dispose();
         RL.CloseWindow();
