@@ -33,6 +33,8 @@ public sealed class TutorialService : ITutorialService, IDisposable
 
     public IReadOnlyList<TutorialTrigger> ActiveTutorials => _activeTutorials;
 
+    public int RegisteredCount => _handlers.Count;
+
     public HandlerInfo? GetHandlerInfo(TutorialTrigger trigger) => _handlers.GetValueOrDefault(trigger);
 
     public void PutHandler(TutorialTupleData? data)

@@ -2,6 +2,7 @@ using Autofac;
 using Hollowfen.Engine.Injection;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Game.Tutorials.FirstLevel;
+using Hollowfen.Game.Tutorials.Wolf;
 
 namespace Hollowfen.Game.Tutorials.Registry;
 
@@ -23,6 +24,7 @@ public sealed class TutorialsInstaller(SpriteLibrary sprites) : IInstaller
     {
         var templates = new TutorialTemplates();
         FirstLevelTemplates.AddTo(templates, sprites);
+        WolfTutorialTemplates.AddTo(templates, sprites);
         return templates;
     }
 }
@@ -31,6 +33,9 @@ public sealed class TutorialsInstaller(SpriteLibrary sprites) : IInstaller
 public static class TutorialStarts
 {
     public static readonly TutorialStart FirstLevel = TutorialStart.Of<FirstTutorialTrigger>(FirstTutorialHandler.Key, FirstTutorialHandler.HandlerPath);
+
+    /// <summary>Complete, but registered only by the debug options or a test.</summary>
+    public static readonly TutorialStart Wolf = TutorialStart.Of<WolfTutorialTrigger>(WolfTutorialHandler.Key, WolfTutorialHandler.HandlerPath);
 
     /// <summary>The tutorials the start-up registers, in this order.</summary>
     public static readonly IReadOnlyList<TutorialStart> AtStartUp = [FirstLevel];
