@@ -2,6 +2,7 @@ using Autofac;
 using Hollowfen.Engine.Injection;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Game.Tutorials.FirstLevel;
+using Hollowfen.Game.Tutorials.NoHouses;
 using Hollowfen.Game.Tutorials.Wolf;
 
 namespace Hollowfen.Game.Tutorials.Registry;
@@ -25,6 +26,7 @@ public sealed class TutorialsInstaller(SpriteLibrary sprites) : IInstaller
         var templates = new TutorialTemplates();
         FirstLevelTemplates.AddTo(templates, sprites);
         WolfTutorialTemplates.AddTo(templates, sprites);
+        NoHousesTutorialTemplates.AddTo(templates, sprites);
         return templates;
     }
 }
@@ -33,6 +35,9 @@ public sealed class TutorialsInstaller(SpriteLibrary sprites) : IInstaller
 public static class TutorialStarts
 {
     public static readonly TutorialStart FirstLevel = TutorialStart.Of<FirstTutorialTrigger>(FirstTutorialHandler.Key, FirstTutorialHandler.HandlerPath);
+
+    /// <summary>Complete, but registered only by the debug options or a test.</summary>
+    public static readonly TutorialStart NoHouses = TutorialStart.Of<NoHousesTutorialTrigger>(NoHousesTutorialHandler.Key, NoHousesTutorialHandler.HandlerPath);
 
     /// <summary>Complete, but registered only by the debug options or a test.</summary>
     public static readonly TutorialStart Wolf = TutorialStart.Of<WolfTutorialTrigger>(WolfTutorialHandler.Key, WolfTutorialHandler.HandlerPath);
