@@ -101,6 +101,7 @@ public sealed class GameStarter : Component, IInstaller, IInitializable
         builder.RegisterInstance(new FigureContainerSO()).ExternallyOwned();
 
         LevelRulesInstaller.Install(builder);
+        builder.RegisterType<Hollowfen.Game.UI.Screens.Game.Boosters.BoosterChargeTrigger>().As<Hollowfen.Game.UI.Screens.Game.Boosters.IBoosterChargeTrigger>().SingleInstance();
         if (gameFieldBackgroundController is not null)
         {
             builder.RegisterInstance(gameFieldBackgroundController).As<IFieldBackgroundController>().ExternallyOwned();
