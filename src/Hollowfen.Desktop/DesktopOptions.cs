@@ -23,6 +23,7 @@ public sealed record DesktopOptions
           --popup-cycles N   with --popup: show and hide it N times first, logging the live render textures
           --script NAME      with --debug and --level: play a scripted pointer (drag: hold the first figure over its cells;
                              win, win-next, lose, lose-replay: win or lose the level, then go on; pause: open the pause popup;
+                             hint: use one of three hints;
                              drop, drop-rest: put the first figure on its cells, looked at mid-drop or at rest);
                              with --debug alone, on the level map (map: tap the next node, win it, come back; settings);
                              with --editor: editor (load level N, default 3, change its theme, add a row,
@@ -240,7 +241,7 @@ public sealed record DesktopOptions
             return null;
         }
 
-        var onTheMap = options.Script is "map" or "settings" or "tutorial";
+        var onTheMap = options.Script is "map" or "settings" or "tutorial" or "debug-panel";
         if (options.Script is not null && (!options.Debug || (onTheMap ? options.Level is not null || options.Editor : options.Level is null && !options.Editor)))
         {
             error = onTheMap

@@ -6,7 +6,8 @@ using Hollowfen.ArtTool.Preview;
 //        Hollowfen.ArtTool <art root> --check
 // Draws every image of the game into the art root and writes manifest.json beside them, and the
 // rigs made from those images into the rigs folder (the art root's sibling Characters by default),
-// and the level map's rigs and tuning into the Map folder next to the art root; --check only
+// the level map's rigs and tuning into the Map folder and the booster button's rig into the UI
+// folder next to the art root; --check only
 // verifies that the folder and its manifest agree, and exits 1 when they do not.
 var root = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : "content/Art";
 string? Option(string name)
@@ -34,7 +35,9 @@ ManifestWriter.Write(Path.Combine(root, "manifest.json"), writer.Entries, extras
 var rigs = Option("--rigs") ?? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Characters");
 var rigCount = Hollowfen.ArtTool.Rigs.RigWriter.WriteAll(rigs);
 Console.WriteLine($"{rigCount} rigs in {rigs}");
-Hollowfen.ArtTool.UI.MapRigs.Write(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Map"));
+var contentFolder = Path.GetDirectoryName(Path.GetFullPath(root))!;
+Hollowfen.ArtTool.UI.MapRigs.Write(Path.Combine(contentFolder, "Map"));
+Hollowfen.ArtTool.UI.BoosterRigs.Write(Path.Combine(contentFolder, "UI"));
 
 var bytes = writer.Entries.Sum(e => new FileInfo(Path.Combine(root, e.File)).Length);
 Console.WriteLine($"{writer.Entries.Count} images, {bytes / 1024} KiB, in {Path.GetFullPath(root)}");

@@ -48,7 +48,7 @@ internal static class FirstScene
             return StartLevel(context, level, options.Group);
         }
 
-        if (options.Script is MapScripts.Name or MapScripts.SettingsName)
+        if (options.Script is MapScripts.Name or MapScripts.SettingsName or DebugPanelScript.Name)
         {
             return StartMap(context, options.Script);
         }

@@ -6,6 +6,7 @@ using Hollowfen.Engine.Scenes;
 using Hollowfen.Engine.Storage;
 using Hollowfen.Game.Audio;
 using Hollowfen.Game.Audio.Framework;
+using Hollowfen.Game.Editor.Debug;
 using Hollowfen.Game.Foundation.Save;
 using Hollowfen.Game.Foundation.Session;
 using Hollowfen.Game.Foundation.Startup;
@@ -47,9 +48,14 @@ internal sealed class GameServices : IDisposable
         _owned.Add(clock);
         clock.Start();
 
-        RunInstallers = [new NotificationsInstaller(DataFolders.PersistentDataPath, content, new FixedNotificationIntentSource(options.OpenedFromNotification))];
+        IInstaller[] notifications = [new NotificationsInstaller(DataFolders.PersistentDataPath, content, new FixedNotificationIntentSource(options.OpenedFromNotification))];
+        RunInstallers = options.Debug ? [.. notifications, new DebugOptionsInstaller()] : notifications;
         Root = GameRoot.Build(world, graphics.Sprites, content, Sounds, RunInstallers);
         _owned.Add(Root);
+        if (options.Debug)
+        {
+            DebugOptionsPanel.Create(world, DebugOptionsInstaller.Containers(Root.Project.Scope));
+        }
     }
 
     /// <summary>Without a sound device the clips are listed instead of heard, so a headless run shows what played.</summary>

@@ -16,6 +16,7 @@ using Hollowfen.Game.UI.Gui;
 using Hollowfen.Game.UI.Popups;
 using Hollowfen.Game.UI.Popups.Lose;
 using Hollowfen.Game.UI.Popups.Result;
+using Hollowfen.Game.Rules.Boosters;
 using Hollowfen.Game.UI.Screens;
 using Hollowfen.Game.UI.Screens.Game;
 using Hollowfen.Game.UI.Session;
@@ -30,7 +31,7 @@ namespace Hollowfen.Desktop.Launch;
 /// </summary>
 internal static class LevelScripts
 {
-    public static readonly string[] Names = ["win", "win-next", "lose", "lose-replay", "pause", "drop", "drop-rest"];
+    public static readonly string[] Names = ["win", "win-next", "lose", "lose-replay", "pause", "hint", "drop", "drop-rest"];
 
     /// <summary>How long after the deciding move the popup is looked at.</summary>
     private const int LookAfterMilliseconds = 1200;
@@ -45,6 +46,12 @@ internal static class LevelScripts
         if (name == "pause")
         {
             await Pause(world, launcher, pointer, screenshot);
+            return;
+        }
+
+        if (name == "hint")
+        {
+            await Hint(world, launcher, play, pointer, screenshot);
             return;
         }
 
@@ -106,6 +113,20 @@ internal static class LevelScripts
         var next = await LevelInPlay.Next(world, launcher, play.Starter);
         Log.Info($"{{Hxw}} Level {next.Level.LevelNumber} is shown (expected level {expected}).");
         await Wait.Milliseconds(LookAfterMilliseconds);
+        await Stop(world, screenshot);
+    }
+
+    /// <summary>Gives the player three hints, taps the hint button once and stops with the figure lit and two hints left.</summary>
+    private static async Task Hint(World world, LevelLauncher launcher, LevelInPlay play, ScriptedPointer pointer, string? screenshot)
+    {
+        var gui = launcher.ProjectScope!.Resolve<IGuiManager>();
+        await Wait.Until(() => gui.Screens.GetShowedScreenByType(ScreenType.GameScreen) is not null);
+        var screen = (GameScreen)gui.Screens.GetShowedScreenByType(ScreenType.GameScreen)!;
+        await play.Scope.Resolve<IBoosterStorageService>().AddBoostersToPlayer(BoosterType.PlaceLight, 3).Process();
+        await Wait.Milliseconds(1500);
+        pointer.Tap(screen.HintButtonRoot!.GetComponent<RectTransform>()!.ScreenRect.Center);
+        await Wait.Milliseconds(900);
+        Log.Info($"{{Hxw}} The hint button shows {screen.HintButtonRoot.countLabel?.Text} hints after its tap.");
         await Stop(world, screenshot);
     }
 

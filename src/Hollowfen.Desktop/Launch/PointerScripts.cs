@@ -27,6 +27,12 @@ internal static class PointerScripts
             return;
         }
 
+        if (name == DebugPanelScript.Name)
+        {
+            await DebugPanelScript.Play(world, launcher, screenshot);
+            return;
+        }
+
         if (name == MapScripts.SettingsName)
         {
             await MapScripts.Settings(world, launcher, screenshot);
@@ -41,7 +47,7 @@ internal static class PointerScripts
 
         if (name != "drag")
         {
-            Log.Error($"{{Hxw}} There is no pointer script '{name}'. Scripts: drag, {MapScripts.Name}, {MapScripts.SettingsName}, {string.Join(", ", LevelScripts.Names)}.");
+            Log.Error($"{{Hxw}} There is no pointer script '{name}'. Scripts: drag, {MapScripts.Name}, {MapScripts.SettingsName}, {DebugPanelScript.Name}, {string.Join(", ", LevelScripts.Names)}.");
             return;
         }
 

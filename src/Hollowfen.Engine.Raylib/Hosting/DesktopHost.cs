@@ -163,7 +163,13 @@ public sealed class DesktopHost : IDisposable
         var frame = TimeSpan.FromSeconds(1.0 / Math.Max(1, Loop.Time.TargetFrameRate));
         while (_clock.Elapsed < frame)
         {
+            // Read once: the frame may run out between the loop's test and here.
             var left = frame - _clock.Elapsed;
+            if (left <= TimeSpan.Zero)
+            {
+                break;
+            }
+
             Thread.Sleep(left < InputReadInterval ? left : InputReadInterval);
             RL.PollInputEvents();
             _mouse.Latch();
@@ -178,6 +184,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         _disposed = true;
+        _mouse.Dispose();
         Backend.Dispose();
         _scope.Dispose();
         RL.CloseWindow();

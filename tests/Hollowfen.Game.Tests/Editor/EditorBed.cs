@@ -7,6 +7,7 @@ using Hollowfen.Game.Foundation.Buses;
 using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Level.Data;
 using Hollowfen.Game.Tests.Foundation.Levels;
+using Hollowfen.Game.Tests.Foundation.Save;
 using Hollowfen.Game.Tests.Level.Scene;
 
 namespace Hollowfen.Game.Tests.Editor;
@@ -15,6 +16,10 @@ namespace Hollowfen.Game.Tests.Editor;
 public sealed class EditorBed : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "hollowfen-editor-" + Guid.NewGuid().ToString("N"));
+
+    // The editor's project services read and write the stored progress: a store of its own keeps
+    // other tests' stores out of it.
+    private readonly TempPlayerPrefs _prefs = new();
 
     public EditorBed()
     {
@@ -53,6 +58,7 @@ public sealed class EditorBed : IDisposable
     {
         Launcher.Dispose();
         Host.Dispose();
+        _prefs.Dispose();
         if (Directory.Exists(_folder))
         {
             Directory.Delete(_folder, recursive: true);

@@ -11,7 +11,7 @@ using Xunit;
 
 namespace Hollowfen.Game.Tests.Editor;
 
-[Collection(Hollowfen.Game.Tests.Foundation.ProcessWideState.Name)]
+[Collection(Hollowfen.Game.Tests.Foundation.Save.PlayerPrefsCollection.Name)]
 public sealed class EditorWriterTests
 {
     private const string Wolf = "8d3c5e2a-6f41-4b97-a0d8-2c7e91f4b356";

@@ -21,10 +21,10 @@ public static class MapRigs
         Console.WriteLine($"map rigs and tuning in {Path.GetFullPath(folder)}");
     }
 
-    private static void Save(string path, JsonNode node) =>
+    internal static void Save(string path, JsonNode node) =>
         File.WriteAllText(path, node.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
 
-    private static JsonArray Keys(params object[][] keys)
+    internal static JsonArray Keys(params object[][] keys)
     {
         var array = new JsonArray();
         foreach (var key in keys)
@@ -37,7 +37,7 @@ public static class MapRigs
         return array;
     }
 
-    private static JsonObject Attach(string sprite) => new() { ["sprite"] = sprite };
+    internal static JsonObject Attach(string sprite) => new() { ["sprite"] = sprite };
 
     private static JsonObject Node()
     {

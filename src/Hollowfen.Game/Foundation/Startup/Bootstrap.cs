@@ -47,7 +47,7 @@ public sealed class Bootstrap(BootstrapSettings settings) : IInstaller
         new LevelProjectInstaller(settings.Sprites, settings.LevelContent).Install(builder);
         new AnalyticsInstaller().Install(builder);
         new RemoteInstaller().Install(builder);
-        new AdsInstaller().Install(builder);
+        new AdsInstaller(settings.Http).Install(builder);
         new LevelFlowInstaller().Install(builder);
         new StartupInstaller(settings).Install(builder);
         new TutorialsInstaller(settings.Sprites).Install(builder);

@@ -45,7 +45,7 @@ public sealed class GameRoot : IDisposable
         var style = PopupStyle.Load(Path.Combine(content, "UI", PopupStyle.FileName));
         var terms = PrivacyTerms.Load(Path.Combine(content, "UI", PrivacyTerms.FileName));
         var rigs = new AnimationLibrary(Path.Combine(content, LevelCharactersContent.RigsFolder));
-        Gui = GuiRoot.Build(sprites, PopupCatalogue.All(sprites, style, Ways.Scenes, rigs, terms), [GameScreenTemplate.Build(sprites, Ways.Scenes)]);
+        Gui = GuiRoot.Build(sprites, PopupCatalogue.All(sprites, style, Ways.Scenes, rigs, terms), [GameScreenTemplate.Build(sprites, Ways.Scenes, GameScreenTemplate.Rigs(content))]);
         Ways.Attach(Gui, loader =>
         {
             loader._persistentManagersScene = Scenes.PersistentManagers;

@@ -166,7 +166,7 @@ public sealed class LevelLauncher : IDisposable
                 PopupStyle.Load(contentRoot is null ? null : Path.Combine(contentRoot, "UI", PopupStyle.FileName)),
                 _ways.Scenes,
                 new AnimationLibrary(contentRoot is null ? null : Path.Combine(contentRoot, LevelCharactersContent.RigsFolder))),
-            [GameScreenTemplate.Build(sprites, _ways.Scenes)]);
+            [GameScreenTemplate.Build(sprites, _ways.Scenes, GameScreenTemplate.Rigs(contentRoot))]);
         _ways.Attach(_gui);
         var provider = levels is null ? null : new LevelsContainerProvider(levels);
         _project = ProjectContext.Build(

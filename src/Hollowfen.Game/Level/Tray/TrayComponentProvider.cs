@@ -34,9 +34,6 @@ public sealed class TrayComponentProvider : Component, ITrayConfiguratorHandler
     private List<IGameFigureView> _gameFigureViews = new();
     private IDisposable? _link;
 
-    /// <summary>The tray that was injected last.</summary>
-    public static TrayComponentProvider? Instance { get; private set; }
-
     public IReadOnlyList<TrayBlockView> TrayBlockViews => _trayBlockViews;
 
     public IReadOnlyList<IGameFigureView> GameFigureViews => _gameFigureViews;
@@ -46,7 +43,6 @@ public sealed class TrayComponentProvider : Component, ITrayConfiguratorHandler
         _trayViewConfig = trayViewConfig;
         _trayBlockViews = new List<TrayBlockView>();
         _gameFigureViews = new List<IGameFigureView>();
-        Instance = this;
     }
 
     public void Clear() => GameObject.Destroy(GameObject);
@@ -98,10 +94,6 @@ public sealed class TrayComponentProvider : Component, ITrayConfiguratorHandler
     protected override void OnDestroy()
     {
         _link?.Dispose();
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 
     private static async Task After(int milliseconds, Action? resultAction)

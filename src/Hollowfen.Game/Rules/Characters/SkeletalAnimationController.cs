@@ -94,6 +94,18 @@ public class SkeletalAnimationController : Component
         skeletonAnimation!.Advance(0f);
     }
 
+    /// <summary>Plays <paramref name="animationName"/> once the current animation ends (a looping one at the end of its cycle).</summary>
+    public void Queue(string animationName, bool isLooped)
+    {
+        if (skeletonAnimation?.SkeletonData?.FindAnimation(animationName) is null || State is not { } state)
+        {
+            Log.Warning($"{{Hxw}} Can't find animation {animationName} in {skeletonAnimation?.SkeletonData?.Name ?? "a missing skeleton"}");
+            return;
+        }
+
+        state.AddAnimation(0, animationName, isLooped, 0f);
+    }
+
     /// <summary>Back to the setup pose with nothing playing; pending completion, interruption and user-event callbacks are dropped.</summary>
     public void Clear()
     {

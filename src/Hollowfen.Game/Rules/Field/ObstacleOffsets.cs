@@ -4,7 +4,7 @@ namespace Hollowfen.Game.Rules.Field;
 
 /// <summary>
 /// Where a field obstacle is shown: a base position plus offsets that several owners (a move, a
-/// jump) can add and take away under their own keys, in world space and in local space.
+/// jump) can add and take away under their own keys (compared by reference, so two owners never share a slot), in world space and in local space.
 /// </summary>
 /// <remarks>
 /// The shown place follows from the base and the two maps alone, never from earlier updates, so
@@ -13,8 +13,8 @@ namespace Hollowfen.Game.Rules.Field;
 /// </remarks>
 public sealed class ObstacleOffsets
 {
-    private readonly Dictionary<int, Vector3> worldOffsets = new();
-    private readonly Dictionary<int, Vector3> localOffsets = new();
+    private readonly Dictionary<object, Vector3> worldOffsets = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, Vector3> localOffsets = new(ReferenceEqualityComparer.Instance);
 
     public ObstacleOffsets(Vector3 basePosition)
     {
@@ -29,9 +29,9 @@ public sealed class ObstacleOffsets
     /// <summary>What is added to the target's local position once its world position is set.</summary>
     public Vector3 LocalSum => Sum(localOffsets);
 
-    public IReadOnlyDictionary<int, Vector3> WorldOffsets => worldOffsets;
+    public IReadOnlyDictionary<object, Vector3> WorldOffsets => worldOffsets;
 
-    public IReadOnlyDictionary<int, Vector3> LocalOffsets => localOffsets;
+    public IReadOnlyDictionary<object, Vector3> LocalOffsets => localOffsets;
 
     public bool SetTargetPosition(Vector3 position)
     {
@@ -40,30 +40,24 @@ public sealed class ObstacleOffsets
     }
 
     /// <summary>Sets the world offset of an owner, replacing the one it had.</summary>
-    public bool UpdateOffset(Vector3 offset, int owner)
+    public bool UpdateOffset(Vector3 offset, object owner)
     {
         worldOffsets[owner] = offset;
         return true;
     }
 
     /// <summary>Sets the local offset of an owner, replacing the one it had.</summary>
-    public bool UpdateLocalOffset(Vector3 offset, int owner)
+    public bool UpdateLocalOffset(Vector3 offset, object owner)
     {
         localOffsets[owner] = offset;
         return true;
     }
 
-    public bool RemoveOffset(int owner) => worldOffsets.Remove(owner);
+    public bool RemoveOffset(object owner) => worldOffsets.Remove(owner);
 
-    /// <summary>Removes the world offset kept under the owner's hash code.</summary>
-    public bool RemoveOffset(object owner) => worldOffsets.Remove(owner.GetHashCode());
+    public bool RemoveLocalOffset(object owner) => localOffsets.Remove(owner);
 
-    public bool RemoveLocalOffset(int owner) => localOffsets.Remove(owner);
-
-    /// <summary>Removes the local offset kept under the owner's hash code.</summary>
-    public bool RemoveLocalOffset(object owner) => localOffsets.Remove(owner.GetHashCode());
-
-    private static Vector3 Sum(Dictionary<int, Vector3> offsets)
+    private static Vector3 Sum(Dictionary<object, Vector3> offsets)
     {
         var sum = Vector3.Zero;
         foreach (var offset in offsets.Values)

@@ -57,15 +57,11 @@ public sealed class ObstaclePositionWrapper : Component
         Target.LocalPosition += offsets.LocalSum;
     }
 
-    public void UpdateOffset(Vector3 offset, int owner) => Changed(Offsets.UpdateOffset(offset, owner));
+    public void UpdateOffset(Vector3 offset, object owner) => Changed(Offsets.UpdateOffset(offset, owner));
 
-    public void UpdateLocalOffset(Vector3 offset, int owner) => Changed(Offsets.UpdateLocalOffset(offset, owner));
-
-    public void RemoveOffset(int owner) => Changed(Offsets.RemoveOffset(owner));
+    public void UpdateLocalOffset(Vector3 offset, object owner) => Changed(Offsets.UpdateLocalOffset(offset, owner));
 
     public void RemoveOffset(object owner) => Changed(Offsets.RemoveOffset(owner));
-
-    public void RemoveLocalOffset(int owner) => Changed(Offsets.RemoveLocalOffset(owner));
 
     public void RemoveLocalOffset(object owner) => Changed(Offsets.RemoveLocalOffset(owner));
 

@@ -24,14 +24,13 @@ public sealed class OffsetAsyncService : IOffsetAsyncService
             return;
         }
 
-        var key = owner.GetHashCode();
         var wrapper = obstacle.PositionWrapper;
-        await TweenFactory.Value(0f, 1f, Math.Max(0f, duration), t => wrapper.UpdateOffset(offset * curve.Evaluate(t), key), wrapper)
+        await TweenFactory.Value(0f, 1f, Math.Max(0f, duration), t => wrapper.UpdateOffset(offset * curve.Evaluate(t), owner), wrapper)
             .SetEase(Ease.Linear)
             .WithCancellation(token);
         if (!wrapper.IsDestroyed)
         {
-            wrapper.RemoveOffset(key);
+            wrapper.RemoveOffset(owner);
         }
     }
 }

@@ -1,19 +1,23 @@
 using Autofac;
 using Hollowfen.Engine.Injection;
+using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Engine.Storage;
 using Hollowfen.Game.Services.Ads.Mediation;
 using Hollowfen.Game.Services.Ads.Simulated;
+using Hollowfen.Game.Services.Creatives;
 using Hollowfen.Game.Services.Monetization;
 using Hollowfen.Game.Services.Monetization.Strategies;
+using Torvane.Presenter;
 
 namespace Hollowfen.Game.Services.Ads;
 
 /// <summary>
 /// The ads and the monetization flows in the project container: the simulated ad network, the
-/// adapter the ads facade starts by name, the monetization controller and its popup strategies.
+/// adapter the ads facade starts by name, the monetization controller with its popup strategies,
+/// and the image creatives with their cache (fetched through <paramref name="http"/>).
 /// </summary>
-public sealed class AdsInstaller(SimulatedAdsSettings? settings = null) : IInstaller
+public sealed class AdsInstaller(HttpClient http, SimulatedAdsSettings? settings = null) : IInstaller
 {
     public void Install(ContainerBuilder builder)
     {
@@ -22,6 +26,13 @@ public sealed class AdsInstaller(SimulatedAdsSettings? settings = null) : IInsta
             .AsSelf().As<IMediationSdk>().SingleInstance();
         builder.Register(c => new AdapterTemplates(c.Resolve<IMediationSdk>(), c.Resolve<World>(), c.Resolve<SimulatedAdsSettings>()))
             .SingleInstance().AutoActivate();
+        builder.Register(c => new ImageStorage(
+                DataFolders.PersistentDataPath,
+                ImageStorage.DefaultFolderName,
+                http,
+                path => Graphics.Of(c.Resolve<World>()).Backend.LoadTexture(path)))
+            .SingleInstance();
+        builder.Register(c => new CreativePresenter(c.Resolve<World>(), c.Resolve<ImageStorage>())).As<IImageCreativePresenter>().SingleInstance();
         builder.RegisterType<PopupStrategyFactory>().SingleInstance();
         builder.RegisterType<MonetizationController>().AsSelf().As<IMonetizationController>().SingleInstance();
     }

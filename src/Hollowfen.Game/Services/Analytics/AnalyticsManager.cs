@@ -35,9 +35,6 @@ public sealed class AnalyticsManager : IAnalyticsManager, IDisposable
         _torvane = torvane;
     }
 
-    /// <summary>The manager after <see cref="Initialize"/> has started; none before.</summary>
-    public static IAnalyticsManager? Instance { get; private set; }
-
     /// <summary>Initialised, and the app-analytics network has finished its own start.</summary>
     public bool IsReady => _appAnalytics?.IsInitialized == true;
 
@@ -91,7 +88,6 @@ public sealed class AnalyticsManager : IAnalyticsManager, IDisposable
             return;
         }
 
-        Instance = this;
         _appAnalytics = new AppAnalyticsInitializer(_loop);
         _appAnalytics.Initialize();
         StartRemoteSdk();
@@ -120,10 +116,6 @@ public sealed class AnalyticsManager : IAnalyticsManager, IDisposable
         }
 
         _broadcasters.Clear();
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 
     private void StartRemoteSdk()

@@ -2,7 +2,7 @@ using Hollowfen.Game.Services.Remote;
 
 namespace Hollowfen.Game.Services.Creatives;
 
-/// <summary>Shows the image creative of an in-app campaign.</summary>
+/// <summary>Presents a campaign's picture; kept behind an interface so flows can be tested without art.</summary>
 public interface IImageCreativePresenter
 {
     /// <summary>

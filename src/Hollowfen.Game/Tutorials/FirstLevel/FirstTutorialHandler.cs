@@ -92,15 +92,11 @@ public sealed class FirstTutorialHandler : BaseTutorialHandler
         }
     }
 
-    /// <summary>The registry ends the handler: nothing is handed on to a next level 1.</summary>
     public override void Dispose()
     {
-        _disposing = true;
         _lifetime?.End();
         CutShort();
     }
-
-    private bool _disposing;
 
     /// <summary>The player finished the lesson: it is passed, and everything is handed back.</summary>
     private void Finish()
@@ -124,21 +120,11 @@ public sealed class FirstTutorialHandler : BaseTutorialHandler
         PushFinished();
     }
 
-    /// <summary>The lesson ends without being passed: touch and actions come back, and the next level 1 teaches again.</summary>
+    /// <summary>The lesson ends without being passed: touch and actions come back; the trigger still listens for the next level 1.</summary>
     private void CutShort()
     {
         TouchLocker.UnlockAll(this);
         Actions.Restore();
-        if (HasFinished)
-        {
-            return;
-        }
-
-        if (!_disposing)
-        {
-            Trigger?.Rearm();
-        }
-
         PushFinished();
     }
 

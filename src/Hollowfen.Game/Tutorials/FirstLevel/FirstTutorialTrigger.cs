@@ -8,9 +8,9 @@ using R3;
 namespace Hollowfen.Game.Tutorials.FirstLevel;
 
 /// <summary>
-/// Starts the first-level lesson at the first level view made while the last session started is
-/// level 1, once per run. A lesson cut short (its level restarted or left) sets the trigger
-/// listening again, so the next level 1 teaches from the start.
+/// Starts the first-level lesson at a level view made while the last session started is level 1.
+/// It listens until the lesson has been played to its end in this run, so a level 1 restarted or
+/// played again after the lesson was cut short teaches from the start.
 /// </summary>
 public sealed class FirstTutorialTrigger : TutorialTrigger
 {
@@ -24,7 +24,7 @@ public sealed class FirstTutorialTrigger : TutorialTrigger
 
     public int lastLevelNumber = -1;
 
-    /// <summary>The level view whose creation fired the trigger.</summary>
+    /// <summary>Level that set this trigger off, kept so the lesson can point at its cells.</summary>
     public GameLevel? level;
 
     public void Construct(ISinglePlayService singlePlayService, ILevelLocationProvider levelLocationProvider)
@@ -44,15 +44,6 @@ public sealed class FirstTutorialTrigger : TutorialTrigger
         _singlePlayService.OnSingleGameStart += RememberSession;
         _listensToSessions = true;
         Listen();
-    }
-
-    /// <summary>Listens for the next level 1 again, after a lesson that did not reach its end.</summary>
-    public void Rearm()
-    {
-        if (_listensToSessions)
-        {
-            Listen();
-        }
     }
 
     /// <summary>The lesson is over for this run: nothing more is listened to.</summary>
@@ -78,9 +69,8 @@ public sealed class FirstTutorialTrigger : TutorialTrigger
         }
 
         _listening = true;
-        _levelSubscription = _levelLocationProvider.OnLevelCreated.Where(_ => lastLevelNumber == LessonLevel).Take(1).Subscribe(created =>
+        _levelSubscription = _levelLocationProvider.OnLevelCreated.Where(_ => lastLevelNumber == LessonLevel).Subscribe(created =>
         {
-            _listening = false;
             level = created;
             Start().Forget("{Hxw} The first-level lesson's start");
         });

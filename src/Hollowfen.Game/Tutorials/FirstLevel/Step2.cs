@@ -372,7 +372,13 @@ public sealed class Step2 : Tutorial1Steps
 
     private static Rect BoundsOf(params Transform[] roots)
     {
-        var rects = roots.SelectMany(root => root.GameObject.GetComponentsInChildren<SpriteRenderer>()).Select(r => r.Bounds).Where(r => r.Width > 0).ToList();
+        // Each picture is measured around its own transform: a turned figure moves its parts, and
+        // a part's picture stays upright.
+        var rects = roots.SelectMany(root => root.GameObject.GetComponentsInChildren<SpriteRenderer>())
+            .Select(r => (r.Transform.Position, r.Bounds))
+            .Where(r => r.Bounds.Width > 0)
+            .Select(r => new Rect(r.Position.X - r.Bounds.Width / 2, r.Position.Y - r.Bounds.Height / 2, r.Bounds.Width, r.Bounds.Height))
+            .ToList();
         if (rects.Count == 0)
         {
             var p = roots.Length > 0 ? roots[0].Position : Vector3.Zero;

@@ -1,71 +1,22 @@
-using System.Numerics;
-using Hollowfen.Engine.Loop;
-using Hollowfen.Engine.Rendering;
-using Hollowfen.Engine.Rendering.UI;
-using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Audio.Options;
-using Hollowfen.Game.Foundation.Cameras;
-using Hollowfen.Game.Tutorials.Kit;
-using Hollowfen.Game.Tutorials.Registry;
-using Hollowfen.Game.UI.Gui;
+using Hollowfen.Game.Tutorials.Common;
 
 namespace Hollowfen.Game.Tutorials.FirstLevel;
 
-/// <summary>
-/// A step of the first-level lesson: each call of <see cref="OnNext"/> plays one sub-step and says
-/// whether the step wants to be called again. Its widgets are hidden when it is prepared.
-/// </summary>
-public abstract class Tutorial1Steps : Component
+/// <summary>A step of the first-level lesson; it may also switch the sound effects back on.</summary>
+public abstract class Tutorial1Steps : LessonStep
 {
-    public List<BaseTutorialShowable> _tutorialShowables = new();
-
-    protected ICamerasProvider? _camerasProvider;
     protected IAudioPlayer? _audioPlayer;
-
-    public Camera? UiCamera { get; private set; }
 
     public Tutorial1UiHandler? Handler { get; private set; }
 
-    /// <summary>The next sub-step.</summary>
-    public int CurrentStep => currentStep;
+    protected override CancellationToken Token => Handler?.Token ?? CancellationToken.None;
 
-    protected int currentStep;
-
-    /// <summary>Ends with the lesson's level or interface.</summary>
-    protected CancellationToken Token => Handler?.Token ?? CancellationToken.None;
-
-    public void Construct(ICamerasProvider camerasProvider, IGuiManager guiManager, IAudioPlayer audioPlayer)
-    {
-        _camerasProvider = camerasProvider;
-        _audioPlayer = audioPlayer;
-        UiCamera = guiManager.UiCamera?.Camera;
-    }
-
-    public abstract Task<TutorialInterrupt> OnNext();
+    public void Construct(IAudioPlayer audioPlayer) => _audioPlayer = audioPlayer;
 
     public virtual void Prepare(Tutorial1UiHandler handler)
     {
         Handler = handler;
-        foreach (var showable in _tutorialShowables)
-        {
-            showable.Hide(true, null, 0f).Forget("{Hxw} Hiding a lesson widget");
-        }
+        HideShowables();
     }
-
-    /// <summary>The canvas point that lies over a world point of the field.</summary>
-    public Vector3 UiPositionConvert(Vector3 worldPosition)
-    {
-        var scale = GameObject.GetComponentInParent<Canvas>()?.RootCanvas.ScaleFactor ?? 1f;
-        return TutorialPoints.ToCanvas(_camerasProvider?.GameCamera, worldPosition, scale);
-    }
-
-    /// <summary>Collects the step's widgets from its object and its active children (for building the template).</summary>
-    public void FindShowables()
-    {
-        _tutorialShowables = GameObject.GetComponentsInChildren<BaseTutorialShowable>().ToList();
-    }
-
-    protected Task Pause(int milliseconds) => Wait.Milliseconds(milliseconds, Token);
-
-    protected override void OnCloned(Component original) => _tutorialShowables = new List<BaseTutorialShowable>(_tutorialShowables);
 }

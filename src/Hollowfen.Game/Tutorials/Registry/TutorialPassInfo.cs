@@ -10,8 +10,9 @@ public static class TutorialPassInfo
 {
     public const string Key = "passed_tutorials";
 
+    /// <summary>The stored keys; a text that holds none (empty, not JSON, not a list, only nulls) reads as none passed.</summary>
     public static IReadOnlySet<string> PassedTutorials =>
-        new HashSet<string>(CustomPlayerPrefs.GetObject(Key, new List<string>(), isSecured: true) ?? new List<string>(), StringComparer.Ordinal);
+        new HashSet<string>((CustomPlayerPrefs.GetObject(Key, new List<string?>(), isSecured: true) ?? new List<string?>()).OfType<string>(), StringComparer.Ordinal);
 
     public static bool IsTutorialPassed(string key) => PassedTutorials.Contains(key);
 

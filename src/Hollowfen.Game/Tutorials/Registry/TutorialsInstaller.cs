@@ -2,6 +2,8 @@ using Autofac;
 using Hollowfen.Engine.Injection;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Game.Tutorials.FirstLevel;
+using Hollowfen.Game.Tutorials.NoHouses;
+using Hollowfen.Game.Tutorials.Wolf;
 
 namespace Hollowfen.Game.Tutorials.Registry;
 
@@ -23,6 +25,8 @@ public sealed class TutorialsInstaller(SpriteLibrary sprites) : IInstaller
     {
         var templates = new TutorialTemplates();
         FirstLevelTemplates.AddTo(templates, sprites);
+        WolfTutorialTemplates.AddTo(templates, sprites);
+        NoHousesTutorialTemplates.AddTo(templates, sprites);
         return templates;
     }
 }
@@ -31,6 +35,12 @@ public sealed class TutorialsInstaller(SpriteLibrary sprites) : IInstaller
 public static class TutorialStarts
 {
     public static readonly TutorialStart FirstLevel = TutorialStart.Of<FirstTutorialTrigger>(FirstTutorialHandler.Key, FirstTutorialHandler.HandlerPath);
+
+    /// <summary>Complete, but registered only by the debug options or a test.</summary>
+    public static readonly TutorialStart NoHouses = TutorialStart.Of<NoHousesTutorialTrigger>(NoHousesTutorialHandler.Key, NoHousesTutorialHandler.HandlerPath);
+
+    /// <summary>Complete, but registered only by the debug options or a test.</summary>
+    public static readonly TutorialStart Wolf = TutorialStart.Of<WolfTutorialTrigger>(WolfTutorialHandler.Key, WolfTutorialHandler.HandlerPath);
 
     /// <summary>The tutorials the start-up registers, in this order.</summary>
     public static readonly IReadOnlyList<TutorialStart> AtStartUp = [FirstLevel];

@@ -194,7 +194,6 @@ public sealed class MapLevelItem : Component, ILevelStartHandler, IPointerClickH
         _isOpened = new ReactiveProperty<bool>(source._isOpened.Value);
         _isNext = new ReactiveProperty<bool>(source._isNext.Value);
         _isSelected = new ReactiveProperty<bool>(source._isSelected.Value);
-        levelNumberTexts = new List<TextRenderer>(source.levelNumberTexts);
         _fade = null;
     }
 

@@ -4,6 +4,7 @@ using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Foundation.Locks;
 using Hollowfen.Game.UI.Gui;
 using Hollowfen.Game.UI.Popups;
+using Hollowfen.Game.UI.Popups.NoInternet;
 using R3;
 using Torvane;
 
@@ -66,10 +67,10 @@ public sealed class MapLevelSetCheck(LevelsContainerProvider levels, IGuiManager
 
     private async Task<bool> AskToTryAgain()
     {
-        IPopup? popup;
+        INoInternetPopupController? popup;
         try
         {
-            popup = await gui.Popups.Get<IPopup>(PopupType.NoInternet, null, true);
+            popup = await gui.Popups.Get<INoInternetPopupController>(PopupType.NoInternet, null, true);
         }
         catch (Exception e)
         {
@@ -85,16 +86,13 @@ public sealed class MapLevelSetCheck(LevelsContainerProvider levels, IGuiManager
         var retry = false;
         var hidden = false;
         using var subscriptions = new CompositeDisposable();
-        if (popup is ITryAgainPopup tryAgain)
+        // A pooled popup may come back from a flow that hid it itself; this wait needs its close button.
+        popup.HandleCloseInside = true;
+        popup.OnTryAgainClicked.Take(1).Subscribe(_ =>
         {
-            // A pooled popup may come back from a flow that hid it itself; this wait needs its close button.
-            tryAgain.HandleCloseInside = true;
-            tryAgain.OnTryAgainClicked.Take(1).Subscribe(_ =>
-            {
-                retry = true;
-                popup.Hide(false).Forget("{Hxw} Hiding the no-connection popup");
-            }).AddTo(subscriptions);
-        }
+            retry = true;
+            popup.Hide(false).Forget("{Hxw} Hiding the no-connection popup");
+        }).AddTo(subscriptions);
 
         popup.OnPopupStartHiding.Take(1).Subscribe(_ => hidden = true).AddTo(subscriptions);
         popup.Show(false).Forget("{Hxw} Showing the no-connection popup");

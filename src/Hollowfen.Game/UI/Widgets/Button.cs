@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Input;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Engine.Tweening;
@@ -9,7 +11,7 @@ namespace Hollowfen.Game.UI.Widgets;
 /// <summary>
 /// Touch-friendly button: single finger, visual press, cancelled by sliding off or swiping (the
 /// drag is forwarded so scroll views behind it still scroll). A 0.3 s throttle shared across all
-/// buttons stops double taps from opening two things. Clicks reach <see cref="OnClick"/> and
+/// buttons of a world stops double taps from opening two things. Clicks reach <see cref="OnClick"/> and
 /// the global <see cref="OnEveryClick"/>.
 /// </summary>
 public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
@@ -18,7 +20,9 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
     public const float ClickWindowSeconds = 0.3f;
 
     private static Subject<Button> _everyClick = new();
-    private static float _lastClickTime = float.MinValue;
+    // One throttle per frame loop: the times compared come from that loop's clock, so two worlds
+    // (two test hosts, or a restarted game) never block each other's clicks.
+    private static ConditionalWeakTable<FrameLoop, StrongBox<double>> _lastClickTimes = new();
 
     private List<int> _pointers = new();
     private Subject<Button> _onClick = new();
@@ -71,7 +75,7 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
     /// <summary>Forgets the last accepted click and the listeners of every button, as a new run would start (for tests).</summary>
     public static void ResetSharedState()
     {
-        _lastClickTime = float.MinValue;
+        _lastClickTimes = new ConditionalWeakTable<FrameLoop, StrongBox<double>>();
         _everyClick = new Subject<Button>();
         OnPressDown = null;
         OnPressUp = null;
@@ -173,13 +177,18 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
 
     private void Click()
     {
-        var now = (float)(GameObject.World?.Loop.Time.Time ?? 0d);
-        if (now <= _lastClickTime + ClickWindowSeconds)
+        if (GameObject.World?.Loop is { } loop)
         {
-            return;
+            var now = loop.Time.Time;
+            var last = _lastClickTimes.GetValue(loop, _ => new StrongBox<double>(double.MinValue));
+            if (now <= last.Value + ClickWindowSeconds)
+            {
+                return;
+            }
+
+            last.Value = now;
         }
 
-        _lastClickTime = now;
         _everyClick.OnNext(this);
         _onClick.OnNext(this);
     }

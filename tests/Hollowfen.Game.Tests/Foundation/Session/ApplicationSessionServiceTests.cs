@@ -81,7 +81,6 @@ public sealed class ApplicationSessionServiceTests : IDisposable
         manager.Initialize();
 
         Assert.Equal(new[] { "start" }, _log);
-        Assert.NotNull(AnalyticsManager.Instance);
         Assert.False(ApplicationSessionService.IsEditorMode);
     }
 

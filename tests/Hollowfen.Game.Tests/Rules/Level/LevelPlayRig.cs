@@ -17,6 +17,7 @@ using Hollowfen.Game.UI.Gui;
 using Hollowfen.Game.UI.Popups;
 using Hollowfen.Game.UI.Popups.Result;
 using Hollowfen.Game.UI.Popups.Templates;
+using Hollowfen.Game.UI.Screens.Game;
 using Hollowfen.Game.UI.Session;
 using R3;
 
@@ -34,7 +35,9 @@ internal sealed class LevelPlayRig : IDisposable
     /// <param name="asLastLevel">The set is cut after the level, so that it is the set's last one.</param>
     /// <param name="withSceneWays">The popups' ways into the level scene load it anew behind the curtain.</param>
     /// <param name="withSoundOptions">The sound options are kept in the store, as the game's are.</param>
-    public LevelPlayRig(string set, int levelNumber, bool asLastLevel = false, bool withSceneWays = false, bool withSoundOptions = false)
+    /// <param name="withScreen">The in-level screen with its hint button, and the booster popups.</param>
+    /// <param name="beforeScene">Runs before the level scene loads (to store what the level reads at its start).</param>
+    public LevelPlayRig(string set, int levelNumber, bool asLastLevel = false, bool withSceneWays = false, bool withSoundOptions = false, bool withScreen = false, Action? beforeScene = null)
     {
         Hollowfen.Game.UI.Widgets.Button.ResetSharedState();
         Host = new HeadlessHost();
@@ -47,7 +50,14 @@ internal sealed class LevelPlayRig : IDisposable
             Levels.levels.RemoveAll(l => l.levelData?.LevelNumber > levelNumber);
         }
 
-        Gui = GuiRoot.Build(sprites, LevelFlowPopupTemplates.All(sprites, new PopupStyle(), withSceneWays ? Ways.Scenes : new LevelFlowScenes(), new AnimationLibrary(Path.Combine(contentRoot, LevelCharactersContent.RigsFolder))));
+        var scenes = withSceneWays ? Ways.Scenes : new LevelFlowScenes();
+        var popups = LevelFlowPopupTemplates.All(sprites, new PopupStyle(), scenes, new AnimationLibrary(Path.Combine(contentRoot, LevelCharactersContent.RigsFolder)));
+        Gui = withScreen
+            ? GuiRoot.Build(
+                sprites,
+                [.. popups, .. BoosterPopupTemplates.All(sprites, new PopupStyle())],
+                [GameScreenTemplate.Build(sprites, scenes, GameScreenTemplate.Rigs(contentRoot))])
+            : GuiRoot.Build(sprites, popups);
         if (withSceneWays)
         {
             Ways.Attach(Gui);
@@ -63,6 +73,7 @@ internal sealed class LevelPlayRig : IDisposable
         _figures = Project.Scope.Resolve<IFigureViewPreparedService>().OnPreparedFigure.Subscribe(f => Figures.Add(f.FigureView));
         Level = Levels.GetLevelByNumber(levelNumber) ?? throw new InvalidOperationException($"{set} has no level {levelNumber}");
         Project.Scope.Resolve<ISinglePlayService>().StartNewSingleGameSession(levelNumber, Level);
+        beforeScene?.Invoke();
         Definition = new LevelSceneDefinition(null, content.Scene);
         Ways.Use(Definition);
         Host.World.Scenes.LoadSceneAsync(Definition);
@@ -180,9 +191,9 @@ internal sealed class LevelPlayRig : IDisposable
         {
             builder.RegisterInstance(analytics).As<IAnalyticsManager>();
             builder.RegisterInstance(monetization).As<IMonetizationController>();
+            builder.RegisterType<GameEventsController>().AsSelf().SingleInstance().IfNotRegistered(typeof(GameEventsController));
             if (withSoundOptions)
             {
-                builder.RegisterType<GameEventsController>().AsSelf().SingleInstance();
                 builder.RegisterType<Hollowfen.Game.Audio.Options.PlayerPrefsAudioOptionsStorage>().As<Hollowfen.Game.Audio.Options.IAudioOptionsStorage>().SingleInstance();
                 builder.RegisterType<Hollowfen.Game.Audio.Options.AudioOptionsService>().As<Hollowfen.Game.Audio.Options.IAudioOptionsService>().SingleInstance();
             }

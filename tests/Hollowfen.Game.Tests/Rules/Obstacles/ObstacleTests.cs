@@ -9,30 +9,21 @@ public sealed class ObstacleTests
 {
     private sealed class Decoration : ObstacleFieldItem;
 
+    private static readonly object Jump = new(), Lift = new(), Nudge = new();
+
     [Fact]
     public void The_shown_place_is_the_base_plus_every_offset_and_follows_removals()
     {
         using var host = new HeadlessHost();
         var wrapper = new GameObject("rock").AddComponent<ObstaclePositionWrapper>();
         wrapper.SetTargetPosition(new Vector3(2, -3, 0));
-        wrapper.UpdateOffset(new Vector3(0, 0.5f, 0), 1);
-        wrapper.UpdateOffset(new Vector3(0, 0.25f, 0), 2);
+        wrapper.UpdateOffset(new Vector3(0, 0.5f, 0), Jump);
+        wrapper.UpdateOffset(new Vector3(0, 0.25f, 0), Lift);
         Assert.Equal(new Vector3(2, -2.25f, 0), wrapper.WorldPosition);
-        wrapper.UpdateOffset(new Vector3(0, 0.1f, 0), 2);
+        wrapper.UpdateOffset(new Vector3(0, 0.1f, 0), Lift);
         Assert.Equal(new Vector3(2, -2.4f, 0), wrapper.WorldPosition);
-        wrapper.RemoveOffset(1);
+        wrapper.RemoveOffset(Jump);
         Assert.Equal(new Vector3(2, -2.9f, 0), wrapper.WorldPosition);
-    }
-
-    [Fact]
-    public void An_owner_object_and_its_hash_code_name_the_same_offset()
-    {
-        using var host = new HeadlessHost();
-        var wrapper = new GameObject("rock").AddComponent<ObstaclePositionWrapper>();
-        var owner = new object();
-        wrapper.UpdateOffset(Vector3.UnitY, owner.GetHashCode());
-        wrapper.RemoveOffset(owner);
-        Assert.Equal(Vector3.Zero, wrapper.WorldPosition);
     }
 
     [Fact]
@@ -44,7 +35,7 @@ public sealed class ObstacleTests
         parent.Transform.LocalScale = new Vector3(2, 2, 1);
         var wrapper = new GameObject("rock", parent.Transform).AddComponent<ObstaclePositionWrapper>();
         wrapper.SetTargetPosition(new Vector3(1, 1, 0));
-        wrapper.UpdateLocalOffset(new Vector3(0.5f, 0, 0), 7);
+        wrapper.UpdateLocalOffset(new Vector3(0.5f, 0, 0), Nudge);
         Assert.Equal(new Vector3(2, 1, 0), wrapper.WorldPosition);
     }
 
@@ -56,7 +47,7 @@ public sealed class ObstacleTests
         cell.Transform.Position = new Vector3(3, 4, 0);
         var item = new GameObject("rock").AddComponent<Decoration>();
         item.Transform.SetParent(cell.Transform, worldPositionStays: false);
-        item.PositionWrapper.UpdateOffset(Vector3.UnitY, 1);
+        item.PositionWrapper.UpdateOffset(Vector3.UnitY, Jump);
         Assert.Equal(new Vector3(3, 5, 0), item.PositionWrapper.WorldPosition);
     }
 

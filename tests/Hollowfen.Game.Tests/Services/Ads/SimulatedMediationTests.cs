@@ -32,7 +32,7 @@ public sealed class SimulatedMediationTests : IDisposable
     }
 
     [Fact]
-    public void A_reward_then_a_close_is_one_success_and_the_close_loads_again_while_the_clock_stands_still()
+    public void A_video_closed_after_its_count_is_one_success_the_clock_stands_still_until_then_and_the_close_loads_again()
     {
         Start(new SimulatedAdsSettings { VideoSeconds = 1 });
         var heard = new List<R>();
@@ -44,10 +44,14 @@ public sealed class SimulatedMediationTests : IDisposable
         Assert.Equal(["simulated-rewarded"], displayed);
         Assert.Empty(heard);
         _host.Step(40);
+        Assert.True(_sdk.Showing!.IsRewardEarned);
+        Assert.Empty(heard);
+        Assert.Equal(0f, _host.Loop.Time.TimeScale);
+
+        _sdk.Showing.Close();
+        _host.Step(1);
         Assert.Equal([R.Success], heard);
         Assert.Equal(1f, _host.Loop.Time.TimeScale);
-
-        _sdk.Showing!.Close();
         _host.Step(60 * 3);
 
         Assert.Equal([R.Success], heard);

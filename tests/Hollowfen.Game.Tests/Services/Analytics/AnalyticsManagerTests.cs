@@ -146,7 +146,6 @@ public sealed class AnalyticsManagerTests : IDisposable
         manager.Initialize();
 
         Assert.Equal(AnalyticsRecords.Networks, manager.Networks);
-        Assert.Same(manager, AnalyticsManager.Instance);
     }
 
     private void Launch()

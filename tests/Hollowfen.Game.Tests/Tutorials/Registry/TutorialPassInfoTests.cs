@@ -36,6 +36,30 @@ public sealed class TutorialPassInfoTests : IDisposable
         Assert.Equal("[]", CustomPlayerPrefs.GetString("passed_tutorials", isSecured: true));
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("[]")]
+    [InlineData("null")]
+    [InlineData("not json at all")]
+    [InlineData("{\"FirstLevelHandler\":true}")]
+    [InlineData("[1,2]")]
+    [InlineData("[null]")]
+    public void Any_stored_text_that_holds_no_keys_reads_as_nothing_passed(string? stored)
+    {
+        if (stored is not null)
+        {
+            CustomPlayerPrefs.SetString("passed_tutorials", stored, isSecured: true);
+        }
+
+        Assert.Empty(TutorialPassInfo.PassedTutorials);
+        Assert.False(TutorialPassInfo.IsTutorialPassed("FirstLevelHandler"));
+
+        // A later pass writes a clean set over whatever was there.
+        TutorialPassInfo.SetTutorialPassed("FirstLevelHandler");
+        Assert.Equal("[\"FirstLevelHandler\"]", CustomPlayerPrefs.GetString("passed_tutorials", isSecured: true));
+    }
+
     [Fact]
     public void Duplicates_in_the_stored_text_are_dropped_on_reading()
     {

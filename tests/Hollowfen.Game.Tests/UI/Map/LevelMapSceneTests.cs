@@ -1,5 +1,8 @@
 using System.Numerics;
+using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Foundation.Locks;
+using Hollowfen.Game.UI.Popups;
+using Hollowfen.Game.UI.Popups.NoInternet;
 using Hollowfen.Game.Tests.Foundation;
 using Hollowfen.Game.UI.Session;
 
@@ -82,6 +85,26 @@ public sealed class LevelMapSceneTests
         rig.Host.RunUntil(() => rig.Node(5).LastTapReleasedLocks, 300);
 
         Assert.True(rig.Node(5).LastTapReleasedLocks);
+        Assert.Empty(rig.Sessions);
+        Assert.False(TouchLocker.IsLocked);
+    }
+
+    [Fact]
+    public void A_level_the_set_lacks_asks_to_try_again_and_closing_the_question_frees_the_map()
+    {
+        using var rig = new MapRig(maxPassed: 5, lastPlayed: 6);
+        var smaller = LevelsContainer.FromJson(rig.Levels.Value.ToJson());
+        smaller.levels.RemoveAll(l => l.levelData?.LevelNumber == 6);
+        rig.Levels.Link = smaller;
+
+        rig.Host.Tap(rig.Screen(rig.Node(6)));
+        Assert.True(rig.Host.RunUntil(() => rig.Gui.Manager.Popups.GetShowedPopupByType(PopupType.NoInternet) is not null, 120));
+        rig.Host.Step(40);
+        var popup = (NoInternetPopup)rig.Gui.Manager.Popups.GetShowedPopupByType(PopupType.NoInternet)!;
+        rig.Host.Tap(popup.closeButton!.GetComponent<Hollowfen.Engine.Rendering.UI.RectTransform>()!.ScreenRect.Center);
+        rig.Host.Step(60);
+
+        Assert.Null(rig.Gui.Manager.Popups.GetShowedPopupByType(PopupType.NoInternet));
         Assert.Empty(rig.Sessions);
         Assert.False(TouchLocker.IsLocked);
     }

@@ -38,7 +38,7 @@ internal sealed class MapRig : IDisposable
         var set = LevelsContainer.FromJson(File.ReadAllText(Path.Combine(contentRoot, "Levels", "default_levels.json")));
         Levels = new LevelsContainerProvider(cut?.Invoke(set) ?? set);
         Progress = new ResultRig.FakeProgress { MaxPassedLevel = maxPassed, LastPlayedLevel = lastPlayed };
-        Gui = GuiRoot.Build(sprites, LevelFlowPopupTemplates.All(sprites, new PopupStyle(), new LevelFlowScenes()));
+        Gui = GuiRoot.Build(sprites, [.. LevelFlowPopupTemplates.All(sprites, new PopupStyle(), new LevelFlowScenes()), .. StartupPopupTemplates.All(sprites, new PopupStyle(), new Hollowfen.Game.UI.Popups.Privacy.PrivacyTerms())]);
         Project = ProjectContext.Build(Host.World, new Fakes(Progress, Analytics), new LevelFlowInstaller(Levels), new GuiInstaller(Gui));
         GuiInstaller.InjectObjects(Project.Scope, Gui);
         Project.Scope.Resolve<ISinglePlayService>().OnSingleGameStart += s => Sessions.Add(s.LevelNumber);
@@ -92,6 +92,7 @@ internal sealed class MapRig : IDisposable
             builder.RegisterInstance(progress).As<IProgressService>();
             builder.RegisterInstance(analytics).As<IAnalyticsManager>();
             builder.RegisterInstance(new LevelPlayRig.HeldMonetization()).As<IMonetizationController>();
+            builder.RegisterType<Hollowfen.Game.Foundation.Cameras.CamerasProvider>().As<Hollowfen.Game.Foundation.Cameras.ICamerasProvider>().SingleInstance();
         }
     }
 }

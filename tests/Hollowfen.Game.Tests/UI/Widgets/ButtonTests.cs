@@ -66,6 +66,27 @@ public sealed class ButtonTests : IDisposable
     }
 
     [Fact]
+    public void A_click_in_a_new_world_is_not_throttled_by_an_older_world_s_clock()
+    {
+        _host.Step(30);
+        _host.Pointer.Tap(Left);
+        _host.RunUntil(() => _host.Pointer.IsIdle);
+        _host.Step();
+
+        using var second = new HeadlessHost();
+        var canvas = new GameObject("canvas");
+        canvas.AddComponent<Canvas>();
+        var content = new GameObject("content", canvas.Transform);
+        content.AddComponent<RectTransform>().Stretch();
+        NewButton(content.Transform, "fresh", Left);
+        second.Pointer.Tap(Left);
+        second.RunUntil(() => second.Pointer.IsIdle);
+        second.Step();
+
+        Assert.Equal(new[] { "left", "fresh" }, _clicks);
+    }
+
+    [Fact]
     public void A_press_that_turns_into_a_swipe_gives_no_click_and_scrolls_the_content_behind()
     {
         _host.Drag(Left, Left + new Vector2(0, 90), frames: 6);

@@ -111,6 +111,6 @@ public sealed class MediationAdsAdapter : IAdsAdapter
         _sdk.SetMuted(InitializeConfig.muted);
     }
 
-    /// <summary>The SDK key and the ad unit ids: settings, never secrets written into the code.</summary>
+    /// <summary>Mediation keys, read from configuration so no key is compiled into the game.</summary>
     public sealed record Data(string sdkKey, string interstitialKey, string rewardedKey, string bannerKey);
 }

@@ -8,9 +8,9 @@ namespace Hollowfen.Game.Services.Ads.Simulated;
 
 /// <summary>
 /// An ad network that exists only in this program: loads fill by the settings' rate after their
-/// latency, and a show is a full-window overlay that says it is simulated, counts down on real
-/// time and grants the reward at the end; closing it earlier gives no reward. Nothing leaves
-/// the machine.
+/// latency, and a show is a full-window overlay that says it is simulated and counts down on
+/// real time; closed after the count it reports the reward, then the close; closed earlier only
+/// the close. Nothing leaves the machine.
 /// </summary>
 public sealed class SimulatedMediationSdk : IMediationSdk
 {
@@ -123,10 +123,14 @@ public sealed class SimulatedMediationSdk : IMediationSdk
         Log.Info($"{{Hxw}} Simulated {(rewarded ? "rewarded video" : "interstitial")} shown for \"{placement}\"");
         var overlay = SimulatedVideoOverlay.Open(_world, rewarded, rewarded ? Settings.VideoSeconds : 0);
         Showing = overlay;
-        overlay.OnRewardEarned.Subscribe(_ => notices.OnNext(new AdNotice(AdNoticeKind.ReceivedReward, adUnitId)));
-        overlay.OnClosed.Subscribe(_ =>
+        overlay.OnClosed.Subscribe(rewarded =>
         {
             Showing = null;
+            if (rewarded)
+            {
+                notices.OnNext(new AdNotice(AdNoticeKind.ReceivedReward, adUnitId));
+            }
+
             notices.OnNext(new AdNotice(AdNoticeKind.Hidden, adUnitId));
         });
         Later(0, () => notices.OnNext(new AdNotice(AdNoticeKind.Displayed, adUnitId)));

@@ -9,24 +9,22 @@ namespace Hollowfen.Game.Services.Ads.Simulated;
 /// <summary>
 /// The simulated network's "video": a full-window panel, above every popup, that says what it is,
 /// counts down on real time (the game clock is stopped while it shows) and can be closed at any
-/// moment. A rewarded one grants its reward when the count reaches zero.
+/// moment. A rewarded one closed after its count has run out reports the reward as it closes.
 /// </summary>
 public sealed class SimulatedVideoOverlay : Component
 {
     public const string SortingLayerName = "Ads";
     public const int SortingOrder = 32767;
 
-    private readonly Subject<Unit> _rewardEarned = new();
-    private readonly Subject<Unit> _closed = new();
+    private readonly Subject<bool> _closed = new();
     private Label? _countdown;
     private RectTransform? _barFill;
     private bool _isRewarded;
     private double _duration;
     private bool _isClosed;
 
-    public Observable<Unit> OnRewardEarned => _rewardEarned;
-
-    public Observable<Unit> OnClosed => _closed;
+    /// <summary>Raised once, as the video closes: true when its reward was earned.</summary>
+    public Observable<bool> OnClosed => _closed;
 
     public Button? CloseButton { get; private set; }
 
@@ -60,9 +58,8 @@ public sealed class SimulatedVideoOverlay : Component
         }
 
         _isClosed = true;
-        _closed.OnNext(Unit.Default);
+        _closed.OnNext(IsRewardEarned);
         _closed.OnCompleted();
-        _rewardEarned.OnCompleted();
         GameObject.Destroy(GameObject);
     }
 
@@ -79,15 +76,10 @@ public sealed class SimulatedVideoOverlay : Component
         {
             IsRewardEarned = true;
             ShowProgress();
-            _rewardEarned.OnNext(Unit.Default);
         }
     }
 
-    protected override void OnDestroy()
-    {
-        _rewardEarned.Dispose();
-        _closed.Dispose();
-    }
+    protected override void OnDestroy() => _closed.Dispose();
 
     private static Label AddLabel(Transform parent, string name, string text, float size, Vector2 anchor, Vector2 box, Vector2 position, Color color)
     {
@@ -108,12 +100,12 @@ public sealed class SimulatedVideoOverlay : Component
         screen.AddComponent(new Image { Color = Color.FromBytes(22, 28, 46) });
 
         var stage = new GameObject("Stage", Transform);
-        stage.AddComponent<RectTransform>().SetAnchor(new Vector2(0.5f), new Vector2(600, 400), new Vector2(0.5f), new Vector2(0, 80));
+        stage.AddComponent<RectTransform>().SetAnchor(new Vector2(0.5f), new Vector2(600, 400), new Vector2(0.5f), new Vector2(0, 40));
         stage.AddComponent(new Image { Color = Color.FromBytes(58, 72, 112), RaycastTarget = false });
         AddLabel(stage.Transform, "Play", ">", 160, new Vector2(0.5f), new Vector2(300, 260), Vector2.Zero, Color.FromBytes(140, 158, 204));
 
         AddLabel(Transform, "Title", rewarded ? "Simulated rewarded video" : "Simulated interstitial", 52, new Vector2(0.5f, 1f), new Vector2(640, 140), new Vector2(0, -230), Color.White);
-        AddLabel(Transform, "Note", "A stand-in for an ad network: no ad is fetched or played.", 28, new Vector2(0.5f, 1f), new Vector2(600, 90), new Vector2(0, -330), pale);
+        AddLabel(Transform, "Note", "A stand-in for an ad network: no ad is fetched or played.", 28, new Vector2(0.5f, 1f), new Vector2(600, 90), new Vector2(0, -350), pale);
         _countdown = AddLabel(Transform, "Countdown", string.Empty, 40, new Vector2(0.5f, 0f), new Vector2(600, 80), new Vector2(0, 330), Color.White);
 
         var bar = new GameObject("Bar", Transform);

@@ -10,7 +10,7 @@ namespace Hollowfen.Game.Services.Monetization.Strategies;
 /// </summary>
 public sealed class PopupStrategyFactory(ILifetimeScope scope)
 {
-    /// <summary>A new strategy for the reaction's popup type, or none when no strategy serves it.</summary>
+    /// <summary>Fresh strategy per reaction; null for popup types the game does not handle.</summary>
     public IPopupStrategy? Create(ReactionToCampaign reaction)
     {
         ArgumentNullException.ThrowIfNull(reaction);

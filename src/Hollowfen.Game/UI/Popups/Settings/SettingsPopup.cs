@@ -22,8 +22,6 @@ public sealed class SettingsPopup : FlowPopup
     public List<UrlButton> linkButtons = new();
     public Button? closeButton;
 
-    /// <summary>A link of the popup: the address it opens (only http and https are) and its button.</summary>
-    public sealed record UrlButton(string UrlKey, Button Button);
 
     public void Construct(IAudioOptionsService? options = null, IAudioUIService? audio = null, UrlOpener? urls = null)
     {
@@ -49,7 +47,10 @@ public sealed class SettingsPopup : FlowPopup
         Wire(closeButton, () => Hide(false));
         foreach (var link in linkButtons)
         {
-            KeepWhileShown(link.Button.OnClick.Subscribe(_ => _urls.OpenURL(link.UrlKey)));
+            if (link.Button is { } button)
+            {
+                KeepWhileShown(button.OnClick.Subscribe(_ => _urls.OpenURL(link.UrlKey)));
+            }
         }
 
         if (_options is not null)
@@ -62,6 +63,13 @@ public sealed class SettingsPopup : FlowPopup
     {
         base.OnCloned(original);
         _switches = new SoundSwitches();
-        linkButtons = new List<UrlButton>(((SettingsPopup)original).linkButtons);
     }
+}
+
+/// <summary>A link of the settings popup, on its button: the address it opens (only http and https ever are).</summary>
+public sealed class UrlButton : Component
+{
+    public string UrlKey = string.Empty;
+
+    public Button? Button;
 }

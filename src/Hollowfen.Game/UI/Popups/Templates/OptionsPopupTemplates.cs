@@ -59,7 +59,7 @@ public static class OptionsPopupTemplates
         {
             var x = shown.Count == 1 ? 0f : -130f + 260f * i / (shown.Count - 1);
             var button = LinkButton(sprites, style, panel.Transform, shown[i].Text, new Vector2(x, 100));
-            popup.linkButtons.Add(new SettingsPopup.UrlButton(shown[i].Url, button));
+            popup.linkButtons.Add(button.GameObject.AddComponent(new UrlButton { UrlKey = shown[i].Url, Button = button }));
         }
 
         return popup;

@@ -16,6 +16,14 @@ public static class PopupCatalogue
         PopupType.GameCompleted,
         PopupType.BackToMainScreen,
         PopupType.RateTnx,
+        PopupType.Pause,
+        PopupType.Settings,
+        PopupType.HintLocked,
+        PopupType.HintForFree,
+        PopupType.HereYouGo,
+        PopupType.Success,
+        PopupType.ToInterstitial,
+        PopupType.RateUs,
         PopupType.Privacy,
         PopupType.NoInternet,
         PopupType.NoRewardedVideo,
@@ -37,6 +45,7 @@ public static class PopupCatalogue
             "Your stars help the pigs.\nSee you on the next level!",
             "OK",
             "UI/icons/heart"),
+        .. BoosterPopupTemplates.All(sprites, style),
         .. StartupPopupTemplates.All(sprites, style, terms ?? new PrivacyTerms()),
     ];
 }

@@ -17,10 +17,17 @@ namespace Hollowfen.Game.UI.Popups.Templates;
 public static class SimplePopupTemplate
 {
     /// <param name="icon">A sprite shown above the body text, or none.</param>
-    public static SimplePopup Build(SpriteLibrary sprites, PopupStyle style, PopupType type, string title, string body, string buttonText, string? icon = null)
+    public static SimplePopup Build(SpriteLibrary sprites, PopupStyle style, PopupType type, string title, string body, string buttonText, string? icon = null) =>
+        Build(sprites, style, new SimplePopup { popupType = type }, title, body, buttonText, icon).Popup;
+
+    /// <summary>The same for a popup of a class of its own; gives the body label as well, for a popup that writes it.</summary>
+    public static (T Popup, Label Body) Build<T>(SpriteLibrary sprites, PopupStyle style, T component, string title, string body, string buttonText, string? icon = null)
+        where T : SimplePopup
     {
-        var (root, panel, controller, backdrop) = Frame($"Popup {type}", sprites, style, title);
-        var popup = root.AddComponent(new SimplePopup { popupType = type, visualController = controller, blurredBackground = backdrop });
+        var (root, panel, controller, backdrop) = Frame($"Popup {component.popupType}", sprites, style, title);
+        component.visualController = controller;
+        component.blurredBackground = backdrop;
+        var popup = root.AddComponent(component);
 
         if (icon is not null)
         {
@@ -31,7 +38,7 @@ public static class SimplePopupTemplate
 
         var bodyLabel = new GameObject("Body", panel.Transform);
         bodyLabel.AddComponent<RectTransform>().Stretch(60, 170, 60, icon is null ? 110 : 220);
-        bodyLabel.AddComponent(new Label
+        var label = bodyLabel.AddComponent(new Label
         {
             Text = body,
             FontSize = style.BodySize,
@@ -42,7 +49,7 @@ public static class SimplePopupTemplate
         });
 
         popup.closeButton = GreenButton(sprites, style, panel.Transform, buttonText);
-        return popup;
+        return (popup, label);
     }
 
     /// <summary>

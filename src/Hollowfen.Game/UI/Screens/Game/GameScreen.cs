@@ -4,7 +4,9 @@ using Hollowfen.Engine.Rendering.UI;
 using Hollowfen.Game.Foundation.Locks;
 using Hollowfen.Game.Foundation.Scenes;
 using Hollowfen.Game.Level.Session;
+using Hollowfen.Game.Rules.Boosters;
 using Hollowfen.Game.Rules.Level;
+using Hollowfen.Game.UI.Screens.Game.Boosters;
 using Hollowfen.Game.Services.Analytics;
 using Hollowfen.Game.Services.Monetization;
 using Hollowfen.Game.UI.Gui;
@@ -38,6 +40,8 @@ public sealed class GameScreen : BaseScreen
     private IMonetizationController? _monetizationController;
     private IAnalyticsManager? _analyticsManager;
     private IActualLevelData? _levelData;
+    private IVisualBoosterStorageService? _boosterStorageService;
+    private IBoosterButtonClickEventSender[] boosterButtons = [];
 
     public MenuSO? goMenu;
     public LoadEventChannelSO? mapLoadChannel;
@@ -48,6 +52,11 @@ public sealed class GameScreen : BaseScreen
     /// <summary>Where the booster buttons stand on the screen.</summary>
     public RectTransform? boosterButtonsRoot;
 
+    public GetPlaceButtonClickEventSender? hintButtonRoot;
+
+    /// <summary>The hint button; the hint tutorial takes it into its overlay and back.</summary>
+    public GetPlaceButtonClickEventSender? HintButtonRoot => hintButtonRoot;
+
     public void Construct(
         IGuiManager gui,
         ILifetimeScope container,
@@ -55,8 +64,11 @@ public sealed class GameScreen : BaseScreen
         IMonetizationController monetization,
         IAnalyticsManager analytics,
         IActualLevelData levelData,
+        IVisualBoosterStorageService boosterStorage,
         IMenuNavigationService? menuNavigation = null)
     {
+        _boosterStorageService = boosterStorage;
+        boosterButtons = hintButtonRoot is null ? [] : [hintButtonRoot];
         _popupsController = gui.Popups;
         _diContainer = container;
         _nextLevelSinglePlayService = nextLevel;
@@ -66,9 +78,21 @@ public sealed class GameScreen : BaseScreen
         _menuNavigationService = menuNavigation;
     }
 
-    protected override Task BeforeShow(bool isImmediately) => Task.WhenAll(
-        base.BeforeShow(isImmediately),
-        visualController?.PlayState(VisualStateNames.Show, isImmediately) ?? Task.CompletedTask);
+    public void ReloadBoostersNumber()
+    {
+        foreach (var button in boosterButtons)
+        {
+            button.ReloadBoosterNumber();
+        }
+    }
+
+    protected override Task BeforeShow(bool isImmediately)
+    {
+        _boosterStorageService?.OnBoostersCountChanged.Subscribe(_ => ReloadBoostersNumber()).AddTo(_disposable);
+        return Task.WhenAll(
+            base.BeforeShow(isImmediately),
+            visualController?.PlayState(VisualStateNames.Show, isImmediately) ?? Task.CompletedTask);
+    }
 
     protected override async Task AfterShow(bool isImmediately)
     {

@@ -19,7 +19,8 @@ public sealed class GameScreenHandler : Component
         _scope = scope;
     }
 
-    protected override void Start() => ShowScreen().Forget("{Hxw} Showing the in-level screen");
+    // Made before the level is built, so that its booster buttons hear the level being prepared.
+    protected override void Awake() => ShowScreen().Forget("{Hxw} Showing the in-level screen");
 
     protected override void OnDestroy()
     {

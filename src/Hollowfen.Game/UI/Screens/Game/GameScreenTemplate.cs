@@ -1,19 +1,29 @@
 using System.Numerics;
+using Hollowfen.Engine.Animation;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Rendering.UI;
 using Hollowfen.Engine.Scenes;
+using Hollowfen.Game.Rules.Boosters;
+using Hollowfen.Game.Rules.Characters;
 using Hollowfen.Game.Rules.Solution;
 using Hollowfen.Game.UI.Popups.Result;
+using Hollowfen.Game.UI.Screens.Game.Boosters;
 using Hollowfen.Game.UI.Popups.Templates;
 using Hollowfen.Game.UI.StateTweens;
 using Hollowfen.Game.UI.VisualStates;
 
 namespace Hollowfen.Game.UI.Screens.Game;
 
-/// <summary>The in-level screen's template: pause at the top left, back to the map at the top right, the booster buttons' place at the bottom right; it fades in and out.</summary>
+/// <summary>The in-level screen's template: pause at the top left, back to the map at the top right, the hint button at the right edge above the bar; it fades in and out.</summary>
 public static class GameScreenTemplate
 {
-    public static GameScreen Build(SpriteLibrary sprites, LevelFlowScenes scenes)
+    public const string BoosterRig = "booster_button";
+
+    /// <summary>Where the screen's rigs are read: the content's UI folder.</summary>
+    public static AnimationLibrary Rigs(string? contentRoot) => new(contentRoot is null ? null : Path.Combine(contentRoot, "UI"));
+
+    /// <param name="rigs">Where the booster button's rig is read from (<see cref="Rigs"/>); without it the button draws no picture.</param>
+    public static GameScreen Build(SpriteLibrary sprites, LevelFlowScenes scenes, AnimationLibrary? rigs = null)
     {
         var root = SimplePopupTemplate.Detached("Screen Game");
         root.AddComponent<RectTransform>().Stretch();
@@ -38,10 +48,52 @@ public static class GameScreenTemplate
         var description = Caption(root, "LevelDescription", new Vector2(0, -130), 28);
         description.GameObject.AddComponent(new LevelDescriptionView { _description = description });
         var boosters = new GameObject("BoosterButtons", root.Transform);
-        screen.boosterButtonsRoot = boosters.AddComponent<RectTransform>().SetAnchor(new Vector2(1f, 0f), new Vector2(180, 200), new Vector2(0.5f), new Vector2(-110, 330));
+        // At the right edge, above the bar, whose height follows the level's figures.
+        screen.boosterButtonsRoot = boosters.AddComponent<RectTransform>().SetAnchor(new Vector2(1f, 0f), new Vector2(140, 140), new Vector2(0.5f), new Vector2(-84, 540));
+        screen.hintButtonRoot = HintButton(sprites, boosters, rigs);
         var tutorials = new GameObject("TutorialRoot", root.Transform);
         tutorials.AddComponent(new GameScreenTutorialRoot { root = tutorials.AddComponent<RectTransform>().Stretch() });
         return screen;
+    }
+
+    /// <summary>The hint button: its rig, a badge with the count, a plus sign at none, and its caption on the plank.</summary>
+    private static GetPlaceButtonClickEventSender HintButton(SpriteLibrary sprites, GameObject parent, AnimationLibrary? rigs)
+    {
+        var go = new GameObject("HintButton", parent.Transform);
+        go.AddComponent<RectTransform>().Stretch();
+        go.AddComponent(new Image { Color = Color.Clear });
+        var art = new GameObject("Rig", go.Transform);
+        art.AddComponent<RectTransform>().Stretch();
+        var rig = art.AddComponent(new SkeletonAnimation { SkeletonData = rigs?.GetSkeleton(BoosterRig) });
+        art.AddComponent(new SkeletonGraphic { UnitsPerSkeletonUnit = 1f });
+        var controller = go.AddComponent(new SkeletalAnimationController { skeletonAnimation = rig });
+        var button = go.AddComponent(new Widgets.Button { settings = new Widgets.ButtonSettings() });
+
+        var badge = new GameObject("Count", go.Transform);
+        badge.AddComponent<RectTransform>().Set(new Vector2(56, 56), new Vector2(50, 52));
+        badge.AddComponent(new Image { Sprite = sprites.TryGet("UI/buttons/count_badge"), RaycastTarget = false });
+        var countText = new GameObject("Text", badge.Transform);
+        countText.AddComponent<RectTransform>().Stretch(0, 4, 0, 0);
+        var count = countText.AddComponent(new Label { FontSize = 30, Bold = true, Color = Color.White, RaycastTarget = false });
+
+        var plus = new GameObject("Plus", go.Transform);
+        plus.AddComponent<RectTransform>().Set(new Vector2(52, 52), new Vector2(50, 52));
+        var plusImage = plus.AddComponent(new Image { Sprite = sprites.TryGet("UI/icons/plus"), RaycastTarget = false });
+
+        var caption = new GameObject("Caption", go.Transform);
+        caption.AddComponent<RectTransform>().Set(new Vector2(150, 44), new Vector2(0, -80));
+        var hintText = caption.AddComponent(new Label { Text = "Hint", FontSize = 28, Bold = true, Color = Color.White, RaycastTarget = false });
+
+        var animator = go.AddComponent(new BoosterButtonAnimator
+        {
+            skeleton = controller,
+            boosterType = BoosterType.PlaceLight,
+            plusImage = plusImage,
+            countLabel = count,
+            hintText = hintText,
+        });
+        go.AddComponent(new BoosterButtonController { boosterType = BoosterType.PlaceLight, animator = animator });
+        return go.AddComponent(new GetPlaceButtonClickEventSender { _animator = animator, countLabel = count, button = button, plusImage = plusImage });
     }
 
     /// <summary>A caption at the top middle, between the two corner buttons.</summary>

@@ -1,0 +1,60 @@
+using Autofac;
+using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Input;
+using Hollowfen.Engine.Loop;
+using Hollowfen.Engine.Rendering.UI;
+using Hollowfen.Engine.Scenes;
+using Hollowfen.Game.Editor.Debug;
+using Hollowfen.Game.Level.Scene;
+using Hollowfen.Game.Rules.Boosters;
+
+namespace Hollowfen.Desktop.Launch;
+
+/// <summary>
+/// The debug options panel over the level map, used as a tester would: open it, type 5 into the
+/// hint stock and press Enter, then open it again and read the stock back.
+/// </summary>
+internal static class DebugPanelScript
+{
+    public const string Name = "debug-panel";
+
+    public static async Task Play(World world, LevelLauncher launcher, string? screenshot)
+    {
+        var pointer = ScriptedRun.AttachPointer(world);
+        var keys = new ScriptedKeyboard();
+        EventSystem.Of(world).Keyboard.AddSource(keys);
+        await Wait.Until(() => launcher.Map?.Content is { IsDestroying: false } && launcher.Gui is not { Curtain.IsBlocking: true });
+        await Wait.Milliseconds(1200);
+        var panel = world.Scenes.FindObjectsOfType<DebugOptionsPanel>().FirstOrDefault();
+        if (panel is null)
+        {
+            Log.Error("{Hxw} There is no debug options panel in this run.");
+            await LevelScripts.Stop(world, screenshot);
+            return;
+        }
+
+        panel.Open();
+        await Wait.Frames(3);
+        var input = panel.Row(nameof(GameDebugOptions.BoosterCount))?.GetComponentInChildren<InputField>();
+        if (input?.GetComponent<RectTransform>() is not { } rect)
+        {
+            Log.Error("{Hxw} The debug options panel has no hint stock.");
+            await LevelScripts.Stop(world, screenshot);
+            return;
+        }
+
+        pointer.Tap(rect.ScreenRect.Center);
+        await Wait.Frames(3);
+        keys.Type("5");
+        await Wait.Frames(2);
+        keys.Tap(Key.Enter);
+        await Wait.Frames(3);
+        panel.Close();
+        panel.Open();
+        await Wait.Frames(3);
+        var stock = launcher.ProjectScope!.Resolve<IBoosterStorageService>().GetBoosterNumberByType(BoosterType.PlaceLight);
+        var shown = panel.Row(nameof(GameDebugOptions.BoosterCount))?.GetComponentInChildren<InputField>()?.Text;
+        Log.Info($"{{Hxw}} The hint stock is {stock}; the reopened panel shows {shown}.");
+        await LevelScripts.Stop(world, screenshot);
+    }
+}

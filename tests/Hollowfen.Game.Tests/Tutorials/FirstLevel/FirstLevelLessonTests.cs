@@ -1,0 +1,167 @@
+using System.Numerics;
+using Autofac;
+using Hollowfen.Game.Foundation.Cameras;
+using Hollowfen.Game.Foundation.Locks;
+using Hollowfen.Game.Foundation.Startup;
+using Hollowfen.Game.Level.Figures;
+using Hollowfen.Game.Services.Analytics;
+using Hollowfen.Game.Tests.Foundation.Save;
+using Hollowfen.Game.Tests.Foundation.Startup;
+using Hollowfen.Game.Tests.Services.Analytics;
+using Hollowfen.Game.Tutorials.FirstLevel;
+using Hollowfen.Game.Tutorials.Kit;
+using Hollowfen.Game.Tutorials.Registry;
+using Hollowfen.Game.UI.Popups;
+using Hollowfen.Game.UI.Screens.Game;
+using Hollowfen.Game.UI.Session;
+using Hollowfen.Engine.Rendering.UI;
+using Hollowfen.Game.Foundation.Scenes;
+
+namespace Hollowfen.Game.Tests.Tutorials.FirstLevel;
+
+/// <summary>
+/// A first launch on a fresh data folder, headless: level 1 opens with its lesson, and a pointer
+/// plays it as a player would.
+/// </summary>
+[Collection(PlayerPrefsCollection.Name)]
+public sealed class FirstLevelLessonTests
+{
+    private const int LaunchFrames = 60 * 20;
+
+    [Fact]
+    public void The_lesson_allows_only_what_it_teaches_and_records_its_events_in_order_then_stays_passed()
+    {
+        using var prefs = new TempPlayerPrefs();
+        StartupBed.AgreeBeforehand();
+        using (var launch = new StartupBed(prefs))
+        {
+            var lesson = new Lesson(launch);
+            lesson.Reach(1);
+            Assert.False(ActionLockService.IsAllowed(GameScreen.PauseAction));
+            Assert.False(ActionLockService.IsAllowed(GameScreen.BackAction));
+            lesson.TapToGoOn();
+
+            lesson.Reach(3);
+            Assert.True(ActionLockService.IsAllowed(Step2.RotateAction));
+            Assert.False(ActionLockService.IsAllowed(Step2.DragAction));
+            Assert.False(ActionLockService.IsAllowed(GameScreen.PauseAction));
+            lesson.DragOntoItsCells();
+            Assert.Contains(lesson.Figure, lesson.Bar);
+            lesson.TurnToTheRightAngle();
+
+            lesson.Reach(4);
+            Assert.False(ActionLockService.IsAllowed(Step2.RotateAction));
+            Assert.True(ActionLockService.IsAllowed(Step2.DragAction));
+            lesson.DragOntoItsCells();
+
+            Assert.True(launch.Host.RunUntil(() => lesson.Step3.IsAskingForGotIt, 600));
+            launch.Tap(lesson.Step3.gotItButton!);
+            Assert.True(launch.Host.RunUntil(() => launch.Shown(PopupType.GameResult) is not null, 600));
+
+            Assert.Equal(
+                ["tutorial_start_1", "tutorial_step1", "tutorial_step2", "tutorial_step3", "tutorial_finish_1"],
+                AnalyticsRecords.Events(prefs.Folder, AnalyticsNetwork.ProductAnalytics).Where(e => e.StartsWith("tutorial_", StringComparison.Ordinal)));
+            Assert.True(TutorialPassInfo.IsTutorialPassed(FirstTutorialHandler.Key));
+            Assert.True(ActionLockService.IsAllActionsAllowed);
+            Assert.False(launch.Project.Resolve<TutorialService>().IsAnyTutorialActive);
+            Assert.True(lesson.Handler.Ui!.IsDestroying);
+        }
+
+        // The next launch registers no lesson for level 1.
+        using var next = new StartupBed(prefs);
+        Assert.True(next.Host.RunUntil(() => next.Splash.Loader?.Flow is { IsCompleted: true } || next.IsLevelSceneLoaded || next.Host.World.Scenes.LoadedScenes.Any(s => s.Path.Contains("Map", StringComparison.Ordinal)), LaunchFrames));
+        Assert.Equal(0, next.Project.Resolve<TutorialService>().RegisteredCount);
+    }
+
+    [Fact]
+    public void Restarting_level_1_mid_lesson_starts_the_lesson_again_with_nothing_of_the_old_one_running()
+    {
+        using var prefs = new TempPlayerPrefs();
+        StartupBed.AgreeBeforehand();
+        using var launch = new StartupBed(prefs);
+        var first = new Lesson(launch);
+        first.Reach(1);
+        first.TapToGoOn();
+        first.Reach(3);
+
+        var ways = launch.Root.Ways;
+        var level = launch.Project.Resolve<ILastLevelData>().LastLevelData!;
+        launch.Project.Resolve<ISinglePlayService>().StartNewSingleGameSession(level.LevelNumber, level);
+        LoadEventChannelSO.LoadOne(ways.LevelChannel, ways.Level, "level scene");
+        Assert.True(launch.Host.RunUntil(() => first.Handler.HasFinished, 600));
+
+        var again = new Lesson(launch, before: first.Handler);
+        Assert.False(first.Handler.IsCompleted);
+        Assert.True(first.Handler.Ui!.IsDestroying);
+        Assert.True(first.Handler.Ui.Runner is null or { IsCompleted: true });
+        Assert.InRange(again.Step2.CurrentStep, 0, 1);
+        again.Reach(1);
+        Assert.Single(launch.Project.Resolve<TutorialService>().ActiveTutorials);
+        Assert.False(TutorialPassInfo.IsTutorialPassed(FirstTutorialHandler.Key));
+
+        // The new lesson goes on as the first one would have.
+        again.TapToGoOn();
+        again.Reach(3);
+        Assert.True(ActionLockService.IsAllowed(Step2.RotateAction));
+    }
+
+    /// <summary>The lesson of the level in play, and a pointer that plays it.</summary>
+    private sealed class Lesson
+    {
+        private readonly StartupBed _launch;
+
+        public Lesson(StartupBed launch, FirstTutorialHandler? before = null)
+        {
+            _launch = launch;
+            var registry = launch.Project.Resolve<TutorialService>();
+            FirstTutorialHandler? found = null;
+            Assert.True(launch.Host.RunUntil(
+                () => (found = registry.Root.GameObject.GetComponentsInChildren<FirstTutorialHandler>().LastOrDefault(h => !ReferenceEquals(h, before))) is { Ui: not null },
+                LaunchFrames));
+            Handler = found!;
+        }
+
+        public FirstTutorialHandler Handler { get; }
+
+        public Step2 Step2 => (Step2)Handler.Ui!._step2!;
+
+        public Step3 Step3 => (Step3)Handler.Ui!._step3!;
+
+        public IGameFigureView Figure => Handler.Ui!.TargetFigure!;
+
+        public IReadOnlyList<IGameFigureView> Bar => Scope.Resolve<Hollowfen.Game.Level.Handlers.IFigureOnBarHandler>().FiguresOnBarList;
+
+        private ILifetimeScope Scope => _launch.Project.Resolve<LevelContext>().Container!;
+
+        private Hollowfen.Engine.Rendering.Camera Camera => _launch.Project.Resolve<ICamerasProvider>().GameCamera!;
+
+        public void Reach(int subStep) => Assert.True(_launch.Host.RunUntil(() => Step2.CurrentStep == subStep, 60 * 12), $"sub-step {subStep} not reached; at {Step2.CurrentStep}");
+
+        public void TapToGoOn()
+        {
+            Assert.True(_launch.Host.RunUntil(() => Step2.tapToContinueHouseAnnouncer is SimpleTutorialAnnouncer { IsShowed: true }, 600));
+            _launch.Host.Tap(Hollowfen.Engine.Rendering.Graphics.Of(_launch.Host.World).Screen.Size / 2);
+            _launch.Host.Step(5);
+        }
+
+        public void TurnToTheRightAngle()
+        {
+            for (var i = 0; i < 6 && Step2.CurrentStep == 3; i++)
+            {
+                _launch.Host.Tap(Screen(Slot));
+                _launch.Host.Step(30);
+            }
+        }
+
+        public void DragOntoItsCells()
+        {
+            var drop = SolutionMoves.DropPoint(Scope, Figure);
+            _launch.Host.Drag(Screen(Slot), Screen(drop), 20);
+            _launch.Host.Step(20);
+        }
+
+        private Vector3 Slot => SolutionMoves.Slot(_launch.Host.World, Figure)!.Transform.Position;
+
+        private Vector2 Screen(Vector3 p) => Camera.WorldToScreen(new Vector2(p.X, p.Y));
+    }
+}

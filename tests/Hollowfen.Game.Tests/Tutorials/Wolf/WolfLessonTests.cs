@@ -1,0 +1,111 @@
+using System.Numerics;
+using Autofac;
+using Hollowfen.Game.Foundation.Cameras;
+using Hollowfen.Game.Foundation.Levels;
+using Hollowfen.Game.Foundation.Scenes;
+using Hollowfen.Game.Foundation.Startup;
+using Hollowfen.Game.Level.Figures;
+using Hollowfen.Game.Level.Handlers;
+using Hollowfen.Game.Services.Analytics;
+using Hollowfen.Game.Tests.Foundation.Save;
+using Hollowfen.Game.Tests.Foundation.Startup;
+using Hollowfen.Game.Tests.Services.Analytics;
+using Hollowfen.Game.Tutorials.FirstLevel;
+using Hollowfen.Game.Tutorials.Kit;
+using Hollowfen.Game.Tutorials.Registry;
+using Hollowfen.Game.Tutorials.Wolf;
+using Hollowfen.Game.UI.Popups;
+using Hollowfen.Game.UI.Session;
+
+namespace Hollowfen.Game.Tests.Tutorials.Wolf;
+
+/// <summary>The wolf lesson, which the start-up leaves out, registered by the test as the debug options would, on level 22.</summary>
+[Collection(PlayerPrefsCollection.Name)]
+public sealed class WolfLessonTests
+{
+    [Fact]
+    public void Registered_by_hand_the_wolf_lesson_goes_on_only_when_the_figure_it_waits_for_is_put()
+    {
+        using var prefs = new TempPlayerPrefs();
+        StartupBed.AgreeBeforehand();
+        TutorialPassInfo.SetTutorialPassed(FirstTutorialHandler.Key);
+        using var launch = new StartupBed(prefs);
+        Assert.True(launch.Host.RunUntil(() => launch.IsLevelSceneLoaded, 60 * 20));
+
+        var project = launch.Project;
+        var registry = project.Resolve<TutorialService>();
+        var trigger = project.Resolve<ITutorialFactory>().ProvideStartHandler<WolfTutorialTrigger>(project, new StartData());
+        registry.PutHandler(new TutorialTupleData(trigger, WolfTutorialHandler.HandlerPath));
+        var level = project.Resolve<LevelsContainerProvider>().Value.GetLevelByNumber(WolfTutorialTrigger.LessonLevel)!;
+        project.Resolve<ISinglePlayService>().StartNewSingleGameSession(level.LevelNumber, level);
+        LoadEventChannelSO.LoadOne(launch.Root.Ways.LevelChannel, launch.Root.Ways.Level, "level scene");
+
+        WolfTutorialHandler? handler = null;
+        Assert.True(launch.Host.RunUntil(() => (handler = registry.Root.GameObject.GetComponentsInChildren<WolfTutorialHandler>().FirstOrDefault()) is { Ui: not null }, 60 * 20));
+        var step = (Step1WolfTutorial)handler!.Ui!._step1!;
+        Assert.True(launch.Host.RunUntil(() => step.CurrentStep == 1, 600));
+        TapToGoOn(launch, step);
+        Assert.True(launch.Host.RunUntil(() => step.CurrentStep == 2, 120));
+
+        // Time and taps do not move it on; the put of figure 1 does.
+        launch.Host.Step(120);
+        TapMiddle(launch);
+        Assert.Equal(2, step.CurrentStep);
+        var play = new Play(launch);
+        play.OntoItsCells(1);
+        TapToGoOn(launch, step);
+        Assert.True(launch.Host.RunUntil(() => step.tapToContinueAnnouncer is SimpleTutorialAnnouncer { IsShowed: false }, 120));
+        TapToGoOn(launch, step);
+        Assert.True(launch.Host.RunUntil(() => step.CurrentStep == 3, 600));
+
+        // Figure 3 put first leaves it waiting for figure 2.
+        play.OntoItsCells(3);
+        launch.Host.Step(60);
+        Assert.Equal(3, step.CurrentStep);
+        play.OntoItsCells(2);
+        Assert.True(launch.Host.RunUntil(() => step.CurrentStep == 4, 600));
+
+        // The win: good luck before the result popup, then the lesson is passed and gone.
+        Assert.True(launch.Host.RunUntil(() => launch.Shown(PopupType.GameResult) is not null, 60 * 12));
+        Assert.True(TutorialPassInfo.IsTutorialPassed(WolfTutorialHandler.Key));
+        Assert.Null(registry.GetHandlerInfo(trigger));
+        Assert.Equal(
+            ["tutorial_start_2", "tutorial_finish_2"],
+            AnalyticsRecords.Events(prefs.Folder, AnalyticsNetwork.ProductAnalytics).Where(e => e.StartsWith("tutorial_", StringComparison.Ordinal)));
+    }
+
+    /// <summary>Taps once the tap prompt has shown and the step listens for the tap.</summary>
+    private static void TapToGoOn(StartupBed launch, Step1WolfTutorial step)
+    {
+        Assert.True(launch.Host.RunUntil(() => step.tapToContinueAnnouncer is SimpleTutorialAnnouncer { IsShowed: true } && step.clickable!.IsRaycastTarget, 600));
+        launch.Host.Step(30);
+        TapMiddle(launch);
+    }
+
+    private static void TapMiddle(StartupBed launch)
+    {
+        launch.Host.Tap(Hollowfen.Engine.Rendering.Graphics.Of(launch.Host.World).Screen.Size / 2);
+        launch.Host.Step(5);
+    }
+
+    private sealed class Play(StartupBed launch)
+    {
+        private ILifetimeScope Scope => launch.Project.Resolve<LevelContext>().Container!;
+
+        public void OntoItsCells(int figureId)
+        {
+            var figure = Scope.Resolve<IFigureOnBarHandler>().FiguresOnBarList.First(f => f.Id == figureId);
+            var camera = launch.Project.Resolve<ICamerasProvider>().GameCamera!;
+            Vector2 Screen(Vector3 p) => camera.WorldToScreen(new Vector2(p.X, p.Y));
+            var slot = SolutionMoves.Slot(launch.Host.World, figure)!;
+            for (var i = 0; i < 4 && figure.RotatedAngle != 0; i++)
+            {
+                launch.Host.Tap(Screen(slot.Transform.Position));
+                launch.Host.Step(20);
+            }
+
+            launch.Host.Drag(Screen(slot.Transform.Position), Screen(SolutionMoves.DropPoint(Scope, figure)), 20);
+            launch.Host.Step(30);
+        }
+    }
+}
