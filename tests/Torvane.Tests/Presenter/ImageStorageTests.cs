@@ -73,7 +73,9 @@ public sealed class ImageStorageTests : IDisposable
 
         _server.Hold.SetResult();
         await WaitUntil(() => storage.IsCached(_server.Url("/slow.png")));
-        var later = await storage.LoadImage(_server.Url("/slow.png"), 0.1);
+        // Served from the disk: a generous time-out, since a busy machine reads slowly too; the
+        // request count below shows that nothing was downloaded again.
+        var later = await storage.LoadImage(_server.Url("/slow.png"), 10);
 
         Assert.Equal(Code.Success, later.ResultCode);
         Assert.Equal(1, _server.RequestsTo("/slow.png"));
