@@ -11,8 +11,8 @@ using Torvane.Records;
 namespace Hollowfen.Game.Services.Creatives;
 
 /// <summary>
-/// Shows the image creative of an in-app campaign from the image cache, one at a time: a newer
-/// creative replaces one that is shown, never one that is still fading. Every show ends with an
+/// Puts campaign pictures from the image cache over the game, one at a time: a newer picture
+/// replaces one that is shown, never one that is still fading. Every show ends with an
 /// answer, false as well when the creative could not be shown.
 /// </summary>
 public sealed class CreativePresenter(World world, ImageStorage images) : IImageCreativePresenter

@@ -2,7 +2,7 @@ using Hollowfen.Game.Services.Remote;
 
 namespace Hollowfen.Game.Services.Creatives;
 
-/// <summary>Shows the image creative of an in-app campaign.</summary>
+/// <summary>Puts a campaign's picture over the game and reports when it is gone.</summary>
 public interface IImageCreativePresenter
 {
     /// <summary>

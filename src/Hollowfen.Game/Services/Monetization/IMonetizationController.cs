@@ -9,8 +9,8 @@ public interface IMonetizationController
     Task<bool> ShowMonetizationContent(string spot, string? source = null, bool useTimer = false);
 
     /// <summary>
-    /// Starts the request and returns; <paramref name="onComplete"/> hears once, never within this
-    /// call, true when content was shown or a reward earned and false otherwise.
+    /// The same request for a caller that wants a callback: it hears one flag, on a later frame,
+    /// true only when the player saw something or earned something.
     /// </summary>
     void ShowMonetizationContent(Action<bool> onComplete, string spot, string? source = null) =>
         HandOn(ShowMonetizationContent(spot, source), onComplete).Forget("{Hxw} A monetization request");

@@ -111,6 +111,6 @@ public sealed class MediationAdsAdapter : IAdsAdapter
         _sdk.SetMuted(InitializeConfig.muted);
     }
 
-    /// <summary>The SDK key and the ad unit ids: settings, never secrets written into the code.</summary>
+    /// <summary>Where the adapter finds its network and its units; filled from settings, so no key lives in the code.</summary>
     public sealed record Data(string sdkKey, string interstitialKey, string rewardedKey, string bannerKey);
 }

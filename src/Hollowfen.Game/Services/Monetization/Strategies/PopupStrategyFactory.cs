@@ -10,7 +10,7 @@ namespace Hollowfen.Game.Services.Monetization.Strategies;
 /// </summary>
 public sealed class PopupStrategyFactory(ILifetimeScope scope)
 {
-    /// <summary>A new strategy for the reaction's popup type, or none when no strategy serves it.</summary>
+    /// <summary>A fresh flow for the campaign's popup; null (and a warning) when nothing is registered for that popup.</summary>
     public IPopupStrategy? Create(ReactionToCampaign reaction)
     {
         ArgumentNullException.ThrowIfNull(reaction);
