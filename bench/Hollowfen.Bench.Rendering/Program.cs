@@ -12,6 +12,7 @@ using Hollowfen.Engine.Scenes;
 // level screen (a 9 x 12 field, 60 figure parts, a popup with 80 elements), headless.
 var frames = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 600;
 
+SortingLayers.AddBelow("Field", SortingLayers.UI);
 using var host = new HeadlessHost();
 var camera = new GameObject("GameCamera").AddComponent(new Camera { OrthographicSize = 8 });
 var texture = new Texture("cell", 128, 128);

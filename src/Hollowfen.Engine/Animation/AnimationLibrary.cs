@@ -42,7 +42,7 @@ public sealed class AnimationLibrary
         T? value = null;
         if (Root is null || name.Contains('/') || name.Contains('\\') || name.Contains(".."))
         {
-            Log.Error($"{{Hxw}} Can't find the rig '{name}{suffix}'.");
+            Log.Error($"{Log.EngineTag} Can't find the rig '{name}{suffix}'.");
         }
         else
         {
@@ -53,7 +53,7 @@ public sealed class AnimationLibrary
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or System.Text.Json.JsonException or ArgumentException or InvalidOperationException or KeyNotFoundException or IndexOutOfRangeException)
             {
-                Log.Error($"{{Hxw}} Can't read the rig {path}: {e.Message}");
+                Log.Error($"{Log.EngineTag} Can't read the rig {path}: {e.Message}");
             }
         }
 

@@ -95,7 +95,7 @@ public sealed class Animator : Component
     {
         if (_controller?.FindState(stateName) is not { } state)
         {
-            Log.Warning($"{{Hxw}} Animator '{Name}' has no state '{stateName}'.");
+            Log.Warning($"{Log.EngineTag} Animator '{Name}' has no state '{stateName}'.");
             return;
         }
 
@@ -294,7 +294,7 @@ public sealed class Animator : Component
             }
             else if (_warned.Add(motion))
             {
-                Log.Warning($"{{Hxw}} Animator '{Name}': the skeleton '{animationState.Data.Name}' has no animation '{motion}' for the state '{state.Name}'.");
+                Log.Warning($"{Log.EngineTag} Animator '{Name}': the skeleton '{animationState.Data.Name}' has no animation '{motion}' for the state '{state.Name}'.");
             }
         }
 
@@ -343,7 +343,7 @@ public sealed class Animator : Component
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"{{Hxw}} The animation event '{clipEvent.Function}' of '{Name}' failed");
+                Log.Exception(e, $"{Log.EngineTag} The animation event '{clipEvent.Function}' of '{Name}' failed");
             }
         }
     }
@@ -365,7 +365,7 @@ public sealed class Animator : Component
 
         if (_warned.Add("param:" + name))
         {
-            Log.Warning($"{{Hxw}} Animator '{Name}' has no {type} parameter '{name}'.");
+            Log.Warning($"{Log.EngineTag} Animator '{Name}' has no {type} parameter '{name}'.");
         }
 
         return false;

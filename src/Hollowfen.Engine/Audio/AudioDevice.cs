@@ -55,7 +55,7 @@ public sealed class AudioDevice : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"{{Hxw}} Can't read sound clip {name}: {e.Message}");
+            Log.Warning($"{Log.EngineTag} Can't read sound clip {name}: {e.Message}");
             return null;
         }
 
@@ -71,7 +71,7 @@ public sealed class AudioDevice : IDisposable
         ArgumentNullException.ThrowIfNull(fileBytes);
         if (!WavFile.TryReadInfo(fileBytes, out var info))
         {
-            Log.Warning($"{{Hxw}} Can't read sound clip {name}: not a PCM WAV file");
+            Log.Warning($"{Log.EngineTag} Can't read sound clip {name}: not a PCM WAV file");
             return null;
         }
 
@@ -82,7 +82,7 @@ public sealed class AudioDevice : IDisposable
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"{{Hxw}} Can't load sound clip {name}");
+            Log.Exception(e, $"{Log.EngineTag} Can't load sound clip {name}");
             return null;
         }
 

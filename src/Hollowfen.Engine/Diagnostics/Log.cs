@@ -22,6 +22,12 @@ public static class Log
     private static readonly AsyncLocal<LogCapture?> CurrentCapture = new();
     private static readonly object WriterGate = new();
 
+    /// <summary>
+    /// Prefix of the engine's own messages. A host sets its own tag here so that one search of its
+    /// log finds the engine's lines too.
+    /// </summary>
+    public static string EngineTag { get; set; } = "[engine]";
+
     /// <summary>Where uncaptured messages go; the console by default, null to discard them.</summary>
     public static TextWriter? Writer { get; set; } = Console.Error;
 

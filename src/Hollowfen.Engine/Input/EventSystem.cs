@@ -86,7 +86,7 @@ public sealed class EventSystem
         }
         catch (Exception e)
         {
-            Log.Exception(e, "{Hxw} Input pre-dispatch check failed");
+            Log.Exception(e, $"{Log.EngineTag} Input pre-dispatch check failed");
         }
 
         Keyboard.Update();

@@ -38,7 +38,7 @@ internal static class Handlers
                 }
                 catch (Exception e)
                 {
-                    Log.Exception(e, $"{{Hxw}} Pointer handler {component} failed");
+                    Log.Exception(e, $"{Log.EngineTag} Pointer handler {component} failed");
                 }
             }
         }

@@ -28,7 +28,7 @@ public sealed class UrlOpener
     {
         if (!IsOpenable(url, out var address))
         {
-            Log.Warning($"{{Hxw}} Not opened, only http and https addresses are: {url}");
+            Log.Warning($"{Log.EngineTag} Not opened, only http and https addresses are: {url}");
             return false;
         }
 
@@ -39,7 +39,7 @@ public sealed class UrlOpener
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            Log.Error($"{{Hxw}} Can't open {address.AbsoluteUri}: {e.Message}");
+            Log.Error($"{Log.EngineTag} Can't open {address.AbsoluteUri}: {e.Message}");
             return false;
         }
     }

@@ -158,7 +158,7 @@ public sealed class Physics2D
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"{{Hxw}} Trigger notice to {handler} failed");
+                Log.Exception(e, $"{Log.EngineTag} Trigger notice to {handler} failed");
             }
         }
     }

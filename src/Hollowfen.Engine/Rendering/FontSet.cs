@@ -39,7 +39,7 @@ public sealed class FontSet
             return font;
         }
 
-        Log.Warning($"{{Hxw}} Font {path} is not available; using the built-in font.");
+        Log.Warning($"{Log.EngineTag} Font {path} is not available; using the built-in font.");
         return backend.DefaultFont;
     }
 }

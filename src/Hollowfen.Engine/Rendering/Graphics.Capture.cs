@@ -69,7 +69,7 @@ public sealed partial class Graphics
     {
         if (!target.IsReleased && radius > 0 && !Backend.Blur(target, radius))
         {
-            LogOnce("blur", "{Hxw} This backend cannot blur; captured views stay sharp.");
+            LogOnce("blur", $"{Log.EngineTag} This backend cannot blur; captured views stay sharp.");
         }
     }
 
@@ -83,7 +83,7 @@ public sealed partial class Graphics
         if (!_warnedNoEffects)
         {
             _warnedNoEffects = true;
-            Log.Warning($"{{Hxw}} The {Backend.GetType().Name} cannot copy textures; backdrops show only their darkness.");
+            Log.Warning($"{Log.EngineTag} The {Backend.GetType().Name} cannot copy textures; backdrops show only their darkness.");
         }
 
         return null;

@@ -130,7 +130,7 @@ public sealed partial class Graphics
                     DrawIntoTarget(camera, target, batches);
                     if (camera.TargetBlurRadius > 0 && !backend.Blur(target, camera.TargetBlurRadius))
                     {
-                        LogOnce("blur", "{Hxw} This backend cannot blur; captured views stay sharp.");
+                        LogOnce("blur", $"{Log.EngineTag} This backend cannot blur; captured views stay sharp.");
                     }
                 }
             }
@@ -155,7 +155,7 @@ public sealed partial class Graphics
                 PendingScreenshot = null;
                 if (!backend.RequestScreenshot(path))
                 {
-                    Log.Warning($"{{Hxw}} This backend cannot take screenshots; {path} was not written.");
+                    Log.Warning($"{Log.EngineTag} This backend cannot take screenshots; {path} was not written.");
                 }
             }
         }
@@ -226,7 +226,7 @@ public sealed partial class Graphics
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"{{Hxw}} Drawing {item.Renderer?.ToString() ?? item.Batch?.Canvas.ToString()} failed");
+                Log.Exception(e, $"{Log.EngineTag} Drawing {item.Renderer?.ToString() ?? item.Batch?.Canvas.ToString()} failed");
             }
         }
 
@@ -253,7 +253,7 @@ public sealed partial class Graphics
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"{{Hxw}} Drawing {item.Graphic} failed");
+                Log.Exception(e, $"{Log.EngineTag} Drawing {item.Graphic} failed");
             }
         }
 

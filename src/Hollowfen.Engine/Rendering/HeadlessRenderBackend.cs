@@ -63,7 +63,7 @@ public sealed partial class HeadlessRenderBackend : IRenderBackend, IDrawRecorde
             using var stream = File.OpenRead(path);
             if (stream.Read(header) < 24 || header[1] != (byte)'P' || header[2] != (byte)'N' || header[3] != (byte)'G')
             {
-                Log.Warning($"{{Hxw}} Not a PNG image: {path}");
+                Log.Warning($"{Log.EngineTag} Not a PNG image: {path}");
                 return null;
             }
 
@@ -73,12 +73,12 @@ public sealed partial class HeadlessRenderBackend : IRenderBackend, IDrawRecorde
         }
         catch (IOException e)
         {
-            Log.Warning($"{{Hxw}} Cannot read the image {path}: {e.Message}");
+            Log.Warning($"{Log.EngineTag} Cannot read the image {path}: {e.Message}");
             return null;
         }
         catch (UnauthorizedAccessException e)
         {
-            Log.Warning($"{{Hxw}} Cannot read the image {path}: {e.Message}");
+            Log.Warning($"{Log.EngineTag} Cannot read the image {path}: {e.Message}");
             return null;
         }
     }

@@ -6,12 +6,16 @@ namespace Hollowfen.Engine.Rendering;
 public sealed record SortingLayer(int Id, string Name, int Value);
 
 /// <summary>
-/// The sorting layers by name, lowest first. The game's layers are known from the start; more can
-/// be added on top. A renderer that names an unknown layer is drawn in "Default" (warned once).
+/// The sorting layers by name, lowest first. The engine knows only "Default" and the "UI" its
+/// canvases draw in; a game registers its own layers at start, on top or below a given layer.
+/// A renderer that names an unknown layer is drawn in "Default" (warned once).
 /// </summary>
 public static class SortingLayers
 {
     public const string Default = "Default";
+
+    /// <summary>Where canvases draw unless told otherwise; kept above every layer added below it.</summary>
+    public const string UI = "UI";
 
     private static readonly object Gate = new();
     private static readonly HashSet<string> Warned = new(StringComparer.Ordinal);
@@ -22,10 +26,8 @@ public static class SortingLayers
 
     static SortingLayers()
     {
-        foreach (var name in new[] { "Background", Default, "Field", "Bar", "DragAndDrop", "UI" })
-        {
-            Add(name);
-        }
+        Add(Default);
+        Add(UI);
     }
 
     public static IReadOnlyList<SortingLayer> All => _current.Layers;
@@ -50,6 +52,34 @@ public static class SortingLayers
         }
     }
 
+    /// <summary>
+    /// Adds a layer just below <paramref name="above"/> (or returns the one that has the name), so a
+    /// game can slot its layers between the engine's. The layers from there up move one step up.
+    /// </summary>
+    public static SortingLayer AddBelow(string name, string above)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        lock (Gate)
+        {
+            var snapshot = _current;
+            if (snapshot.ByName.TryGetValue(name, out var existing))
+            {
+                return existing;
+            }
+
+            if (!snapshot.ByName.TryGetValue(above, out var anchor))
+            {
+                throw new ArgumentException($"There is no sorting layer '{above}' to add '{name}' below.", nameof(above));
+            }
+
+            var layers = snapshot.Layers;
+            var layer = new SortingLayer(layers.Max(l => l.Id) + 1, name, anchor.Value);
+            var reordered = layers.Select(l => l.Value >= anchor.Value ? l with { Value = l.Value + 1 } : l).Append(layer).OrderBy(l => l.Value).ToArray();
+            _current = new Snapshot(reordered, reordered.ToDictionary(l => l.Name, StringComparer.Ordinal));
+            return layer;
+        }
+    }
+
     public static bool Exists(string name) => _current.ByName.ContainsKey(name);
 
     /// <summary>The layer of that name, or "Default" with a warning (once per name) when there is none.</summary>
@@ -65,7 +95,7 @@ public static class SortingLayers
         {
             if (Warned.Add(name ?? string.Empty))
             {
-                Log.Warning($"{{Hxw}} Unknown sorting layer '{name}'; drawing in '{Default}'.");
+                Log.Warning($"{Log.EngineTag} Unknown sorting layer '{name}'; drawing in '{Default}'.");
             }
         }
 

@@ -42,7 +42,7 @@ public sealed class SpriteLibrary
         var path = Path.Combine(root, "manifest.json");
         if (!File.Exists(path))
         {
-            Log.Warning($"{{Hxw}} No sprite manifest at {path}; sprites will be placeholders.");
+            Log.Warning($"{Log.EngineTag} No sprite manifest at {path}; sprites will be placeholders.");
             return;
         }
 
@@ -51,7 +51,7 @@ public sealed class SpriteLibrary
             Manifest = JsonDocument.Parse(File.ReadAllText(path));
             if (!Manifest.RootElement.TryGetProperty("sprites", out var sprites) || sprites.ValueKind != JsonValueKind.Array)
             {
-                Log.Warning($"{{Hxw}} The sprite manifest {path} lists no sprites.");
+                Log.Warning($"{Log.EngineTag} The sprite manifest {path} lists no sprites.");
                 return;
             }
 
@@ -63,13 +63,13 @@ public sealed class SpriteLibrary
                 }
                 else
                 {
-                    Log.Warning($"{{Hxw}} Skipping a sprite entry without a name or file in {path}.");
+                    Log.Warning($"{Log.EngineTag} Skipping a sprite entry without a name or file in {path}.");
                 }
             }
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"{{Hxw}} Cannot read the sprite manifest {path}: {e.Message}");
+            Log.Warning($"{Log.EngineTag} Cannot read the sprite manifest {path}: {e.Message}");
         }
     }
 
@@ -111,7 +111,7 @@ public sealed class SpriteLibrary
         var file = Path.GetFullPath(Path.Combine(root, entry.File));
         if (!file.StartsWith(root, StringComparison.Ordinal))
         {
-            Log.Warning($"{{Hxw}} Sprite '{name}' points outside the art folder: {entry.File}");
+            Log.Warning($"{Log.EngineTag} Sprite '{name}' points outside the art folder: {entry.File}");
             return null;
         }
 
@@ -152,7 +152,7 @@ public sealed class SpriteLibrary
 
     private Sprite Placeholder(string name)
     {
-        Log.Warning($"{{Hxw}} Sprite '{name}' is missing; drawing a placeholder.");
+        Log.Warning($"{Log.EngineTag} Sprite '{name}' is missing; drawing a placeholder.");
         if (_placeholderTexture is null)
         {
             const int size = 64;

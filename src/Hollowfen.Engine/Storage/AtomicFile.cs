@@ -88,7 +88,7 @@ public static class AtomicFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"{{Hxw}} Can't set aside unreadable file {path}: {e.Message}");
+            Log.Error($"{Log.EngineTag} Can't set aside unreadable file {path}: {e.Message}");
             return null;
         }
     }

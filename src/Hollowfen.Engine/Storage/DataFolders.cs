@@ -80,7 +80,7 @@ public static class DataFolders
         AppDomain.CurrentDomain.ProcessExit += (_, _) => RemoveQuietly(standIn);
         _persistentDataPath = standIn;
         NotSavingBecause = $"the data folder {path} {problem}";
-        Log.Error($"{{Hxw}} The data folder {path} {problem}; the game runs on without saving this time");
+        Log.Error($"{Log.EngineTag} The data folder {path} {problem}; the game runs on without saving this time");
         return standIn;
     }
 

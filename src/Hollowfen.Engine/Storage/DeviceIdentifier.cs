@@ -42,27 +42,27 @@ public static class DeviceIdentifier
                 TryWrite(path, rescued, quiet: false);
             }
 
-            Log.Warning($"{{Hxw}} Device identifier file {path} {main.Problem}; its copy {copyPath} is used, so the secured values still read");
+            Log.Warning($"{Log.EngineTag} Device identifier file {path} {main.Problem}; its copy {copyPath} is used, so the secured values still read");
             return new LoadedIdentifier(rescued, IsNew: false);
         }
 
         var identifier = Guid.NewGuid().ToString("N");
         if (!main.CanBeWritten && !copy.CanBeWritten)
         {
-            Log.Error($"{{Hxw}} Device identifier file {path} {main.Problem}, and so does its copy; this run uses an identifier that is not kept, so values secured now will not read after it");
+            Log.Error($"{Log.EngineTag} Device identifier file {path} {main.Problem}, and so does its copy; this run uses an identifier that is not kept, so values secured now will not read after it");
             return new LoadedIdentifier(identifier, IsNew: true);
         }
 
         if (main.Problem != Missing)
         {
             SetAsideIfThere(path, main);
-            Log.Error($"{{Hxw}} Device identifier file {path} {main.Problem}, and it has no copy; a new identifier is made, so values secured under the old one no longer read");
+            Log.Error($"{Log.EngineTag} Device identifier file {path} {main.Problem}, and it has no copy; a new identifier is made, so values secured under the old one no longer read");
         }
 
         var written = (main.CanBeWritten && TryWrite(path, identifier, quiet: false)) | (copy.CanBeWritten && TryWrite(copyPath, identifier, quiet: false));
         if (!written)
         {
-            Log.Error($"{{Hxw}} The device identifier can't be kept in {folder}; values secured in this run will not read after it");
+            Log.Error($"{Log.EngineTag} The device identifier can't be kept in {folder}; values secured in this run will not read after it");
         }
 
         return new LoadedIdentifier(identifier, IsNew: true);
@@ -115,7 +115,7 @@ public static class DeviceIdentifier
         {
             if (!quiet)
             {
-                Log.Error($"{{Hxw}} Can't write device identifier file {path}: {e.Message}");
+                Log.Error($"{Log.EngineTag} Can't write device identifier file {path}: {e.Message}");
             }
 
             return false;

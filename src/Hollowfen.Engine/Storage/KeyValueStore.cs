@@ -142,7 +142,7 @@ public sealed class KeyValueStore
                     _dirty = true;
                 }
 
-                Log.Error($"{{Hxw}} Can't save the settings store to {FilePath}: {e.Message}");
+                Log.Error($"{Log.EngineTag} Can't save the settings store to {FilePath}: {e.Message}");
             }
         }
     }
@@ -212,7 +212,7 @@ public sealed class KeyValueStore
         {
             // A file that cannot be opened is not a file that is wrong: it stays where it is, and
             // the run goes on with defaults rather than overwrite what may read the next time.
-            Log.Error($"{{Hxw}} Can't read the settings store {FilePath}; this run uses defaults and saves no settings, so the file stays as it is: {e.Message}");
+            Log.Error($"{Log.EngineTag} Can't read the settings store {FilePath}; this run uses defaults and saves no settings, so the file stays as it is: {e.Message}");
             _savingOff = true;
             return;
         }
@@ -232,7 +232,7 @@ public sealed class KeyValueStore
         WasSetAside = true;
         var aside = AtomicFile.SetAside(FilePath);
         var kept = _entries.Count == 0 ? "nothing in it reads" : $"the {_entries.Count} entries that read are kept";
-        Log.Error($"{{Hxw}} Settings store {FilePath} does not read whole ({problem}); {kept}, and the file as it was is set aside{(aside is null ? string.Empty : " as " + aside)}");
+        Log.Error($"{Log.EngineTag} Settings store {FilePath} does not read whole ({problem}); {kept}, and the file as it was is set aside{(aside is null ? string.Empty : " as " + aside)}");
         if (_entries.Count > 0)
         {
             _dirty = true;

@@ -3,6 +3,7 @@ using Hollowfen.Engine.Input;
 using Hollowfen.Engine.Physics;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Scenes;
+using Hollowfen.Engine.Tests.Rendering;
 
 namespace Hollowfen.Engine.Tests.Input;
 
@@ -58,7 +59,7 @@ internal static class PointerScene
         }
 
         go.Transform.Position = new Vector3(at, 0);
-        go.AddComponent(new SpriteRenderer { Sprite = Sprite.Create(new Texture(name, 100, 100), pixelsPerUnit: 100f / size), SortingLayerName = "Field", SortingOrder = order });
+        go.AddComponent(new SpriteRenderer { Sprite = Sprite.Create(new Texture(name, 100, 100), pixelsPerUnit: 100f / size), SortingLayerName = TestLayers.Middle, SortingOrder = order });
         go.AddComponent(new BoxCollider2D { Size = new Vector2(size) });
         return go;
     }

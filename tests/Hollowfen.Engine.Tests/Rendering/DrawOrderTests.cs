@@ -27,13 +27,13 @@ public sealed class DrawOrderTests
     public void Sprites_draw_by_layer_then_order_then_creation_even_above_30000()
     {
         using var host = HostWithCamera(out _);
-        Add("popup", "Field", 30001);
-        Add("below popup", "Field", 29999);
-        Add("bar", "Bar", -5);
+        Add("popup", TestLayers.Middle, 30001);
+        Add("below popup", TestLayers.Middle, 29999);
+        Add("bar", TestLayers.Upper, -5);
         Add("first tie", "Default", 7);
         Add("second tie", "Default", 7);
-        Add("background", "Background", 40000);
-        Add("dragged", "DragAndDrop", int.MinValue + 1);
+        Add("background", TestLayers.Back, 40000);
+        Add("dragged", TestLayers.Top, int.MinValue + 1);
 
         host.Step();
 
@@ -46,8 +46,8 @@ public sealed class DrawOrderTests
     public void Changing_the_order_takes_effect_in_the_next_frame()
     {
         using var host = HostWithCamera(out _);
-        var a = Add("a", "Field", 1);
-        Add("b", "Field", 2);
+        var a = Add("a", TestLayers.Middle, 1);
+        Add("b", TestLayers.Middle, 2);
         host.Step();
         a.SortingOrder = 3003;
         host.Step();
@@ -58,10 +58,10 @@ public sealed class DrawOrderTests
     public void Cameras_draw_by_depth_and_skip_culled_layers()
     {
         using var host = new HeadlessHost();
-        var front = new GameObject("Front").AddComponent(new Camera { Depth = 5, CullingLayers = new HashSet<string> { "Field" } });
-        var back = new GameObject("Back").AddComponent(new Camera { Depth = -1, CullingLayers = new HashSet<string> { "Background" } });
-        Add("field", "Field", 0);
-        Add("sky", "Background", 0);
+        var front = new GameObject("Front").AddComponent(new Camera { Depth = 5, CullingLayers = new HashSet<string> { TestLayers.Middle } });
+        var back = new GameObject("Back").AddComponent(new Camera { Depth = -1, CullingLayers = new HashSet<string> { TestLayers.Back } });
+        Add("field", TestLayers.Middle, 0);
+        Add("sky", TestLayers.Back, 0);
         Add("unseen", "UI", 0);
 
         host.Step();
@@ -75,11 +75,11 @@ public sealed class DrawOrderTests
     public void Disabled_renderers_and_inactive_objects_are_not_drawn()
     {
         using var host = HostWithCamera(out _);
-        var off = Add("off", "Field", 0);
+        var off = Add("off", TestLayers.Middle, 0);
         off.Enabled = false;
-        var hidden = Add("hidden", "Field", 0);
+        var hidden = Add("hidden", TestLayers.Middle, 0);
         hidden.GameObject.SetActive(false);
-        Add("shown", "Field", 0);
+        Add("shown", TestLayers.Middle, 0);
 
         host.Step();
 
@@ -119,7 +119,7 @@ public sealed class DrawOrderTests
         var target = host.Backend.CreateRenderTexture(180, 320);
         var screen = new GameObject("Screen").AddComponent(new Camera { Depth = -5 });
         var capture = new GameObject("Capture").AddComponent(new Camera { Depth = 10, TargetTexture = target });
-        Add("field", "Field", 0);
+        Add("field", TestLayers.Middle, 0);
 
         host.Step();
 
@@ -139,16 +139,16 @@ public sealed class DrawOrderTests
         GameObject Group(string name, int order)
         {
             var go = new GameObject(name);
-            go.AddComponent(new SortingGroup { SortingLayerName = "Field", SortingOrder = order });
+            go.AddComponent(new SortingGroup { SortingLayerName = TestLayers.Middle, SortingOrder = order });
             return go;
         }
 
         var high = Group("high", 10);
         var low = Group("low", 5);
-        Add("high top", "Field", 2).Transform.SetParent(high.Transform);
-        Add("high bottom", "Field", 1).Transform.SetParent(high.Transform);
-        Add("low only", "Field", 30000).Transform.SetParent(low.Transform);
-        Add("loose", "Field", 7);
+        Add("high top", TestLayers.Middle, 2).Transform.SetParent(high.Transform);
+        Add("high bottom", TestLayers.Middle, 1).Transform.SetParent(high.Transform);
+        Add("low only", TestLayers.Middle, 30000).Transform.SetParent(low.Transform);
+        Add("loose", TestLayers.Middle, 7);
 
         host.Step();
 
@@ -159,11 +159,11 @@ public sealed class DrawOrderTests
     public void A_group_and_loose_sprites_at_the_same_layer_and_order_draw_in_creation_order()
     {
         using var host = HostWithCamera(out _);
-        Add("loose first", "Field", 4);
+        Add("loose first", TestLayers.Middle, 4);
         var group = new GameObject("group");
-        group.AddComponent(new SortingGroup { SortingLayerName = "Field", SortingOrder = 4 });
-        Add("grouped", "Field", 0).Transform.SetParent(group.Transform);
-        Add("loose last", "Field", 4);
+        group.AddComponent(new SortingGroup { SortingLayerName = TestLayers.Middle, SortingOrder = 4 });
+        Add("grouped", TestLayers.Middle, 0).Transform.SetParent(group.Transform);
+        Add("loose last", TestLayers.Middle, 4);
 
         host.Step();
 
@@ -176,8 +176,8 @@ public sealed class DrawOrderTests
         using var host = new HeadlessHost();
         new GameObject("Game").AddComponent(new Camera { CullingMask = ~(1 << 19) });
         new GameObject("Tutorial").AddComponent(new Camera { Depth = 80, CullingMask = 1 << 19 });
-        Add("figure", "Field", 100).RenderLayer = 19;
-        Add("cell", "Field", 8);
+        Add("figure", TestLayers.Middle, 100).RenderLayer = 19;
+        Add("cell", TestLayers.Middle, 8);
 
         host.Step();
 
@@ -188,8 +188,8 @@ public sealed class DrawOrderTests
     public void World_text_sorts_with_the_sprites()
     {
         using var host = HostWithCamera(out _);
-        Add("node", "Field", 10);
-        var label = new GameObject("number").AddComponent(new TextRenderer { Text = "12", SortingLayerName = "Field", SortingOrder = 11 });
+        Add("node", TestLayers.Middle, 10);
+        var label = new GameObject("number").AddComponent(new TextRenderer { Text = "12", SortingLayerName = TestLayers.Middle, SortingOrder = 11 });
 
         host.Step();
 

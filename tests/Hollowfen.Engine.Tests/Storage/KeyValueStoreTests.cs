@@ -67,7 +67,7 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Empty(store.Keys);
         Assert.False(File.Exists(StoreFile));
         Assert.Equal(content, File.ReadAllText(StoreFile + AtomicFile.SetAsideSuffix));
-        Assert.Single(logs.Errors, e => e.StartsWith("{Hxw} Settings store", StringComparison.Ordinal));
+        Assert.Single(logs.Errors, e => e.StartsWith($"{Log.EngineTag} Settings store", StringComparison.Ordinal));
 
         store.SetInt("a", 1);
         store.Save();
@@ -160,7 +160,7 @@ public sealed class KeyValueStoreTests : IDisposable
 
         Assert.Equal(identifier, File.ReadAllText(path));
         Assert.True(File.Exists(path + AtomicFile.SetAsideSuffix));
-        Assert.True(logs.Contains("{Hxw} Device identifier file"));
+        Assert.True(logs.Contains($"{Log.EngineTag} Device identifier file"));
     }
 
     [Fact]

@@ -64,7 +64,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"{{Hxw}} Click on {Name} failed");
+            Log.Exception(e, $"{Log.EngineTag} Click on {Name} failed");
         }
     }
 

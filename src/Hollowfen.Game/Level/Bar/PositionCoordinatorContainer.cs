@@ -1,12 +1,14 @@
 using System.Numerics;
 using Autofac;
 using Hollowfen.Engine.Injection;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Physics;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Level.Data;
 using Hollowfen.Game.Level.Drag;
 using Hollowfen.Game.Level.Figures;
 using Hollowfen.Game.Level.Supply;
+using R3;
 
 namespace Hollowfen.Game.Level.Bar;
 
@@ -116,51 +118,112 @@ public sealed class SlotLayoutSettings
     }
 }
 
-public interface IPositionCoordinatorProvider
+public interface IPositionCoordinatorFactory
 {
-    PositionCoordinator ProvidePositionCoordinator();
+    PositionCoordinator CreatePositionCoordinator(SpawnType spawnType);
+
+    PositionCoordinator CreatePositionCoordinator(int blocksCount);
 }
 
-/// <summary>Makes the layout for the number of figures of the level in play, injected.</summary>
-public sealed class PositionCoordinatorProvider(PositionCoordinatorContainer container, ILifetimeScope diContainer, ILevelData lastLevelData)
-    : IPositionCoordinatorProvider
+/// <summary>Makes a slot layout from its template through the scene's container, so that the layout is injected.</summary>
+public sealed class PositionCoordinatorFactory(PositionCoordinatorContainer positionCoordinatorContainer, ILifetimeScope diContainer) : IPositionCoordinatorFactory
 {
-    public PositionCoordinator ProvidePositionCoordinator()
-    {
-        var coordinator = diContainer.Instantiate(container.FindPositionCoordinator(lastLevelData.FiguresData.Count));
-        coordinator.LongestFigure = lastLevelData.FiguresData
-            .Where(f => f.FigureCellsData.Count > 0)
-            .Select(f => FieldFigureProvider.CountFigureLenght(FieldFigureProvider.Normalise(f.FigureCellsData, lastLevelData.FieldData.Size.X)))
-            .DefaultIfEmpty(1)
-            .Max();
-        return coordinator;
-    }
+    public PositionCoordinator CreatePositionCoordinator(SpawnType spawnType) =>
+        diContainer.Instantiate(positionCoordinatorContainer.FindPositionCoordinator(spawnType));
+
+    public PositionCoordinator CreatePositionCoordinator(int blocksCount) =>
+        diContainer.Instantiate(positionCoordinatorContainer.FindPositionCoordinator(blocksCount));
 }
 
-/// <summary>Keeps the level's slot layout under the figures' anchor of the screen.</summary>
-public sealed class PositionCoordinatorController : Component
+public interface IPositionCoordinatorService : IDisposable
 {
-    private IScreenPositionProvider? _screenPositionProvider;
+    IDisposable SubscribeOnPositionCoordinatorPrepared(Action<PositionCoordinator> observer);
 
-    public PositionCoordinator? Coordinator { get; private set; }
+    void OnPositionCoordinatorPrepared(PositionCoordinator positionCoordinator);
 
-    public void Construct(IPositionCoordinatorProvider positionCoordinatorProvider, IScreenPositionProvider screenPositionProvider)
+    PositionCoordinator? PositionCoordinator { get; }
+}
+
+/// <summary>
+/// Publishes the level's slot layout once it is made, and from then on keeps it under the figures'
+/// anchor of the screen, frame by frame.
+/// </summary>
+public sealed class PositionCoordinatorService(IScreenPositionProvider screenPositionProvider, FrameLoop loop) : IPositionCoordinatorService
+{
+    private readonly Subject<PositionCoordinator> _positionCoordinatorPreparedSubject = new();
+    private IDisposable? _following;
+
+    public PositionCoordinator? PositionCoordinator { get; private set; }
+
+    public IDisposable SubscribeOnPositionCoordinatorPrepared(Action<PositionCoordinator> observer) =>
+        _positionCoordinatorPreparedSubject.Subscribe(observer);
+
+    public void OnPositionCoordinatorPrepared(PositionCoordinator positionCoordinator)
     {
-        _screenPositionProvider = screenPositionProvider;
-        Coordinator = positionCoordinatorProvider.ProvidePositionCoordinator();
-        Coordinator.Transform.SetParent(Transform, worldPositionStays: false);
+        PositionCoordinator = positionCoordinator;
+        _positionCoordinatorPreparedSubject.OnNext(positionCoordinator);
+        _following?.Dispose();
+        _following = Observable.EveryUpdate(loop.FrameProvider).Subscribe(_ => Follow());
     }
 
-    protected override void LateUpdate() => Follow();
-
+    /// <summary>Moves the layout onto the figures' anchor in x and y; without the anchor it stays.</summary>
     public void Follow()
     {
-        if (Coordinator is null || _screenPositionProvider?.FiguresPosition is not { } anchor)
+        if (PositionCoordinator is not { IsDestroyed: false } coordinator || screenPositionProvider.FiguresPosition is not { } anchor)
         {
             return;
         }
 
         var p = anchor.Position;
-        Coordinator.Transform.Position = new Vector3(p.X, p.Y, Coordinator.Transform.Position.Z);
+        coordinator.Transform.Position = new Vector3(p.X, p.Y, coordinator.Transform.Position.Z);
     }
+
+    public void Dispose()
+    {
+        _following?.Dispose();
+        _positionCoordinatorPreparedSubject.Dispose();
+    }
+}
+
+public interface IPositionCoordinatorProvider
+{
+    PositionCoordinator ProvidePositionCoordinator();
+}
+
+/// <summary>Makes the layout for the number of figures of the level in play and hands it to the service.</summary>
+public sealed class PositionCoordinatorProvider(IPositionCoordinatorService positionCoordinatorService, ILevelData lastLevelData, IPositionCoordinatorFactory positionCoordinatorFactory)
+    : IPositionCoordinatorProvider
+{
+    public PositionCoordinator ProvidePositionCoordinator()
+    {
+        var coordinator = positionCoordinatorFactory.CreatePositionCoordinator(lastLevelData.FiguresData.Count);
+        coordinator.LongestFigure = lastLevelData.FiguresData
+            .Where(f => f.FigureCellsData.Count > 0)
+            .Select(f => FieldFigureProvider.CountFigureLenght(FieldFigureProvider.Normalise(f.FigureCellsData, lastLevelData.FieldData.Size.X)))
+            .DefaultIfEmpty(1)
+            .Max();
+        positionCoordinatorService.OnPositionCoordinatorPrepared(coordinator);
+        return coordinator;
+    }
+}
+
+/// <summary>Holds the level's slot layout under this object once the service publishes it.</summary>
+public sealed class PositionCoordinatorController : Component
+{
+    private IDisposable? _disposables;
+
+    public PositionCoordinator? Coordinator { get; private set; }
+
+    public void Construct(IPositionCoordinatorService positionCoordinatorService, IPositionCoordinatorProvider positionCoordinatorProvider)
+    {
+        _disposables?.Dispose();
+        _disposables = positionCoordinatorService.SubscribeOnPositionCoordinatorPrepared(coordinator =>
+        {
+            Coordinator = coordinator;
+            coordinator.Transform.SetParent(Transform, worldPositionStays: false);
+        });
+        positionCoordinatorProvider.ProvidePositionCoordinator();
+    }
+
+    protected override void OnDestroy() => _disposables?.Dispose();
 }

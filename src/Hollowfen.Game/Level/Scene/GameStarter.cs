@@ -3,6 +3,7 @@ using Hollowfen.Engine.Injection;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Foundation.Containers;
+using Hollowfen.Game.Foundation.Progress;
 using Hollowfen.Game.Level.Background;
 using Hollowfen.Game.Level.Bar;
 using Hollowfen.Game.Level.Cells;
@@ -49,6 +50,8 @@ public sealed class GameStarter : Component, IInstaller, IInitializable
         builder.RegisterType<FiguresOnLevelHandler>().As<IFiguresOnLevelHandler>().SingleInstance().AutoActivate();
         builder.RegisterType<FigureOnFieldHandler>().As<IFigureOnFieldHandler>().SingleInstance().AutoActivate();
         builder.RegisterType<FigureOnBarHandler>().AsImplementedInterfaces().SingleInstance().AutoActivate();
+        builder.RegisterType<OrderLayoutHandler>().As<IOrderLayoutHandler>().SingleInstance();
+        builder.RegisterType<VisualTransactionService>().AsImplementedInterfaces().SingleInstance().AutoActivate();
         builder.RegisterType<FencePlacesProvider>().AsImplementedInterfaces().SingleInstance();
         builder.RegisterType<FenceInstancesContainer>().AsImplementedInterfaces().SingleInstance();
         builder.Register(c => new FenceEditorCreator(c.Resolve<LevelTemplates>().Fence)).As<IFenceCreator>().SingleInstance();
@@ -86,6 +89,8 @@ public sealed class GameStarter : Component, IInstaller, IInitializable
         builder.RegisterType<SpawnStrategyFactory>().As<ISpawnStrategyFactory>().SingleInstance();
         builder.Register(c => c.Resolve<LevelTemplates>().Slots).SingleInstance();
         builder.RegisterType<PositionCoordinatorProvider>().As<IPositionCoordinatorProvider>().SingleInstance();
+        builder.RegisterType<PositionCoordinatorService>().AsImplementedInterfaces().SingleInstance();
+        builder.RegisterType<PositionCoordinatorFactory>().As<IPositionCoordinatorFactory>().SingleInstance();
         builder.Register(c => new GameItemFactory.Settings(c.Resolve<LevelTemplates>().Elements)).SingleInstance();
         builder.RegisterType<GameItemProvider>().As<IGameItemProvider>().SingleInstance();
         builder.RegisterType<GameItemFactory>().As<IGameItemFactory>().SingleInstance();

@@ -29,7 +29,7 @@ public sealed class BackgroundFieldCellDecorator : IBackgroundFieldCellDecorator
     private int lastRandomBackgroundItem;
 
     public BackgroundFieldCellDecorator(ILifetimeScope container, ThemesContainer themesContainer, ShadowsContainer shadowsContainer)
-        : this(container, themesContainer, shadowsContainer, new Random(DateTime.Now.Millisecond))
+        : this(container, themesContainer, shadowsContainer, new Random())
     {
     }
 

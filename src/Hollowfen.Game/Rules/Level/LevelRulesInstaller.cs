@@ -32,11 +32,12 @@ public static class LevelRulesInstaller
         }).AsSelf().SingleInstance();
         builder.RegisterType<LevelSolutionService>().As<ILevelSolutionService>().SingleInstance();
 
-        // The run-long analytics reach this scene's solution check through the project's handle.
+        // The run-long services reach this scene's solution check and win rule through the project's handles.
         builder.Register(c =>
         {
             var scope = c.Resolve<ILifetimeScope>();
             c.ResolveOptional<LazyResolve<ILevelSolutionService>>()?.With(scope);
+            c.ResolveOptional<LazyResolve<IWinLevelHandler>>()?.With(scope);
             if (c.ResolveOptional<LevelContext>() is { } context)
             {
                 context.Container = scope;

@@ -11,9 +11,9 @@ using Torvane.Records;
 namespace Hollowfen.Game.Services.Creatives;
 
 /// <summary>
-/// Puts campaign pictures from the image cache over the game, one at a time: a newer picture
-/// replaces one that is shown, never one that is still fading. Every show ends with an
-/// answer, false as well when the creative could not be shown.
+/// One campaign picture on screen at a time, taken from the image cache. A newer picture takes
+/// over from a settled one but waits for a fade to end, and every request gets its answer, also
+/// false when nothing could be shown, so no flow waits forever.
 /// </summary>
 public sealed class CreativePresenter(World world, ImageStorage images) : IImageCreativePresenter
 {

@@ -2,7 +2,7 @@ using Hollowfen.Game.Services.Remote;
 
 namespace Hollowfen.Game.Services.Creatives;
 
-/// <summary>Puts a campaign's picture over the game and reports when it is gone.</summary>
+/// <summary>Presents a campaign's picture; kept behind an interface so flows can be tested without art.</summary>
 public interface IImageCreativePresenter
 {
     /// <summary>

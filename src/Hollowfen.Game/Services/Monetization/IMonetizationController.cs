@@ -9,8 +9,8 @@ public interface IMonetizationController
     Task<bool> ShowMonetizationContent(string spot, string? source = null, bool useTimer = false);
 
     /// <summary>
-    /// The same request for a caller that wants a callback: it hears one flag, on a later frame,
-    /// true only when the player saw something or earned something.
+    /// Fire and forget. <paramref name="onComplete"/> is always called exactly once and always later
+    /// (never re-entrantly); true means the player saw something or earned the reward.
     /// </summary>
     void ShowMonetizationContent(Action<bool> onComplete, string spot, string? source = null) =>
         HandOn(ShowMonetizationContent(spot, source), onComplete).Forget("{Hxw} A monetization request");

@@ -24,7 +24,7 @@ public sealed class FirstTutorialTrigger : TutorialTrigger
 
     public int lastLevelNumber = -1;
 
-    /// <summary>The level view whose creation fired the trigger.</summary>
+    /// <summary>Level that set this trigger off, kept so the lesson can point at its cells.</summary>
     public GameLevel? level;
 
     public void Construct(ISinglePlayService singlePlayService, ILevelLocationProvider levelLocationProvider)

@@ -4,8 +4,8 @@ using Hollowfen.Engine.Scenes;
 namespace Hollowfen.Game.Tutorials.Kit;
 
 /// <summary>
-/// A widget of a lesson that can be shown and hidden and awaited while it does so. Delays are in
-/// seconds of game time; callers pass false, null and 0 when they have nothing to say.
+/// Base of lesson widgets whose show and hide can be awaited. Delays use game-time seconds;
+/// false, null and 0 are the neutral arguments.
 /// </summary>
 public abstract class BaseTutorialShowable : Component
 {

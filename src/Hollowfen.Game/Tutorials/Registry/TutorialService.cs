@@ -7,9 +7,9 @@ using R3;
 namespace Hollowfen.Game.Tutorials.Registry;
 
 /// <summary>
-/// The registry: one entry per registered trigger; when a trigger fires it spawns that
-/// tutorial's handler under <see cref="Root"/>, which outlives every scene. The active tutorials
-/// are a collection, not a set: a trigger that fired twice is in it twice until both handlers end.
+/// Keeps the registered triggers and starts a lesson's handler when its trigger fires. Handlers
+/// live under <see cref="Root"/> so a scene change cannot cut a lesson short. A trigger that
+/// fires twice runs two handlers, so active lessons are counted, not deduplicated.
 /// </summary>
 public sealed class TutorialService : ITutorialService, IDisposable
 {

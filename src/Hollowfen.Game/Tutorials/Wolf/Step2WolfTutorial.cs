@@ -8,9 +8,8 @@ using Hollowfen.Game.Tutorials.Registry;
 namespace Hollowfen.Game.Tutorials.Wolf;
 
 /// <summary>
-/// The wolf lesson's good-luck step: after a win, before the result popup, it wishes good luck for
-/// a few seconds, then finishes the lesson, unregisters it and marks it passed. After a loss it
-/// does nothing, so the next level 22 teaches again.
+/// Closing step of the wolf lesson. Only a win completes the lesson (a short cheer before the
+/// result popup, then it is marked done); a loss leaves it pending so level 22 teaches it again.
 /// </summary>
 public sealed class Step2WolfTutorial : TutorialWolfSteps
 {

@@ -9,6 +9,7 @@ using Hollowfen.Game.Rules.Analytics;
 using Hollowfen.Game.Rules.Boosters;
 using Hollowfen.Game.Rules.Level;
 using Hollowfen.Game.Rules.Solution;
+using Hollowfen.Game.Rules.Win;
 using Hollowfen.Game.Services.Analytics;
 using Hollowfen.Game.Services.Monetization;
 
@@ -45,6 +46,7 @@ public sealed class LevelFlowInstaller(LevelsContainerProvider? levels = null, B
         }
 
         builder.RegisterInstance(new LazyResolve<ILevelSolutionService>());
+        builder.RegisterInstance(new LazyResolve<IWinLevelHandler>());
         builder.Register(c =>
         {
             var solution = c.Resolve<LazyResolve<ILevelSolutionService>>();

@@ -174,6 +174,15 @@ public sealed class LevelSceneWaysTests
         Assert.Same(rig.Definition.Starter!.Level, view);
     }
 
+    [Fact]
+    public void The_project_reaches_the_scene_s_win_rule_through_its_lazy_handle()
+    {
+        using var rig = new LevelPlayRig("houses", 2);
+        var handle = rig.Project.Scope.Resolve<Hollowfen.Engine.Injection.LazyResolve<Game.Rules.Win.IWinLevelHandler>>();
+
+        Assert.Same(rig.LevelScope.Resolve<Game.Rules.Win.IWinLevelHandler>(), handle.Value);
+    }
+
     /// <summary>The sign's own caption is off, the number is written over it and has faded in.</summary>
     private static void AssertLevelOnTheSign(LevelPlayRig rig, LosePopup popup, int level)
     {

@@ -111,6 +111,6 @@ public sealed class MediationAdsAdapter : IAdsAdapter
         _sdk.SetMuted(InitializeConfig.muted);
     }
 
-    /// <summary>Where the adapter finds its network and its units; filled from settings, so no key lives in the code.</summary>
+    /// <summary>Mediation keys, read from configuration so no key is compiled into the game.</summary>
     public sealed record Data(string sdkKey, string interstitialKey, string rewardedKey, string bannerKey);
 }

@@ -10,7 +10,7 @@ namespace Hollowfen.Game.Services.Monetization.Strategies;
 /// </summary>
 public sealed class PopupStrategyFactory(ILifetimeScope scope)
 {
-    /// <summary>A fresh flow for the campaign's popup; null (and a warning) when nothing is registered for that popup.</summary>
+    /// <summary>Fresh strategy per reaction; null for popup types the game does not handle.</summary>
     public IPopupStrategy? Create(ReactionToCampaign reaction)
     {
         ArgumentNullException.ThrowIfNull(reaction);
