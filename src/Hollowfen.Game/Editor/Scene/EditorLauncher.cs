@@ -19,6 +19,7 @@ namespace Hollowfen.Game.Editor.Scene;
 public sealed class EditorLauncher : IDisposable
 {
     private readonly LevelLauncher _levels = new();
+    private readonly HttpClient _http = new();
 
     public EditorSceneDefinition? Definition { get; private set; }
 
@@ -42,13 +43,17 @@ public sealed class EditorLauncher : IDisposable
     public SceneLoadOperation Open(World world, SpriteLibrary sprites, string? contentRoot, LevelsContainer set, EditorSaveSettings save)
     {
         var editorLocation = new GameLocationSO { locationName = "Editor" };
-        var project = _levels.BuildProject(world, sprites, contentRoot, set, new EditorProjectInstaller(save, _levels.Ways, editorLocation));
+        var project = _levels.BuildProject(world, sprites, contentRoot, set, new EditorProjectInstaller(save, _levels.Ways, editorLocation), new Services.Ads.AdsInstaller(_http));
         Definition = new EditorSceneDefinition(new EditorTemplates(sprites, project.Resolve<LevelTemplates>(), contentRoot));
         editorLocation.definition = Definition;
         return world.Scenes.LoadSceneAsync(Definition);
     }
 
-    public void Dispose() => _levels.Dispose();
+    public void Dispose()
+    {
+        _levels.Dispose();
+        _http.Dispose();
+    }
 
     /// <summary>The editor's run-long services in the project container.</summary>
     private sealed class EditorProjectInstaller(EditorSaveSettings save, LevelSceneWays ways, GameLocationSO editor) : IInstaller
