@@ -174,7 +174,7 @@ internal static class EditorScripts
         pointer.Tap(rect.ScreenRect.Center);
     }
 
-    private static async Task Shot(World world, string? screenshot, string step)
+    internal static async Task Shot(World world, string? screenshot, string step)
     {
         if (screenshot is null)
         {

@@ -39,6 +39,12 @@ internal static class PointerScripts
             return;
         }
 
+        if (name == AdsScripts.Name)
+        {
+            await AdsScripts.Play(world, launcher, screenshot);
+            return;
+        }
+
         if (LevelScripts.Names.Contains(name))
         {
             await LevelScripts.Play(name, world, launcher, screenshot);

@@ -8,6 +8,7 @@ using Hollowfen.Game.Services.Ads.Simulated;
 using Hollowfen.Game.Services.Creatives;
 using Hollowfen.Game.Services.Monetization;
 using Hollowfen.Game.Services.Monetization.Strategies;
+using Hollowfen.Game.UI.Popups;
 using Torvane.Presenter;
 
 namespace Hollowfen.Game.Services.Ads;
@@ -34,6 +35,7 @@ public sealed class AdsInstaller(HttpClient http, SimulatedAdsSettings? settings
             .SingleInstance();
         builder.Register(c => new CreativePresenter(c.Resolve<World>(), c.Resolve<ImageStorage>())).As<IImageCreativePresenter>().SingleInstance();
         builder.RegisterType<PopupStrategyFactory>().SingleInstance();
+        builder.RegisterType<HintForAdStrategy>().Keyed<IPopupStrategy>(PopupType.HintForFree);
         builder.RegisterType<MonetizationController>().AsSelf().As<IMonetizationController>().SingleInstance();
     }
 
