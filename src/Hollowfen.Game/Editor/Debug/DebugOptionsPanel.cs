@@ -13,9 +13,9 @@ using Ui = Hollowfen.Game.Editor.Widgets.EditorUi;
 namespace Hollowfen.Game.Editor.Debug;
 
 /// <summary>
-/// The debug options panel: every option container's public methods as buttons and its public
-/// read-write properties as values (a box for a bool, a number for an int, a choice for an
-/// enumeration), grouped by category. The values are read afresh whenever the panel opens; F1 or
+/// A developer's switchboard, built by reflection so that a new option needs no drawing code:
+/// methods become buttons, and settable properties become a tick box, a number or a list of
+/// choices by their type, each under its category. The values are read afresh whenever the panel opens; F1 or
 /// the small D button opens and closes it. It exists only in a run started with --debug.
 /// </summary>
 public sealed class DebugOptionsPanel : Component

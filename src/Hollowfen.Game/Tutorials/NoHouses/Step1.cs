@@ -13,8 +13,8 @@ namespace Hollowfen.Game.Tutorials.NoHouses;
 
 /// <summary>
 /// The no-houses explanation: the field and the figures lifted above the dimming with a message
-/// the player may see again or confirm; then free play, with a reminder to use every figure when
-/// every pig is covered but the level is not won yet.
+/// the player may see again or confirm; then free play. Sheltering the pigs is not enough on these
+/// levels, so a player who stops with figures left in the bar is reminded to put them all down.
 /// </summary>
 public sealed class Step1 : NoHousesTutorialSteps
 {

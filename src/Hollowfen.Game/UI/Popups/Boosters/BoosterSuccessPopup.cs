@@ -11,7 +11,7 @@ public interface IBoosterSuccessPopup : IPopup
     int Count { set; }
 }
 
-/// <summary>Tells the player how many boosters were just granted; its close button reports, then hides it.</summary>
+/// <summary>Shows what a reward brought; closing it is reported before it goes, so the flow that waits on it ends first.</summary>
 public sealed class BoosterSuccessPopup : LockedPopup, IBoosterSuccessPopup
 {
     public Label? countLabel;

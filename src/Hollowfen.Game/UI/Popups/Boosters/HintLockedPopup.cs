@@ -4,7 +4,7 @@ using Hollowfen.Game.Rules.Boosters;
 
 namespace Hollowfen.Game.UI.Popups.Boosters;
 
-/// <summary>Tells a player who taps the closed hint from which level the hint can be used.</summary>
+/// <summary>Answers a tap on a hint that is still locked: it names the level that unlocks it.</summary>
 public sealed class HintLockedPopup : SimplePopup
 {
     public Label? popupText;

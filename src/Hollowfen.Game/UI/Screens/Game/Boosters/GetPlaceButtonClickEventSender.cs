@@ -63,7 +63,7 @@ public sealed class GetPlaceButtonClickEventSender : Component, IBoosterButtonCl
 
     public int RealCount => _boosterStorageService?.GetBoosterNumberByType(BoosterType.PlaceLight) ?? 0;
 
-    /// <summary>While set (the hint tutorial waits for the player's tap), a rise of the count plays the tap instead of the charge.</summary>
+    /// <summary>A lesson that hands out a free hint sets this, so the button answers the new count with its tap look, not with a charge.</summary>
     public bool IsFreeClickShow { get; set; }
 
     public int Count
