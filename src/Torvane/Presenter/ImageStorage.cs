@@ -98,7 +98,6 @@ public sealed class ImageStorage
             }
         }
 
-        var started = _utcNow();
         var timeout = TimeSpan.FromSeconds(Math.Max(0, timeoutSeconds));
         await Task.WhenAny(download, Task.Delay(timeout));
 
@@ -107,7 +106,9 @@ public sealed class ImageStorage
             return new Result(loaded, ResultCode.Success);
         }
 
-        if (_utcNow() - started >= timeout && !download.IsCompleted)
+        // Whatever the clock reads (a timer may fire a hair early), a download still running when
+        // the wait ends has run out of time.
+        if (!download.IsCompleted)
         {
             return new Result(null, ResultCode.Timeout);
         }
