@@ -229,9 +229,12 @@ internal static class LevelScripts
     {
         public static async Task<LevelInPlay> Ready(World world, LevelLauncher launcher, GameStarter? before = null)
         {
-            // The starter of the scene that is going holds a disposed scope: it is never looked into.
-            await Wait.Until(() => launcher.Definition?.Starter is { } s && !ReferenceEquals(s, before) && s is { Scope: not null, Level: not null });
-            var starter = launcher.Definition!.Starter!;
+            // A level started from the map is loaded by the map, not by the launcher: the project's
+            // level scene is the one to watch then. The starter of the scene that is going holds
+            // a disposed scope: it is never looked into.
+            LevelSceneDefinition? Scene() => launcher.Definition ?? launcher.Ways.Level.definition as LevelSceneDefinition;
+            await Wait.Until(() => Scene()?.Starter is { } s && !ReferenceEquals(s, before) && s is { Scope: not null, Level: not null });
+            var starter = Scene()!.Starter!;
             var scope = starter.Scope!;
             var bar = scope.Resolve<IFigureOnBarHandler>();
             await Wait.Until(() => bar.FiguresOnBarList.Count > 0);
