@@ -81,7 +81,8 @@ public sealed class FencePlaceTests
     [InlineData(11, new[] { 0, 1, 3, 4 })]
     public void A_fence_touches_the_cells_beside_it(int place, int[] cells)
     {
-        // A 3 x 4 field: 0-2 the top border, 3-6 the vertical edges of row 0, 7-9 below row 0, 10-13 the vertical edges of row 1, ...
+        // Places on a field three wide count row by row: first the three horizontal edges above a
+        // row, then its four upright edges, left to right (so 6 is the right rim of the top row).
         var loop = new FrameLoop();
         using var current = loop.MakeCurrent();
         var builder = new ContainerBuilder();
