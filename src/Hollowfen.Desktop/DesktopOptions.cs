@@ -25,7 +25,9 @@ public sealed record DesktopOptions
                              win, win-next, lose, lose-replay: win or lose the level, then go on; pause: open the pause popup;
                              hint: use one of three hints;
                              drop, drop-rest: put the first figure on its cells, looked at mid-drop or at rest);
-                             with --debug alone, on the level map (map: tap the next node, win it, come back; settings);
+                             with --debug alone, on the level map (map: tap the next node, win it, come back; settings;
+                             debug-tools: the debug panel, the ad network's debugger, a test video, the rate-us popup);
+                             debug-panel: set the hint stock to 5 from the debug panel, on the map or over --level N;
                              with --editor: editor (load level N, default 3, change its theme, add a row,
                              play-test it, lose or win, come back and save), screenshots beside --screenshot
           --editor           with --debug: open the level editor on the level set of --group
@@ -241,8 +243,10 @@ public sealed record DesktopOptions
             return null;
         }
 
-        var onTheMap = options.Script is "map" or "settings" or "tutorial" or "debug-panel";
-        if (options.Script is not null && (!options.Debug || (onTheMap ? options.Level is not null || options.Editor : options.Level is null && !options.Editor)))
+        // The panel script works over whatever the first scene is, the map or a level.
+        var anywhere = options.Script is "debug-panel" && !options.Editor;
+        var onTheMap = options.Script is "map" or "settings" or "tutorial" or "debug-tools";
+        if (options.Script is not null && (!options.Debug || (!anywhere && (onTheMap ? options.Level is not null || options.Editor : options.Level is null && !options.Editor))))
         {
             error = onTheMap
                 ? $"--script {options.Script} is a debug option of the level map; add --debug, without --level or --editor."

@@ -48,7 +48,7 @@ internal static class FirstScene
             return StartLevel(context, level, options.Group);
         }
 
-        if (options.Script is MapScripts.Name or MapScripts.SettingsName or DebugPanelScript.Name)
+        if (options.Script is MapScripts.Name or MapScripts.SettingsName or DebugPanelScript.Name or DebugToolsScript.Name)
         {
             return StartMap(context, options.Script);
         }
@@ -124,7 +124,7 @@ internal static class FirstScene
     {
         if (context.Options.Script is { } script)
         {
-            context.World.Loop.Dispatcher.Post(() => PointerScripts.Play(script, context.World, launcher, context.Options.Screenshot).Forget("Playing the pointer script"));
+            context.World.Loop.Dispatcher.Post(() => PointerScripts.Play(script, context.World, launcher, context.Options.Screenshot, context.Options.Level is not null).Forget("Playing the pointer script"));
         }
     }
 

@@ -36,26 +36,16 @@ internal sealed class GameServices : IDisposable
         world.Scenes.DontDestroyOnLoad(soundsOwner);
         Sounds = AudioInstaller.CreateSoundsManager(soundsOwner, Audio, content);
 
-        if (options.Debug)
-        {
-            var keys = new GameObject("TimeScaleKeys");
-            world.Scenes.DontDestroyOnLoad(keys);
-            keys.AddComponent<TimeScaleKeys>();
-        }
-
         _owned.Add(new ApplicationSessionService(loop.Application));
         var clock = new InternetTime(new WebRequests(), InternetTimeSettings.Load(DataFolders.StreamingAssetsPath ?? "content"), loop);
         _owned.Add(clock);
         clock.Start();
 
         IInstaller[] notifications = [new NotificationsInstaller(DataFolders.PersistentDataPath, content, new FixedNotificationIntentSource(options.OpenedFromNotification))];
-        RunInstallers = options.Debug ? [.. notifications, new DebugOptionsInstaller()] : notifications;
+        RunInstallers = [.. notifications, .. DebugOptionsInstaller.For(options.Debug)];
         Root = GameRoot.Build(world, graphics.Sprites, content, Sounds, RunInstallers);
         _owned.Add(Root);
-        if (options.Debug)
-        {
-            DebugOptionsPanel.Create(world, DebugOptionsInstaller.Containers(Root.Project.Scope));
-        }
+        DebugOptionsInstaller.Start(world, Root.Project.Scope, options.Debug);
     }
 
     /// <summary>Without a sound device the clips are listed instead of heard, so a headless run shows what played.</summary>

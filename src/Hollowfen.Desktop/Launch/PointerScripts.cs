@@ -19,7 +19,7 @@ namespace Hollowfen.Desktop.Launch;
 /// </summary>
 internal static class PointerScripts
 {
-    public static async Task Play(string name, World world, LevelLauncher launcher, string? screenshot = null)
+    public static async Task Play(string name, World world, LevelLauncher launcher, string? screenshot = null, bool overLevel = false)
     {
         if (name == MapScripts.Name)
         {
@@ -29,7 +29,13 @@ internal static class PointerScripts
 
         if (name == DebugPanelScript.Name)
         {
-            await DebugPanelScript.Play(world, launcher, screenshot);
+            await DebugPanelScript.Play(world, launcher, screenshot, overLevel);
+            return;
+        }
+
+        if (name == DebugToolsScript.Name)
+        {
+            await DebugToolsScript.Play(world, launcher, screenshot);
             return;
         }
 
@@ -53,7 +59,7 @@ internal static class PointerScripts
 
         if (name != "drag")
         {
-            Log.Error($"{{Hxw}} There is no pointer script '{name}'. Scripts: drag, {MapScripts.Name}, {MapScripts.SettingsName}, {DebugPanelScript.Name}, {string.Join(", ", LevelScripts.Names)}.");
+            Log.Error($"{{Hxw}} There is no pointer script '{name}'. Scripts: drag, {MapScripts.Name}, {MapScripts.SettingsName}, {DebugPanelScript.Name}, {DebugToolsScript.Name}, {string.Join(", ", LevelScripts.Names)}.");
             return;
         }
 

@@ -1,32 +1,49 @@
 using Autofac;
 using Hollowfen.Engine.Injection;
+using Hollowfen.Engine.Scenes;
+using Hollowfen.Game.Foundation.Session;
+using Hollowfen.Game.Services.Analytics;
+using Hollowfen.Game.Services.Notifications;
 
 namespace Hollowfen.Game.Editor.Debug;
 
-/// <summary>The option containers of the debug panel and the consent link, in the project container of a --debug run.</summary>
+/// <summary>
+/// The debug tools of a --debug run: the option containers and the consent link in the project
+/// container, then the panel and the handler of its keys over every scene. A run without --debug
+/// gets none of them.
+/// </summary>
 public sealed class DebugOptionsInstaller : IInstaller
 {
+    /// <summary>What a run adds to the project container for its debug tools: nothing without --debug.</summary>
+    public static IInstaller[] For(bool debug) => debug ? [new DebugOptionsInstaller()] : [];
+
+    /// <summary>Makes the panel with the game's own options and the handler that adds the rest; nothing without --debug.</summary>
+    public static GlobalDebuggerButtonsHandler? Start(World world, ILifetimeScope project, bool debug)
+    {
+        if (!debug)
+        {
+            return null;
+        }
+
+        // The consent link starts with the panel, as the panel's own options do.
+        project.Resolve<CheatHandler>();
+        var panel = DebugOptionsPanel.Create(world, [project.Resolve<GameDebugOptions>()]);
+        return GlobalDebuggerButtonsHandler.Create(world, project, panel);
+    }
+
     public void Install(ContainerBuilder builder)
     {
         builder.RegisterType<GameDebugOptions>().AsSelf().SingleInstance();
         builder.RegisterType<CheatHandler>().As<ICheatHandler>().AsSelf().SingleInstance();
         builder.RegisterType<DebuggerButtonsHandler>().AsSelf().SingleInstance();
         builder.RegisterType<TutorialsDebugger>().AsSelf().SingleInstance();
-        builder.RegisterType<NotificationDebugger>().AsSelf().SingleInstance();
+        builder.Register(c => new NotificationDebugger(
+                c.Resolve<Engine.Loop.FrameLoop>(),
+                c.Resolve<INotificationsPlatform>(),
+                c.Resolve<IAnalyticsManager>(),
+                () => InternetTime.Now))
+            .AsSelf().SingleInstance();
         builder.RegisterType<TempPopupsDebugger>().AsSelf().SingleInstance();
         builder.RegisterType<LevelDifficultlyDebugger>().AsSelf().SingleInstance();
-    }
-
-    /// <summary>The containers in the panel's order, made by the container so that they get their services.</summary>
-    public static IEnumerable<object> Containers(ILifetimeScope project)
-    {
-        // The consent link starts with the panel, as the panel's own options do.
-        project.Resolve<CheatHandler>();
-        yield return project.Resolve<GameDebugOptions>();
-        yield return project.Resolve<DebuggerButtonsHandler>();
-        yield return project.Resolve<TutorialsDebugger>();
-        yield return project.Resolve<NotificationDebugger>();
-        yield return project.Resolve<TempPopupsDebugger>();
-        yield return project.Resolve<LevelDifficultlyDebugger>();
     }
 }

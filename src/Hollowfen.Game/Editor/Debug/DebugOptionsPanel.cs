@@ -16,7 +16,7 @@ namespace Hollowfen.Game.Editor.Debug;
 /// A developer's switchboard, built by reflection so that a new option needs no drawing code:
 /// methods become buttons, and settable properties become a tick box, a number or a list of
 /// choices by their type, each under its category. The values are read afresh whenever the panel opens; F1 or
-/// the small D button opens and closes it. It exists only in a run started with --debug.
+/// the small D button in the bottom-left corner opens and closes it. It exists only in a run started with --debug.
 /// </summary>
 public sealed class DebugOptionsPanel : Component
 {
@@ -43,7 +43,8 @@ public sealed class DebugOptionsPanel : Component
             panel.AddContainer(container);
         }
 
-        var toggle = Ui.Button("DebugToggle", root.Transform, Vector2.Zero, new Vector2(676, 560), new Vector2(40, 64), "D");
+        // In the bottom-left corner, on the frame of the bar, where it hides no count or button.
+        var toggle = Ui.Button("DebugToggle", root.Transform, Vector2.Zero, new Vector2(4, 4), new Vector2(44, 56), "D");
         toggle.OnClick.Subscribe(_ => panel.Toggle());
         return panel;
     }
@@ -132,7 +133,9 @@ public sealed class DebugOptionsPanel : Component
             }
         }
 
-        content.SizeDelta = new Vector2(0, Math.Max(0, -y - 1030));
+        // The content is as tall as its rows: the scroll view works out the overflow itself, and
+        // a content only as tall as the overflow could never bring the last rows into view.
+        content.SizeDelta = new Vector2(0, -y);
     }
 
     private void BuildControl(Transform row, Option option)

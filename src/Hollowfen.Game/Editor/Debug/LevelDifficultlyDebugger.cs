@@ -1,3 +1,4 @@
+using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Foundation.Levels;
 
@@ -12,6 +13,12 @@ public sealed class LevelDifficultlyDebugger(LevelsContainerProvider levels, Lev
         get => difficult.Difficult.Value;
         set
         {
+            if (!Enum.IsDefined(value))
+            {
+                Log.Warning($"{{Hxw}} The difficulty group stays {difficult.Difficult.Value}: {(int)value} is no group");
+                return;
+            }
+
             difficult.Difficult.Value = value;
             difficult.IsDifficultChanged.Value = true;
             Apply(value).Forget("{Hxw} Switching the level set");

@@ -1,6 +1,7 @@
 using Hollowfen.Engine.Loop;
 using Autofac;
 using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Game.Services.Remote;
 using Hollowfen.Game.UI.Gui;
 using Hollowfen.Game.UI.Popups;
 
@@ -28,6 +29,9 @@ public sealed class TempPopupsDebugger(ILifetimeScope project)
     public void BackToMainScreen() => Show(PopupType.BackToMainScreen);
 
     public void HintLocked() => Show(PopupType.HintLocked);
+
+    [DebugCategory("TempPopups")]
+    public void RateUs() => project.Resolve<TorvaneMediator>().RateUs(null);
 
     private void Show(PopupType type) => ShowAsync(type).Forget($"{{Hxw}} The {type} popup of the debug options");
 

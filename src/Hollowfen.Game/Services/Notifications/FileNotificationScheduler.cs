@@ -22,7 +22,7 @@ public sealed class FileNotificationScheduler : INotificationsPlatform
     private readonly string _path;
     private readonly INotificationIntentSource _intents;
     private readonly List<GameNotification> _pending = new();
-    private NotificationChannel? _channel;
+    private readonly List<NotificationChannel> _channels = new();
     private bool _failureLogged;
 
     public FileNotificationScheduler(string path, INotificationIntentSource intents)
@@ -34,7 +34,9 @@ public sealed class FileNotificationScheduler : INotificationsPlatform
 
     public string Path => _path;
 
-    public bool IsInitialized => _channel is not null;
+    public bool IsInitialized { get; private set; }
+
+    public IReadOnlyList<NotificationChannel> Channels => _channels;
 
     public IReadOnlyList<GameNotification> Pending => _pending;
 
@@ -42,7 +44,25 @@ public sealed class FileNotificationScheduler : INotificationsPlatform
 
     public void Initialize(NotificationChannel channel)
     {
-        _channel = channel;
+        // The start's channel is the first: notifications without a channel of their own go there.
+        _channels.RemoveAll(c => c.Id == channel.Id);
+        _channels.Insert(0, channel);
+        IsInitialized = true;
+        Write();
+    }
+
+    public void RegisterChannel(NotificationChannel channel)
+    {
+        var at = _channels.FindIndex(c => c.Id == channel.Id);
+        if (at >= 0)
+        {
+            _channels[at] = channel;
+        }
+        else
+        {
+            _channels.Add(channel);
+        }
+
         Write();
     }
 
@@ -50,6 +70,12 @@ public sealed class FileNotificationScheduler : INotificationsPlatform
 
     public void Schedule(GameNotification notification)
     {
+        if (notification.Channel.Length > 0 && _channels.All(c => c.Id != notification.Channel))
+        {
+            // A device would drop it; the file keeps it, so that the missing channel shows.
+            Log.Warning($"{{Hxw}} The notification \"{notification.Title}\" is for the channel {notification.Channel}, which was never registered; it is written all the same");
+        }
+
         _pending.Add(notification);
         Write();
     }
@@ -65,16 +91,79 @@ public sealed class FileNotificationScheduler : INotificationsPlatform
         Write();
     }
 
+    /// <summary>
+    /// Reads a schedule this class wrote, also one from before it kept several channels: such a
+    /// file names one channel, and its notifications are all in it.
+    /// </summary>
+    public static SavedSchedule Read(string json)
+    {
+        using var document = JsonDocument.Parse(json);
+        var root = document.RootElement;
+        var channels = new List<NotificationChannel>();
+        if (root.TryGetProperty("channels", out var list) && list.ValueKind == JsonValueKind.Array)
+        {
+            channels.AddRange(list.EnumerateArray().Select(ReadChannel));
+        }
+        else if (root.TryGetProperty("channel", out var single) && single.ValueKind == JsonValueKind.Object)
+        {
+            channels.Add(ReadChannel(single));
+        }
+
+        var first = channels.FirstOrDefault()?.Id ?? string.Empty;
+        var notifications = new List<GameNotification>();
+        if (root.TryGetProperty("notifications", out var entries) && entries.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var entry in entries.EnumerateArray())
+            {
+                var repeat = entry.TryGetProperty("repeat_hours", out var hours) && hours.ValueKind == JsonValueKind.Number ? TimeSpan.FromHours(hours.GetDouble()) : (TimeSpan?)null;
+                notifications.Add(new GameNotification
+                {
+                    Group = Text(entry, "group"),
+                    Title = Text(entry, "title"),
+                    Body = Text(entry, "body"),
+                    LargeIcon = Text(entry, "large_icon"),
+                    SmallIcon = Text(entry, "small_icon"),
+                    DeliveryTime = DateTimeOffset.Parse(Text(entry, "delivery_time"), CultureInfo.InvariantCulture).LocalDateTime,
+                    Data = Text(entry, "data"),
+                    RepeatInterval = repeat,
+                    Channel = entry.TryGetProperty("channel", out _) ? Text(entry, "channel") : first,
+                });
+            }
+        }
+
+        return new SavedSchedule(channels, notifications);
+    }
+
+    private static NotificationChannel ReadChannel(JsonElement channel) => new(
+        Text(channel, "id"),
+        Text(channel, "name"),
+        Text(channel, "description"),
+        Enum.TryParse<NotificationImportance>(Text(channel, "importance"), out var importance) ? importance : NotificationImportance.Default);
+
+    private static string Text(JsonElement element, string name) =>
+        element.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString()! : string.Empty;
+
+    private static Dictionary<string, string> Written(NotificationChannel channel) => new()
+    {
+        ["id"] = channel.Id,
+        ["name"] = channel.Name,
+        ["description"] = channel.Description,
+        ["importance"] = channel.Importance.ToString(),
+    };
+
     private void Write()
     {
+        var first = _channels.FirstOrDefault();
         var schedule = new Dictionary<string, object?>
         {
-            ["channel"] = _channel is null ? null : new Dictionary<string, string>
+            // Kept beside the list for readers of the older form, which named only this channel.
+            ["channel"] = first is null ? null : new Dictionary<string, string>
             {
-                ["id"] = _channel.Id,
-                ["name"] = _channel.Name,
-                ["description"] = _channel.Description,
+                ["id"] = first.Id,
+                ["name"] = first.Name,
+                ["description"] = first.Description,
             },
+            ["channels"] = _channels.Select(Written).ToList(),
             ["notifications"] = _pending.Select(n => new Dictionary<string, object?>
             {
                 ["group"] = n.Group,
@@ -85,6 +174,7 @@ public sealed class FileNotificationScheduler : INotificationsPlatform
                 ["delivery_time"] = new DateTimeOffset(n.DeliveryTime).ToString("yyyy-MM-dd'T'HH:mm:sszzz", CultureInfo.InvariantCulture),
                 ["data"] = n.Data,
                 ["repeat_hours"] = n.RepeatInterval?.TotalHours,
+                ["channel"] = n.Channel.Length > 0 ? n.Channel : first?.Id ?? string.Empty,
             }).ToList(),
         };
 
@@ -101,4 +191,7 @@ public sealed class FileNotificationScheduler : INotificationsPlatform
             }
         }
     }
+
+    /// <summary>A schedule as read back from its file: the channels, the first one first, and the notifications in order.</summary>
+    public sealed record SavedSchedule(IReadOnlyList<NotificationChannel> Channels, IReadOnlyList<GameNotification> Notifications);
 }

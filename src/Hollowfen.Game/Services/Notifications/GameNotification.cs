@@ -21,7 +21,18 @@ public sealed class GameNotification
 
     /// <summary>None for a notification that comes once.</summary>
     public TimeSpan? RepeatInterval { get; set; }
+
+    /// <summary>The id of the channel it is posted in; empty for the channel the platform was started with.</summary>
+    public string Channel { get; set; } = string.Empty;
 }
 
-/// <summary>The channel the game's notifications are posted in.</summary>
-public sealed record NotificationChannel(string Id, string Name, string Description);
+/// <summary>How insistently the platform presents a channel's notifications.</summary>
+public enum NotificationImportance
+{
+    Low = 2,
+    Default = 3,
+    High = 4,
+}
+
+/// <summary>A channel that notifications are posted in.</summary>
+public sealed record NotificationChannel(string Id, string Name, string Description, NotificationImportance Importance = NotificationImportance.Default);

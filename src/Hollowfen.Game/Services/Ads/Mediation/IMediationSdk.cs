@@ -68,4 +68,7 @@ public interface IMediationSdk
 
     /// <summary>The network that served the unit's ad; empty when none did.</summary>
     string NetworkNameOf(string adUnitId);
+
+    /// <summary>Opens the SDK's own screen of its state, for developers; one at a time.</summary>
+    void ShowMediationDebugger();
 }

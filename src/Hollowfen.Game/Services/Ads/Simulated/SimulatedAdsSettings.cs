@@ -40,6 +40,10 @@ public sealed record SimulatedAdsSettings
 
     public string InterstitialUnit { get; init; } = "simulated-interstitial";
 
+    /// <summary>The file these settings were read from; none for the defaults.</summary>
+    [JsonIgnore]
+    public string? Source { get; init; }
+
     public static SimulatedAdsSettings Load(string? dataFolder)
     {
         if (dataFolder is null)
@@ -56,7 +60,7 @@ public sealed record SimulatedAdsSettings
             }
 
             var read = JsonSerializer.Deserialize<SimulatedAdsSettings>(File.ReadAllText(path), Json) ?? new SimulatedAdsSettings();
-            return read.Checked();
+            return read.Checked() with { Source = path };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
