@@ -67,6 +67,18 @@ public sealed class SolutionSearchTests
         Assert.Empty(none.Results);
     }
 
+    [Fact]
+    public void A_first_place_that_leaves_a_later_figure_no_room_counts_in_P_but_not_in_R_and_is_in_no_result()
+    {
+        // A row of three pig places: the bar takes two of them, the dot one. The dot in the
+        // middle leaves the bar nowhere.
+        var result = new SolutionSearch().Run(Level(3, 1, allowed: _ => true, pig: _ => true, Shape(1, "bar"), Shape(2, "dot")));
+
+        Assert.Equal((2, 2), (result.FirstPlacements[1].Count, result.NextSteps[1]));
+        Assert.Equal((3, 2), (result.FirstPlacements[2].Count, result.NextSteps[2]));
+        Assert.Equal(["1@0:0,0;2@0:2,0", "1@0:1,0;2@0:0,0"], result.Results.Select(Key));
+    }
+
     [Theory]
     [InlineData(1, LevelWinType.FillAllPigs)]
     [InlineData(2, LevelWinType.PlaceAllFigures)]
