@@ -155,6 +155,9 @@ public sealed class DebugOptionsPanel : Component
                 dropdown.OnValueChanged.Subscribe(i => Invoke(() => property.SetValue(option.Container, Enum.Parse(property.PropertyType, names[i])), property.Name)).AddTo(_rows);
                 break;
             case PropertyInfo property when property.PropertyType == typeof(bool):
+                // A rim behind the box: an empty box is almost the panel's own colour.
+                var rim = Ui.Element("Rim", row, Vector2.Zero, at + new Vector2(2, 2), new Vector2(size.Y - 4, size.Y - 4));
+                rim.AddComponent(new Image { Color = new Color(0.55f, 0.58f, 0.64f, 1f), CornerRadius = 5, RaycastTarget = false });
                 var toggle = Ui.Toggle("Value", row, Vector2.Zero, at, size, string.Empty);
                 toggle.SetIsOnWithoutNotify((bool)property.GetValue(option.Container)!);
                 toggle.OnValueChanged.Subscribe(v => Invoke(() => property.SetValue(option.Container, v), property.Name)).AddTo(_rows);
