@@ -73,6 +73,7 @@ public sealed class DebugMediationTests : IDisposable
 
         var logged = logs.Entries.Where(e => e.Level == LogLevel.Info).Select(e => e.Message.Replace("{Hxw} ", string.Empty, StringComparison.Ordinal));
         Assert.Equal(lines.Split('|'), logged.Where(m => m.StartsWith("Reward: ", StringComparison.Ordinal) || m.StartsWith("Inter: ", StringComparison.Ordinal)));
+        Assert.Equal(how is "watched" or "closed early" or "pressed twice", logs.Contains("shown for \"debugger\""));
         Assert.Equal(1f, _host.Loop.Time.TimeScale);
     }
 

@@ -16,6 +16,8 @@ using Hollowfen.Game.Foundation.Startup;
 using Hollowfen.Game.Services.Ads;
 using Hollowfen.Game.Services.Notifications;
 using Hollowfen.Game.Tests.Foundation.Levels;
+using Hollowfen.Game.UI.Gui;
+using Hollowfen.Game.UI.Popups;
 using Hollowfen.Game.Tests.Foundation.Save;
 using Torvane;
 using Button = Hollowfen.Game.UI.Widgets.Button;
@@ -100,6 +102,16 @@ public sealed class DebugToolsTests
         run.Host.Keys.Tap(Key.Q);
         run.Host.Step();
         Assert.Equal(0.01f, run.Host.Loop.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Rate_us_runs_the_rating_flow_of_the_remote_glue()
+    {
+        using var run = new Run(debug: true);
+
+        run.Project.Resolve<TempPopupsDebugger>().RateUs();
+
+        Assert.True(run.Host.RunUntil(() => run.Project.Resolve<IGuiManager>().Popups.GetShowedPopupByType(PopupType.RateUs) is not null, 300));
     }
 
     [Theory]
