@@ -31,17 +31,8 @@ public sealed class SimulatedMediationDebugger : Component
 
     public static SimulatedMediationDebugger Open(World world, SimulatedMediationSdk sdk)
     {
-        if (!SortingLayers.Exists(SimulatedVideoOverlay.SortingLayerName))
-        {
-            SortingLayers.Add(SimulatedVideoOverlay.SortingLayerName);
-        }
-
-        var root = new GameObject("SimulatedMediationDebugger");
-        world.Scenes.DontDestroyOnLoad(root);
-        root.AddComponent<RectTransform>().Stretch();
-
         // Under a video of the same network, which may be started while this is open.
-        root.AddComponent(new Canvas { SortingLayerName = SimulatedVideoOverlay.SortingLayerName, SortingOrder = SimulatedVideoOverlay.SortingOrder - 1 });
+        var root = SimulatedVideoOverlay.NewScreen(world, "SimulatedMediationDebugger", SimulatedVideoOverlay.SortingOrder - 1);
         var debugger = root.AddComponent<SimulatedMediationDebugger>();
         debugger.Build(sdk);
         return debugger;
@@ -102,13 +93,6 @@ public sealed class SimulatedMediationDebugger : Component
 
     protected override void OnDestroy() => _closed.Dispose();
 
-    private static Label AddLabel(Transform parent, string name, string text, float size, Vector2 anchor, Vector2 box, Vector2 position, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        var go = new GameObject(name, parent);
-        go.AddComponent<RectTransform>().SetAnchor(anchor, box, new Vector2(0.5f), position);
-        return go.AddComponent(new Label { Text = text, FontSize = size, Alignment = alignment, WordWrap = true, Color = color, RaycastTarget = false });
-    }
-
     private void Build(SimulatedMediationSdk sdk)
     {
         _sdk = sdk;
@@ -119,14 +103,13 @@ public sealed class SimulatedMediationDebugger : Component
         var panel = new GameObject("Panel", Transform);
         panel.AddComponent<RectTransform>().SetAnchor(new Vector2(0.5f), new Vector2(660, 1040), new Vector2(0.5f), Vector2.Zero);
         panel.AddComponent(new Image { Color = Color.FromBytes(22, 28, 46) });
-        var title = AddLabel(panel.Transform, "Title", Title, 40, new Vector2(0.5f, 1f), new Vector2(620, 80), new Vector2(0, -60), Color.White);
-        title.Bold = true;
-        _state = AddLabel(panel.Transform, "State", string.Join('\n', Lines(sdk)), 26, new Vector2(0.5f), new Vector2(600, 780), new Vector2(0, 10), Color.FromBytes(214, 224, 240), TextAnchor.UpperLeft);
+        SimulatedVideoOverlay.AddLabel(panel.Transform, "Title", Title, 40, new Vector2(0.5f, 1f), new Vector2(620, 80), new Vector2(0, -60), Color.White);
+        _state = SimulatedVideoOverlay.AddLabel(panel.Transform, "State", string.Join('\n', Lines(sdk)), 26, new Vector2(0.5f), new Vector2(600, 780), new Vector2(0, 10), Color.FromBytes(214, 224, 240), bold: false, TextAnchor.UpperLeft);
 
         var close = new GameObject("Close", panel.Transform);
         close.AddComponent<RectTransform>().SetAnchor(new Vector2(0.5f, 0f), new Vector2(240, 80), new Vector2(0.5f), new Vector2(0, 70));
         close.AddComponent(new Image { Color = Color.FromBytes(240, 240, 246) });
-        AddLabel(close.Transform, "Caption", "Close", 36, new Vector2(0.5f), new Vector2(240, 80), Vector2.Zero, Color.FromBytes(22, 28, 46)).Bold = true;
+        SimulatedVideoOverlay.AddLabel(close.Transform, "Caption", "Close", 36, new Vector2(0.5f), new Vector2(240, 80), Vector2.Zero, Color.FromBytes(22, 28, 46));
         CloseButton = close.AddComponent<Button>();
         CloseButton.OnClick.Subscribe(_ => Close());
     }

@@ -35,15 +35,7 @@ public sealed class SimulatedVideoOverlay : Component
 
     public static SimulatedVideoOverlay Open(World world, bool rewarded, double seconds)
     {
-        if (!SortingLayers.Exists(SortingLayerName))
-        {
-            SortingLayers.Add(SortingLayerName);
-        }
-
-        var root = new GameObject("SimulatedVideo");
-        world.Scenes.DontDestroyOnLoad(root);
-        root.AddComponent<RectTransform>().Stretch();
-        root.AddComponent(new Canvas { SortingLayerName = SortingLayerName, SortingOrder = SortingOrder });
+        var root = NewScreen(world, "SimulatedVideo", SortingOrder);
         var overlay = root.AddComponent<SimulatedVideoOverlay>();
         overlay.Build(rewarded, seconds);
         return overlay;
@@ -81,11 +73,26 @@ public sealed class SimulatedVideoOverlay : Component
 
     protected override void OnDestroy() => _closed.Dispose();
 
-    private static Label AddLabel(Transform parent, string name, string text, float size, Vector2 anchor, Vector2 box, Vector2 position, Color color)
+    /// <summary>A window-wide screen of the simulated network, over every scene, on the ads' own layer.</summary>
+    internal static GameObject NewScreen(World world, string name, int order)
+    {
+        if (!SortingLayers.Exists(SortingLayerName))
+        {
+            SortingLayers.Add(SortingLayerName);
+        }
+
+        var root = new GameObject(name);
+        world.Scenes.DontDestroyOnLoad(root);
+        root.AddComponent<RectTransform>().Stretch();
+        root.AddComponent(new Canvas { SortingLayerName = SortingLayerName, SortingOrder = order });
+        return root;
+    }
+
+    internal static Label AddLabel(Transform parent, string name, string text, float size, Vector2 anchor, Vector2 box, Vector2 position, Color color, bool bold = true, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var go = new GameObject(name, parent);
         go.AddComponent<RectTransform>().SetAnchor(anchor, box, new Vector2(0.5f), position);
-        return go.AddComponent(new Label { Text = text, FontSize = size, Bold = true, WordWrap = true, Color = color, RaycastTarget = false });
+        return go.AddComponent(new Label { Text = text, FontSize = size, Bold = bold, Alignment = alignment, WordWrap = true, Color = color, RaycastTarget = false });
     }
 
     private void Build(bool rewarded, double seconds)
