@@ -95,7 +95,7 @@ public sealed class DebugMediationTests : IDisposable
         Assert.Contains("SDK key: set", first!.Text, StringComparison.Ordinal);
         Assert.DoesNotContain("k3y", first.Text, StringComparison.Ordinal);
 
-        first.Close();
+        _host.Tap(first.CloseButton!.GetComponent<Hollowfen.Engine.Rendering.UI.RectTransform>()!.ScreenRect.Center);
         _host.Step(2);
         Assert.Null(_sdk.Debugger);
         Assert.Empty(_host.World.Scenes.FindObjectsOfType<SimulatedMediationDebugger>());
