@@ -51,7 +51,7 @@ public sealed class SolutionSearchTests
         Assert.Equal(49, offsets.Count);
         Assert.Equal(Enumerable.Range(0, 49).Select(i => new GridPoint(i / 8, i % 8)), offsets);
         Assert.True(result.CapReached);
-        Assert.True(logs.Contains("limit of 49 places"));
+        Assert.True(logs.Contains("filled all 49 places"));
     }
 
     [Fact]

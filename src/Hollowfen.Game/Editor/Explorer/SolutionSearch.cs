@@ -70,7 +70,9 @@ public sealed class SolutionSearch
 
         if (capped)
         {
-            Log.Warning($"{{Hxw}} A turn of a figure reached the solution explorer's limit of {BufferLength - 1} places; placements beyond it are not listed");
+            // A turn with exactly as many places as the limit fills it too; the search cannot
+            // tell that from one cut short, so the line says "if any".
+            Log.Warning($"{{Hxw}} A turn of a figure filled all {BufferLength - 1} places of the solution explorer; placements past them, if any, are not listed");
         }
 
         var results = Merge(provider, combine, table, options, cancel);
