@@ -19,6 +19,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
     private uint _lastTextureId;
     private int _draws;
     private int _textureChanges;
+    private int _clipChanges;
     private double _area;
 
     public RaylibRenderBackend()
@@ -42,13 +43,18 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
     /// <summary>Window pixels covered by the last finished frame's textured draws (overdraw counts each time).</summary>
     public double TexturedArea { get; private set; }
 
+    /// <summary>How often the last finished frame began or ended a clip (each one ends a batch too).</summary>
+    public int ClipChanges { get; private set; }
+
     public void BeginFrame(Hollowfen.Engine.Rendering.Color clear)
     {
         TexturedDraws = _draws;
         TextureChanges = _textureChanges;
         TexturedArea = _area;
+        ClipChanges = _clipChanges;
         _draws = 0;
         _textureChanges = 0;
+        _clipChanges = 0;
         _area = 0;
         RL.BeginDrawing();
         RL.ClearBackground(ToRaylib(clear));
@@ -202,10 +208,12 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
         {
             RL.EndScissorMode();
             _clipping = false;
+            _clipChanges++;
         }
 
         if (windowRect is { } r)
         {
+            _clipChanges++;
             RL.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
             _clipping = true;
         }
