@@ -141,15 +141,31 @@ internal static class BenchRun
             // Sample again with the runtime's allocation ticks (about one per 100 kB) to name the types.
             using var ticks = new AllocationTicks();
             host.Step(frames);
-            foreach (var (type, count) in ticks.Top(15))
+            foreach (var (type, count) in ticks.Top(40))
             {
-                Console.WriteLine($"  {count,5} ticks  {type}");
+                Console.WriteLine($"  {count,5} ticks  {type}{ClosureOwners(type)}");
             }
         }
 
         Array.Sort(times);
         Console.WriteLine($"{ResultPrefix}headless {label}: {allocated / times.Length} bytes allocated per frame, p95 {times[(int)(times.Length * 0.95)]:0.000} ms, median {times[times.Length / 2]:0.000} ms");
         return 0;
+    }
+
+    // A closure's class is named only by its number; these are the game's types that have one so numbered.
+    private static string ClosureOwners(string type)
+    {
+        if (!type.StartsWith("<>c__DisplayClass", StringComparison.Ordinal))
+        {
+            return "";
+        }
+
+        var owners = AppDomain.CurrentDomain.GetAssemblies()
+            .Where(a => a.GetName().Name?.StartsWith("Hollowfen", StringComparison.Ordinal) == true || a.GetName().Name == "Torvane")
+            .SelectMany(a => a.GetTypes())
+            .Where(t => t.Name == type && t.DeclaringType is not null)
+            .Select(t => t.DeclaringType!.FullName);
+        return "  in one of: " + string.Join(", ", owners);
     }
 
     /// <summary>Steps until the level scene stands with its in-level screen, then a few seconds more.</summary>

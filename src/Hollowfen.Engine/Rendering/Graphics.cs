@@ -19,6 +19,12 @@ public sealed partial class Graphics
     private readonly List<Canvas> _canvases = new();
     private readonly List<(DrawKey Key, Renderer? Renderer, UiBatch? Batch)> _drawList = new();
 
+    // Kept from frame to frame so that drawing a frame makes no garbage.
+    private readonly CanvasLayout.Buffer _layout = new();
+    private readonly List<UiBatch> _overlays = new();
+    private readonly List<Camera> _drawing = new();
+    private CameraView? _view;
+
     private Graphics(World world)
     {
         World = world;
@@ -70,7 +76,7 @@ public sealed partial class Graphics
     public Camera? FindCamera(string name) => _cameras.Find(c => c.Name == name);
 
     /// <summary>The UI as it is laid out now (for hit tests between frames).</summary>
-    public List<UiBatch> LayoutCanvases() => CanvasLayout.Build(_canvases.ToArray());
+    public List<UiBatch> LayoutCanvases() => CanvasLayout.Build(_canvases);
 
     internal void Register(Renderer renderer) => _renderers.Add(renderer);
 
@@ -121,8 +127,18 @@ public sealed partial class Graphics
         try
         {
             DrawWindowBackdrop();
-            var batches = CanvasLayout.Build(_canvases.ToArray());
-            var cameras = _cameras.Where(c => c.IsActiveAndEnabled).ToArray();
+            CanvasLayout.Build(_canvases, _layout);
+            var batches = _layout.Batches;
+            var cameras = _drawing;
+            cameras.Clear();
+            foreach (var camera in _cameras)
+            {
+                if (camera.IsActiveAndEnabled)
+                {
+                    cameras.Add(camera);
+                }
+            }
+
             foreach (var camera in cameras)
             {
                 if (camera.TargetTexture is { IsReleased: false } target)
@@ -144,12 +160,15 @@ public sealed partial class Graphics
             }
 
             backend.SetClip(Screen.ViewRect);
-            foreach (var batch in CanvasLayout.Overlays(batches))
+            CanvasLayout.Overlays(batches, _overlays);
+            foreach (var batch in _overlays)
             {
                 DrawBatch(batch, Screen.ViewRect);
             }
 
+            _overlays.Clear();
             backend.SetClip(null);
+            cameras.Clear();
             if (PendingScreenshot is { } path)
             {
                 PendingScreenshot = null;
@@ -183,7 +202,8 @@ public sealed partial class Graphics
 
     private void DrawCamera(Camera camera, List<UiBatch> batches, bool clip)
     {
-        var view = new CameraView(camera, this);
+        var view = _view ??= new CameraView(camera, this);
+        view.Reset(camera);
         var backend = Backend;
         var baseClip = clip ? view.WindowRect : (Rect?)null;
         backend.SetClip(baseClip);
@@ -235,7 +255,8 @@ public sealed partial class Graphics
 
     private void DrawBatch(UiBatch batch, Rect? baseClip)
     {
-        var context = new UiDrawContext(this, batch.Canvas, batch.Root.ScaleFactor);
+        var context = batch.Context ??= new UiDrawContext(this, batch.Canvas, batch.Root.ScaleFactor);
+        context.Reset(batch.Canvas, batch.Root.ScaleFactor);
         Rect? current = null;
         var clipped = false;
         foreach (var item in batch.Items)

@@ -166,11 +166,17 @@ public sealed class World
         }
     }
 
-    internal IDisposable EnterThread()
+    /// <summary>Makes the world current on this thread until the result is disposed (a value, so that each frame's steps make no garbage).</summary>
+    internal ThreadScope EnterThread()
     {
         var previous = _threadCurrent;
         _threadCurrent = this;
-        return new Scope(() => _threadCurrent = previous);
+        return new ThreadScope(previous);
+    }
+
+    internal readonly struct ThreadScope(World? previous) : IDisposable
+    {
+        public void Dispose() => _threadCurrent = previous;
     }
 
     private sealed class Scope(Action undo) : IDisposable
