@@ -8,6 +8,8 @@ using Hollowfen.Engine.Raylib.Hosting;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Engine.Storage;
+using Hollowfen.Game.Foundation.Levels;
+using Hollowfen.Game.Foundation.Save;
 using Hollowfen.Game.Foundation.Startup;
 using Hollowfen.Game.Level.Scene;
 using Hollowfen.Game.UI.Screens;
@@ -38,6 +40,7 @@ internal static class BenchRun
             var content = ShippedLevels.FindContent();
             DataFolders.PersistentDataPath = data.FullName;
             DataFolders.StreamingAssetsPath = content;
+            RememberGroup(data.FullName, set);
             var options = DesktopOptions.Parse(["--level", number.ToString(), "--group", set, "--data-dir", data.FullName], out var error)
                           ?? throw new ArgumentException(error);
             var label = $"{set} {number}";
@@ -49,6 +52,22 @@ internal static class BenchRun
         {
             data.Delete(recursive: true);
         }
+    }
+
+    /// <summary>
+    /// Writes the group into the fresh data folder as an earlier launch would have: a player's
+    /// second run, whose remote features no longer poll every second to learn the group.
+    /// </summary>
+    private static void RememberGroup(string folder, string set)
+    {
+        if (!LevelLauncher.TryParseGroup(set, out var group))
+        {
+            throw new ArgumentException($"There is no group '{set}'.");
+        }
+
+        CustomPlayerPrefs.InitializeInFolder(folder);
+        CustomPlayerPrefs.SetInt(LevelsDifficultProvider.DifficultKey, (int)group, saveImmediately: true, isSecured: true);
+        CustomPlayerPrefs.SetBool(LevelsDifficultProvider.IsDifficultChangedKey, true, saveImmediately: true, isSecured: true);
     }
 
     private static int Window(DesktopOptions options, string content, string label, int frames, int repetitions)
