@@ -16,6 +16,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
     private readonly RaylibEffects _effects = new();
     private Rect? _clip;
     private bool _clipping;
+    private (int Width, int Height)? _target;
     private uint _lastTextureId;
     private int _draws;
     private int _textureChanges;
@@ -195,14 +196,33 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
         if (target.Handle is RenderTexture2D t)
         {
             RL.BeginTextureMode(t);
+            _target = (target.Width, target.Height);
             RL.ClearBackground(ToRaylib(clear));
         }
     }
 
-    public void EndRenderTexture() => RL.EndTextureMode();
+    public void EndRenderTexture()
+    {
+        // A clip set inside the texture means nothing in the window.
+        SetClip(null);
+        RL.EndTextureMode();
+        _target = null;
+    }
 
     public void SetClip(Rect? windowRect)
     {
+        // Every scissor change ends raylib's batch: a clip over the whole target clips nothing and
+        // is dropped, and the clip already in force is not set again.
+        if (windowRect is { } whole && CoversTarget(whole))
+        {
+            windowRect = null;
+        }
+
+        if (windowRect == _clip && windowRect is not null == _clipping)
+        {
+            return;
+        }
+
         _clip = windowRect;
         if (_clipping)
         {
@@ -217,6 +237,13 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
             RL.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
             _clipping = true;
         }
+    }
+
+    private bool CoversTarget(Rect r)
+    {
+        var (width, height) = _target ?? WindowSize;
+        return MathF.Floor(r.X) <= 0 && MathF.Floor(r.Y) <= 0
+               && MathF.Floor(r.X) + MathF.Ceiling(r.Width) >= width && MathF.Floor(r.Y) + MathF.Ceiling(r.Height) >= height;
     }
 
     public void DrawTexture(Texture texture, Rect source, Vector2 position, Vector2 size, Vector2 origin, float rotation, Hollowfen.Engine.Rendering.Color tint, bool flipX = false, bool flipY = false)

@@ -24,6 +24,7 @@ public sealed partial class Graphics
     private readonly List<UiBatch> _overlays = new();
     private readonly List<Camera> _drawing = new();
     private CameraView? _view;
+    private Camera? _clearingCamera;
 
     private Graphics(World world)
     {
@@ -123,21 +124,27 @@ public sealed partial class Graphics
         FitScreen();
         SortCameras();
         var backend = Backend;
-        backend.BeginFrame(ClearColor);
+        var cameras = _drawing;
+        cameras.Clear();
+        foreach (var camera in _cameras)
+        {
+            if (camera.IsActiveAndEnabled)
+            {
+                cameras.Add(camera);
+            }
+        }
+
+        _clearingCamera = ClearingCamera(cameras);
+        backend.BeginFrame(_clearingCamera?.BackgroundColor ?? ClearColor);
         try
         {
-            DrawWindowBackdrop();
+            if (_clearingCamera is null)
+            {
+                DrawWindowBackdrop();
+            }
+
             CanvasLayout.Build(_canvases, _layout);
             var batches = _layout.Batches;
-            var cameras = _drawing;
-            cameras.Clear();
-            foreach (var camera in _cameras)
-            {
-                if (camera.IsActiveAndEnabled)
-                {
-                    cameras.Add(camera);
-                }
-            }
 
             foreach (var camera in cameras)
             {
@@ -169,6 +176,7 @@ public sealed partial class Graphics
             _overlays.Clear();
             backend.SetClip(null);
             cameras.Clear();
+            _clearingCamera = null;
             if (PendingScreenshot is { } path)
             {
                 PendingScreenshot = null;
@@ -182,6 +190,35 @@ public sealed partial class Graphics
         {
             backend.EndFrame();
         }
+    }
+
+    /// <summary>
+    /// The first camera drawn on the window when it fills the whole window with an opaque
+    /// background: the frame is cleared to that colour instead, which spares filling the window
+    /// twice (the bars and their backdrop would be painted over by it anyway).
+    /// </summary>
+    private Camera? ClearingCamera(List<Camera> cameras)
+    {
+        foreach (var camera in cameras)
+        {
+            if (camera.TargetTexture is not null)
+            {
+                continue;
+            }
+
+            if (camera.BackgroundColor is not { A: >= 1f })
+            {
+                return null;
+            }
+
+            var view = _view ??= new CameraView(camera, this);
+            view.Reset(camera);
+            var (width, height) = Backend.WindowSize;
+            var rect = view.WindowRect;
+            return rect.X <= 0 && rect.Y <= 0 && rect.XMax >= width && rect.YMax >= height ? camera : null;
+        }
+
+        return null;
     }
 
     /// <summary>Draws a camera's view, unclipped, into a texture of its own (cleared to the camera's background).</summary>
@@ -207,7 +244,7 @@ public sealed partial class Graphics
         var backend = Backend;
         var baseClip = clip ? view.WindowRect : (Rect?)null;
         backend.SetClip(baseClip);
-        if (clip && camera.BackgroundColor is { } background)
+        if (clip && camera.BackgroundColor is { } background && camera != _clearingCamera)
         {
             backend.DrawRoundedRect(view.WindowRect, 0, background);
         }
