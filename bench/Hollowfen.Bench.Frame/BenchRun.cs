@@ -95,14 +95,23 @@ internal static class BenchRun
 
         var backend = window.Backend;
         var (sprites, changes, area) = (backend.TexturedDraws, backend.TextureChanges, backend.TexturedArea);
+        // One frame's textured draws as raylib got them, to replay without the game around them.
+        var replayed = new List<(Raylib_cs.Texture2D Texture, Raylib_cs.Rectangle Source, Raylib_cs.Rectangle Destination, Vector2 Origin, float Rotation, Raylib_cs.Color Tint)>();
+        backend.DrawLog = replayed;
+        window.Run(window.FramesRun + 1);
+        backend.DrawLog = null;
+        var clear = window.Graphics.Cameras.FirstOrDefault(c => c.TargetTexture is null)?.BackgroundColor ?? window.Graphics.ClearColor;
         var scene = new List<double>();
         var bare = new List<double>();
+        var replay = new List<double>();
+        var sceneEnd = new List<double>();
         var texture = RL.LoadTexture(Path.Combine(content, "Art", "Field", "cell.png"));
         // The bare loop's sprites together cover as many pixels as the scene's draws, so that both
         // ask the same of the rasteriser and the difference is what the game spends on its own.
         var side = (float)Math.Sqrt(area / Math.Max(1, sprites));
         for (var rep = 0; rep < repetitions; rep++)
         {
+            var ending = backend.EndDrawingTicks;
             var clock = Stopwatch.StartNew();
             for (var i = 0; i < frames; i++)
             {
@@ -110,6 +119,7 @@ internal static class BenchRun
             }
 
             scene.Add(clock.Elapsed.TotalMilliseconds / frames);
+            sceneEnd.Add((backend.EndDrawingTicks - ending) * 1000.0 / Stopwatch.Frequency / frames);
             clock.Restart();
             for (var i = 0; i < frames; i++)
             {
@@ -117,13 +127,22 @@ internal static class BenchRun
             }
 
             bare.Add(clock.Elapsed.TotalMilliseconds / frames);
+            clock.Restart();
+            for (var i = 0; i < frames; i++)
+            {
+                ReplayFrame(replayed, clear);
+            }
+
+            replay.Add(clock.Elapsed.TotalMilliseconds / frames);
         }
 
         RL.UnloadTexture(texture);
         var m = Median(scene);
         var b = Median(bare);
-        Console.WriteLine($"{label}: {sprites} textured draws, {changes} texture changes, {backend.ClipChanges} clip changes, {area / (Width * Height):0.0} windows of pixels per frame");
+        Console.WriteLine($"{label}: {sprites} textured draws, {changes} texture changes, {backend.ClipChanges} clip changes, {backend.TextDraws} texts, {backend.ShapeDraws} shapes, {area / (Width * Height):0.0} windows of pixels per frame");
         Console.WriteLine($"  level scene {string.Join(" ", scene.Select(x => x.ToString("0.00")))} ms; bare loop {string.Join(" ", bare.Select(x => x.ToString("0.00")))} ms");
+        Console.WriteLine($"  of the level scene's frame, raylib's end of frame {string.Join(" ", sceneEnd.Select(x => x.ToString("0.00")))} ms");
+        Console.WriteLine($"  the scene's own draws replayed without the game {string.Join(" ", replay.Select(x => x.ToString("0.00")))} ms (median {Median(replay):0.00})");
         Console.WriteLine($"{ResultPrefix}ratio {b / m:0.00}: level scene {m:0.00} ms/frame, bare loop {b:0.00} ms/frame, {sprites} sprites ({label})");
         return 0;
     }
@@ -209,6 +228,18 @@ internal static class BenchRun
 
         Console.WriteLine("The level scene with its in-level screen did not come up.");
         return false;
+    }
+
+    private static void ReplayFrame(List<(Raylib_cs.Texture2D Texture, Raylib_cs.Rectangle Source, Raylib_cs.Rectangle Destination, Vector2 Origin, float Rotation, Raylib_cs.Color Tint)> draws, Hollowfen.Engine.Rendering.Color clear)
+    {
+        RL.BeginDrawing();
+        RL.ClearBackground(new Raylib_cs.Color(clear.RByte, clear.GByte, clear.BByte, clear.AByte));
+        foreach (var d in draws)
+        {
+            RL.DrawTexturePro(d.Texture, d.Source, d.Destination, d.Origin, d.Rotation, d.Tint);
+        }
+
+        RL.EndDrawing();
     }
 
     private static void BareFrame(Raylib_cs.Texture2D texture, int sprites, float side)

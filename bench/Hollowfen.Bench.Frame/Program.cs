@@ -4,7 +4,9 @@ using Hollowfen.Engine.Diagnostics;
 
 // The level scene's frame cost beside what Raylib itself can do on this machine: level 1 and the
 // most crowded shipped level, each in an uncapped window, interleaved with a bare Raylib loop that
-// draws as many sprites from one texture over as many pixels. Then the crowded level headless:
+// draws as many sprites from one texture over as many pixels, and a replay of one of the scene's
+// frames (its own textured draws, without the game), which tells the game's share of the frame
+// from the drawing's. Then the crowded level headless:
 // bytes allocated per frame after warm-up and the 95th percentile of the frame time.
 // Each level runs in a process of its own, built as the program builds it (the game's root, its
 // in-level screen) on a data folder of its own that is deleted afterwards.
