@@ -25,6 +25,8 @@ public sealed partial class Graphics
     private readonly List<Camera> _drawing = new();
     private CameraView? _view;
     private Camera? _clearingCamera;
+    private readonly Dictionary<Camera, List<Renderer>> _lastOrder = new(ReferenceEqualityComparer.Instance);
+    private int _pass;
 
     private Graphics(World world)
     {
@@ -92,7 +94,11 @@ public sealed partial class Graphics
         }
     }
 
-    internal void Unregister(Camera camera) => _cameras.Remove(camera);
+    internal void Unregister(Camera camera)
+    {
+        _cameras.Remove(camera);
+        _lastOrder.Remove(camera);
+    }
 
     internal void Register(Canvas canvas)
     {
@@ -250,10 +256,29 @@ public sealed partial class Graphics
         }
 
         _drawList.Clear();
+        if (!_lastOrder.TryGetValue(camera, out var last))
+        {
+            last = new List<Renderer>();
+            _lastOrder[camera] = last;
+        }
+
+        // Last frame's order first, then whatever is new: the list then comes out nearly sorted
+        // and sorting it costs next to nothing while the scene stands still.
+        var pass = ++_pass;
+        foreach (var renderer in last)
+        {
+            if (renderer.ListedIn != pass && _renderers.Contains(renderer) && renderer.IsActiveAndEnabled && camera.Shows(renderer))
+            {
+                renderer.ListedIn = pass;
+                _drawList.Add((DrawKey.Of(renderer), renderer, null));
+            }
+        }
+
         foreach (var renderer in _renderers)
         {
-            if (renderer.IsActiveAndEnabled && camera.Shows(renderer))
+            if (renderer.ListedIn != pass && renderer.IsActiveAndEnabled && camera.Shows(renderer))
             {
+                renderer.ListedIn = pass;
                 _drawList.Add((DrawKey.Of(renderer), renderer, null));
             }
         }
@@ -266,7 +291,15 @@ public sealed partial class Graphics
             }
         }
 
-        _drawList.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        SortDrawList();
+        last.Clear();
+        foreach (var item in _drawList)
+        {
+            if (item.Renderer is { } listed)
+            {
+                last.Add(listed);
+            }
+        }
 
         foreach (var item in _drawList)
         {
@@ -288,6 +321,35 @@ public sealed partial class Graphics
         }
 
         _drawList.Clear();
+    }
+
+    /// <summary>
+    /// Sorts the draw list by key: by moving items one at a time while few are out of place (a
+    /// standing scene), by a full sort once that grows costly (a scene that has just come up).
+    /// Keys never tie, so both give the same order.
+    /// </summary>
+    private void SortDrawList()
+    {
+        var list = _drawList;
+        var budget = 8 * list.Count;
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].Key.CompareTo(item.Key) > 0)
+            {
+                list[j + 1] = list[j];
+                j--;
+                if (--budget < 0)
+                {
+                    list[j + 1] = item;
+                    list.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+                    return;
+                }
+            }
+
+            list[j + 1] = item;
+        }
     }
 
     private void DrawBatch(UiBatch batch, Rect? baseClip)

@@ -77,7 +77,21 @@ public sealed class GameObject
     public bool IsDestroyed { get; private set; }
 
     /// <summary>True from the request to destroy (of this object or an ancestor) until it is applied.</summary>
-    public bool IsDestroying => IsDestroyed || DestroyRequested || Transform.Parent is { GameObject.IsDestroying: true };
+    public bool IsDestroying
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                if (t.GameObject.IsDestroyed || t.GameObject.DestroyRequested)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
 
     internal bool DestroyRequested { get; set; }
 
