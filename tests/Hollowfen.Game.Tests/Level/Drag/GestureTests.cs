@@ -39,8 +39,8 @@ public sealed class GestureTests
         using var bed = new MovesBed(MovesBed.Open(4, 4, [Left]));
         var figure = bed.Bar[0];
         var rest = figure.FigureTransform.Position;
-        ActionLockService.IsAllActionsAllowed = false;
-        ActionLockService.AllowedActions.Add(ActionLockConstants.ROTATE_FIGURE_LOCKER_KEY);
+        bed.ActionLocks.IsAllActionsAllowed = false;
+        bed.ActionLocks.AllowedActions.Add(ActionLockConstants.ROTATE_FIGURE_LOCKER_KEY);
 
         bed.DragOnto(figure, Left);
 

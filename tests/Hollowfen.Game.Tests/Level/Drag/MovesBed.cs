@@ -36,7 +36,6 @@ public sealed class MovesBed : IDisposable
     public MovesBed(ILevelData level, int screenWidth = 720, int screenHeight = 1280)
     {
         TouchLocker.Reset();
-        ActionLockService.Reset();
         Host = new HeadlessHost(screenWidth: screenWidth, screenHeight: screenHeight);
         Host.Graphics.Sprites.LoadFolder(Path.Combine(ContentTestBed.ShippedContentRoot, "Art"));
         Launcher.Open(Host.World, Host.Graphics.Sprites, ContentTestBed.ShippedContentRoot, level);
@@ -54,6 +53,8 @@ public sealed class MovesBed : IDisposable
     public ILifetimeScope Scene => Launcher.Definition!.Starter!.Scope!;
 
     public List<string> Notices { get; } = new();
+
+    public ActionLockService ActionLocks => Scene.Resolve<ActionLockService>();
 
     public Engine.Rendering.Camera Camera => Scene.Resolve<ICamerasProvider>().GameCamera!;
 
@@ -147,7 +148,6 @@ public sealed class MovesBed : IDisposable
         Launcher.Dispose();
         Host.Dispose();
         TouchLocker.Reset();
-        ActionLockService.Reset();
         _prefs.Dispose();
     }
 }
