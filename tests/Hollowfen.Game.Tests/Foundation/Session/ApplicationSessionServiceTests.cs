@@ -13,9 +13,11 @@ using Torvane.Editor;
 
 namespace Hollowfen.Game.Tests.Foundation.Session;
 
-[Collection(PlayerPrefsCollection.Name)]
 public sealed class ApplicationSessionServiceTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private readonly List<string> _log = new();
     private readonly ApplicationState _application = new();
     private readonly ApplicationSessionService _service;
@@ -32,6 +34,7 @@ public sealed class ApplicationSessionServiceTests : IDisposable
         _service.Dispose();
         MonetizationController.IsAdsLogicStarted = false;
         TorvaneManager.ResetForTests();
+        _ownState.Dispose();
     }
 
     private void OnStart() => _log.Add("start");

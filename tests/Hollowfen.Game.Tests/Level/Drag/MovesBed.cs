@@ -24,7 +24,7 @@ namespace Hollowfen.Game.Tests.Level.Drag;
 /// </summary>
 /// <remarks>
 /// A won level writes progress through the key-value facade, so the bed keeps it in a temporary
-/// folder of its own; classes using the bed join the <see cref="PlayerPrefsCollection"/>.
+/// folder of its own; classes using the bed isolate their flow so that it stays their own.
 /// </remarks>
 public sealed class MovesBed : IDisposable
 {

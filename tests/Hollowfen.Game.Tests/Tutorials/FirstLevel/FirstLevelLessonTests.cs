@@ -1,5 +1,6 @@
 using System.Numerics;
 using Autofac;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Foundation.Cameras;
 using Hollowfen.Game.Foundation.Locks;
 using Hollowfen.Game.Foundation.Startup;
@@ -23,9 +24,14 @@ namespace Hollowfen.Game.Tests.Tutorials.FirstLevel;
 /// A first launch on a fresh data folder, headless: level 1 opens with its lesson, and a pointer
 /// plays it as a player would.
 /// </summary>
-[Collection(PlayerPrefsCollection.Name)]
-public sealed class FirstLevelLessonTests
+[Collection(RealTimeWork.Name)]
+public sealed class FirstLevelLessonTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     private const int LaunchFrames = 60 * 20;
 
     [Fact]
