@@ -1,18 +1,20 @@
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Hosting;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Net;
 using Hollowfen.Game.Editor.Debug;
 using Hollowfen.Game.Services.Ads;
 using Hollowfen.Game.Services.Ads.Mediation;
 using Hollowfen.Game.Services.Ads.Simulated;
-using Hollowfen.Game.Tests.Foundation;
 
 namespace Hollowfen.Game.Tests.Editor;
 
 /// <summary>The debug panel's ad buttons on the simulated network, at 60 frames a second of real time.</summary>
-[Collection(ProcessWideState.Name)]
 public sealed class DebugMediationTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private readonly HeadlessHost _host = new();
     private SimulatedMediationSdk _sdk = null!;
     private DebuggerButtonsHandler _buttons = null!;
@@ -30,6 +32,7 @@ public sealed class DebugMediationTests : IDisposable
         AdsAdapterTemplates.Clear();
         Reachability.Override = null;
         _host.Dispose();
+        _ownState.Dispose();
     }
 
     // How a tester gets each result: by the network's settings and by what is done while a video shows.

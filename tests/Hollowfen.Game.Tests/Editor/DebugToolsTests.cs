@@ -4,6 +4,7 @@ using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Hosting;
 using Hollowfen.Engine.Injection;
 using Hollowfen.Engine.Input;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Net;
 using Hollowfen.Engine.Rendering.UI;
 using Hollowfen.Engine.Scenes;
@@ -25,9 +26,13 @@ using Button = Hollowfen.Game.UI.Widgets.Button;
 namespace Hollowfen.Game.Tests.Editor;
 
 /// <summary>The debug tools as the program makes them, in a run with --debug and in one without.</summary>
-[Collection(PlayerPrefsCollection.Name)]
-public sealed class DebugToolsTests
+public sealed class DebugToolsTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     [Theory]
     [InlineData(new[] { Key.W }, 0.1f)]
     [InlineData(new[] { Key.O }, 10f)]
