@@ -22,6 +22,11 @@ public sealed class DebugOptionsPanel : Component
 {
     private const float RowHeight = 46f;
 
+    /// <summary>The lower left corner of the tab that opens the panel, in design pixels from the lower left.</summary>
+    public static readonly Vector2 TabPosition = new(0, 600);
+
+    public static readonly Vector2 TabSize = new(24, 76);
+
     private readonly List<object> _containers = new();
     private CompositeDisposable _rows = new();
     private GameObject? _panel;
@@ -43,7 +48,9 @@ public sealed class DebugOptionsPanel : Component
             panel.AddContainer(container);
         }
 
-        var toggle = Ui.Button("DebugToggle", root.Transform, Vector2.Zero, new Vector2(676, 560), new Vector2(40, 64), "D");
+        // A narrow tab on the left edge, at mid height: the field keeps a margin there and the bar
+        // and the corner buttons lie below and above it, so the tab never hides a cell or a button.
+        var toggle = Ui.Button("DebugToggle", root.Transform, Vector2.Zero, TabPosition, TabSize, "D");
         toggle.OnClick.Subscribe(_ => panel.Toggle());
         return panel;
     }

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Hollowfen.Engine.Rendering;
+using Hollowfen.Engine.Rendering.UI;
+using Hollowfen.Engine.Storage;
+using Hollowfen.Game.Editor.Debug;
+using Hollowfen.Game.Foundation.Levels;
+using Hollowfen.Game.Level.Data;
+using Hollowfen.Game.Level.Views;
+using Hollowfen.Game.Tests.Foundation.Save;
+using Hollowfen.Game.Tests.Rules.Level;
+using Hollowfen.Game.UI.Screens;
+using Hollowfen.Game.UI.Screens.Game;
+
+namespace Hollowfen.Game.Tests.UI.Screens;
+
+/// <summary>
+/// Nothing of the in-level screen, and not the debug panel's tab, lies over the field or the
+/// figures, on the levels whose fields reach furthest out.
+/// </summary>
+[Collection(PlayerPrefsCollection.Name)]
+public sealed class GameScreenLayoutTests
+{
+    /// <summary>Per set, the widest field, the tallest field and the one with the most cells.</summary>
+    public static TheoryData<string, int> ReachingLevels()
+    {
+        var data = new TheoryData<string, int>();
+        var contentRoot = DataFolders.FindContentFolder(AppContext.BaseDirectory);
+        foreach (var set in new[] { "houses", "no_houses" })
+        {
+            var levels = LevelsContainer.FromJson(File.ReadAllText(Path.Combine(contentRoot, "Levels", "sources", set + ".json")))
+                .Levels.Select(l => l.levelData).OfType<LevelData>().Where(l => l.LevelType == LevelType.Default).ToList();
+            var picked = new[]
+            {
+                levels.MaxBy(l => (l.FieldData.Size.X, l.FieldData.Size.Y))!,
+                levels.MaxBy(l => (l.FieldData.Size.Y, l.FieldData.Size.X))!,
+                levels.MaxBy(l => l.FieldData.FieldCells.Count(c => c.Type != FieldCellType.NONE))!,
+            };
+            foreach (var number in picked.Select(l => l.LevelNumber).Distinct())
+            {
+                data.Add(set, number);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ReachingLevels))]
+    [InlineData("houses", 6)]
+    public void No_button_and_not_the_debug_tab_lies_over_a_cell_or_a_figure(string set, int level)
+    {
+        using var rig = new LevelPlayRig(set, level, withScreen: true);
+        Assert.True(rig.Host.RunUntil(() => rig.Gui.Manager.Screens.GetShowedScreenByType(ScreenType.GameScreen) is not null, 120));
+        rig.Host.Step(150);
+        var screen = (GameScreen)rig.Gui.Manager.Screens.GetShowedScreenByType(ScreenType.GameScreen)!;
+        var panel = DebugOptionsPanel.Create(rig.Host.World, []);
+        rig.Host.Step(2);
+
+        var hint = Extent(screen.hintButtonRoot!.GameObject.GetComponentsInChildren<RectTransform>());
+        var buttons = new (string Name, Rect Rect)[]
+        {
+            ("pause", ScreenRect(screen.pauseButton!)),
+            ("back", ScreenRect(screen.backButton!)),
+            ("hint", hint),
+        };
+        var tab = ScreenRect(panel.Transform.Children.Single(c => c.Name == "DebugToggle").GameObject.GetComponent<RectTransform>()!);
+
+        var cells = rig.Host.World.Scenes.FindObjectsOfType<GameFieldCell>()
+            .Where(c => c.Type != FieldCellType.NONE)
+            .Select(c => CellRect(rig, c.Transform))
+            .ToList();
+        var parts = rig.Figures.SelectMany(f => f.FigureParts).Select(p => CellRect(rig, p.Transform)).ToList();
+        Assert.NotEmpty(cells);
+        Assert.NotEmpty(parts);
+
+        foreach (var (name, rect) in buttons.Append(("debug tab", tab)))
+        {
+            Assert.False(cells.Any(c => c.Overlaps(rect)), $"The {name} lies over a cell of the field.");
+            Assert.False(parts.Any(p => p.Overlaps(rect)), $"The {name} lies over a figure.");
+        }
+
+        foreach (var (name, rect) in buttons)
+        {
+            Assert.False(tab.Overlaps(rect), $"The debug tab covers the {name} button.");
+            Assert.Single(buttons, b => b.Rect.Overlaps(rect));
+        }
+
+        // The button is still where a tap reaches it.
+        Assert.InRange(hint.Center.X, 0, 720);
+        Assert.InRange(hint.YMax, 0, 1280);
+    }
+
+    private static Rect ScreenRect(Hollowfen.Engine.Scenes.Component component) => component.GetComponent<RectTransform>()!.ScreenRect;
+
+    private static Rect Extent(IEnumerable<RectTransform> parts)
+    {
+        var corners = parts.SelectMany(p => new[] { p.ScreenRect.Min, p.ScreenRect.Max }).ToArray();
+        return Rect.Enclosing(corners);
+    }
+
+    // One field unit around the cell's middle, in screen pixels.
+    private static Rect CellRect(LevelPlayRig rig, Hollowfen.Engine.Scenes.Transform cell)
+    {
+        var half = cell.LossyScale.X / 2f;
+        var middle = new Vector2(cell.Position.X, cell.Position.Y);
+        var a = rig.Camera.WorldToScreen(middle - new Vector2(half));
+        var b = rig.Camera.WorldToScreen(middle + new Vector2(half));
+        return Rect.Enclosing([a, b]);
+    }
+}
