@@ -102,6 +102,19 @@ public sealed class DebugOptionsPanel : Component
     /// <summary>The option's control by the member name, for scripts that set a value as a tester would.</summary>
     public GameObject? Row(string member) => _content?.Transform.Children.FirstOrDefault(c => c.Name == "Option " + member)?.GameObject;
 
+    /// <summary>Scrolls the open panel so that the option's category heads the view; false when there is no such option.</summary>
+    public bool ScrollTo(string member)
+    {
+        if (Row(member)?.GetComponent<RectTransform>() is not { } row || _content is null)
+        {
+            return false;
+        }
+
+        var top = -(row.AnchoredPosition.Y + RowHeight) - RowHeight;
+        _content.AnchoredPosition = new Vector2(_content.AnchoredPosition.X, Math.Clamp(top, 0f, Math.Max(0f, _content.SizeDelta.Y)));
+        return true;
+    }
+
     protected override void Update()
     {
         if (EventSystem.Find(GameObject.World)?.Keyboard.WasPressed(Key.F1) == true)
