@@ -88,12 +88,13 @@ public sealed class BoosterPopupRulesTests
         var popup = ShowRateUs(rig, rated, later);
         var at = popup.laterButton!.GetComponent<Hollowfen.Engine.Rendering.UI.RectTransform>()!.ScreenRect.Center;
 
-        rig.Host.Step(60);
+        // Past the second's wait, the button is fading in but not yet there: still no touch.
+        rig.Host.Step(72);
         rig.Host.Tap(at);
-        rig.Host.Step(5);
+        rig.Host.Step(3);
         Assert.Empty(later);
 
-        rig.Host.Step(20);
+        rig.Host.Step(8);
         rig.Host.Tap(at);
         rig.Host.Step(5);
 

@@ -90,6 +90,35 @@ public sealed class GameScreenLayoutTests
         Assert.InRange(hint.YMax, 0, 1280);
     }
 
+    [Fact]
+    public void In_the_editor_the_debug_tab_lies_over_no_cell_and_no_control()
+    {
+        using var bed = new Hollowfen.Game.Tests.Editor.EditorBed();
+        var widest = bed.Set.Levels.Select(l => l.levelData).OfType<LevelData>()
+            .Where(l => l.LevelType == LevelType.Default)
+            .MaxBy(l => (l.FieldData.Size.X, l.FieldData.Size.Y))!;
+        bed.Show(widest);
+        bed.Host.Step(10);
+        var panel = DebugOptionsPanel.Create(bed.Host.World, []);
+        bed.Host.Step(2);
+        var tab = ScreenRect(panel.Transform.Children.Single(c => c.Name == "DebugToggle").GameObject.GetComponent<RectTransform>()!);
+
+        var camera = bed.Host.World.Scenes.FindObjectsOfType<Hollowfen.Game.Editor.Camera.CameraEditorController>().Single().Camera!;
+        var cells = bed.View!.Cells.Values.Select(c => CellRect(camera, c.Transform)).ToList();
+        Assert.NotEmpty(cells);
+        Assert.False(cells.Any(c => c.Overlaps(tab)), "The debug tab lies over a cell of the edited level.");
+
+        // Every control a tester presses, but not the panes that catch taps over the whole view.
+        var controls = bed.Host.World.Scenes.FindObjectsOfType<Hollowfen.Engine.Scenes.Component>()
+            .Where(c => c is Hollowfen.Engine.Input.IPointerClickHandler or Hollowfen.Engine.Input.IPointerDownHandler)
+            .Where(c => c.GameObject.GetComponentInParent<DebugOptionsPanel>() is null)
+            .Select(c => (c.GameObject.Name, Rect: c.GetComponent<RectTransform>()?.ScreenRect))
+            .Where(c => c.Rect is { Width: < 360f })
+            .ToList();
+        Assert.NotEmpty(controls);
+        Assert.DoesNotContain(controls, c => c.Rect!.Value.Overlaps(tab));
+    }
+
     private static Rect ScreenRect(Hollowfen.Engine.Scenes.Component component) => component.GetComponent<RectTransform>()!.ScreenRect;
 
     private static Rect Extent(IEnumerable<RectTransform> parts)
@@ -98,13 +127,15 @@ public sealed class GameScreenLayoutTests
         return Rect.Enclosing(corners);
     }
 
+    private static Rect CellRect(LevelPlayRig rig, Hollowfen.Engine.Scenes.Transform cell) => CellRect(rig.Camera, cell);
+
     // One field unit around the cell's middle, in screen pixels.
-    private static Rect CellRect(LevelPlayRig rig, Hollowfen.Engine.Scenes.Transform cell)
+    private static Rect CellRect(Camera camera, Hollowfen.Engine.Scenes.Transform cell)
     {
         var half = cell.LossyScale.X / 2f;
         var middle = new Vector2(cell.Position.X, cell.Position.Y);
-        var a = rig.Camera.WorldToScreen(middle - new Vector2(half));
-        var b = rig.Camera.WorldToScreen(middle + new Vector2(half));
+        var a = camera.WorldToScreen(middle - new Vector2(half));
+        var b = camera.WorldToScreen(middle + new Vector2(half));
         return Rect.Enclosing([a, b]);
     }
 }
