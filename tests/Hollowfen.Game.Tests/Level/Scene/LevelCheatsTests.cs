@@ -1,4 +1,5 @@
 using Autofac;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Editor.Debug;
 using Hollowfen.Game.Level.Scene;
 using Hollowfen.Game.Tests.Foundation.Save;
@@ -8,9 +9,13 @@ using Hollowfen.Game.UI.Popups.Tutorial;
 
 namespace Hollowfen.Game.Tests.Level.Scene;
 
-[Collection(PlayerPrefsCollection.Name)]
-public sealed class LevelCheatsTests
+public sealed class LevelCheatsTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     [Theory]
     [InlineData(nameof(GameStarter.LevelCheats.RotateTutorial), PopupType.RotateTutorial)]
     [InlineData(nameof(GameStarter.LevelCheats.HintTutorial), PopupType.HintTutorial)]

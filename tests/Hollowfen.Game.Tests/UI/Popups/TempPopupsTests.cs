@@ -1,18 +1,23 @@
 using Autofac;
 using Hollowfen.Engine.Hosting;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Editor.Debug;
 using Hollowfen.Game.Tests.Foundation.Save;
 using Hollowfen.Game.UI.Popups;
-using Hollowfen.Game.UI.Popups.Templates;
 using Hollowfen.Game.UI.Popups.TempPopups;
+using Hollowfen.Game.UI.Popups.Templates;
 
 namespace Hollowfen.Game.Tests.UI.Popups;
 
-[Collection(PlayerPrefsCollection.Name)]
-public sealed class TempPopupsTests
+public sealed class TempPopupsTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     private readonly DebugOptionsService _options = new();
 
     private GuiRig Rig(bool withPanel = true) => new(

@@ -1,4 +1,5 @@
 using Hollowfen.Engine.Hosting;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Rendering.UI;
 using Hollowfen.Game.Tests.Foundation.Save;
@@ -9,9 +10,13 @@ using R3;
 
 namespace Hollowfen.Game.Tests.UI.Popups;
 
-[Collection(PlayerPrefsCollection.Name)]
-public sealed class TutorialPopupTests
+public sealed class TutorialPopupTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     private const float Frame = 1f / 60f;
 
     private static GuiRig Rig() =>

@@ -1,5 +1,6 @@
 using Hollowfen.Engine.Animation;
 using Hollowfen.Engine.Hosting;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Rendering.UI;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Foundation.Save;
@@ -11,9 +12,13 @@ using Hollowfen.Game.UI.Screens.Game.Boosters;
 
 namespace Hollowfen.Game.Tests.UI.Screens;
 
-[Collection(PlayerPrefsCollection.Name)]
-public sealed class BoosterButtonLookTests
+public sealed class BoosterButtonLookTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     /// <summary>
     /// What the hint button shows once it has appeared: the lock of a closed hint is in sight and
     /// nothing covers it; an open one shows its count on the red badge or, at none, the plus on its own.

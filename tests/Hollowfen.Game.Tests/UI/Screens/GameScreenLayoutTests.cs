@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Rendering.UI;
 using Hollowfen.Engine.Storage;
@@ -17,9 +18,13 @@ namespace Hollowfen.Game.Tests.UI.Screens;
 /// Nothing of the in-level screen, and not the debug panel's tab, lies over the field or the
 /// figures, on the levels whose fields reach furthest out.
 /// </summary>
-[Collection(PlayerPrefsCollection.Name)]
-public sealed class GameScreenLayoutTests
+public sealed class GameScreenLayoutTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     /// <summary>Per set, the widest field, the tallest field and the one with the most cells.</summary>
     public static TheoryData<string, int> ReachingLevels()
     {
