@@ -34,7 +34,9 @@ public sealed class LevelCheatsTests : IDisposable
         ((System.Reflection.MethodInfo)run.Member).Invoke(cheats, null);
         Assert.True(rig.Host.RunUntil(() => rig.Shown(page) is SimpleTutorialPopup, 120));
 
-        rig.LevelScope.Dispose();
+        // Leaving the level releases its container, and the options go with it.
+        rig.Host.World.Scenes.UnloadScene(rig.Host.World.Scenes.GetSceneByPath(LevelSceneDefinition.ScenePath)!);
+        rig.Host.Step(3);
         Assert.DoesNotContain(options.Containers, c => c is GameStarter.LevelCheats);
     }
 }
