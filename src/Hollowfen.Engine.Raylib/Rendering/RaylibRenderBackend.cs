@@ -33,6 +33,9 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
     /// <summary>Screenshots written at the end of a frame, and whether each worked.</summary>
     public event Action<string, bool>? ScreenshotTaken;
 
+    /// <summary>Frames shown in the window so far; each showing also read the window's events.</summary>
+    public int FramesPresented { get; private set; }
+
     /// <summary>Textured draws in the last finished frame, for benchmarks.</summary>
     public int TexturedDraws { get; private set; }
 
@@ -70,6 +73,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
         }
 
         RL.EndDrawing();
+        FramesPresented++;
     }
 
     public Texture? LoadTexture(string path)
