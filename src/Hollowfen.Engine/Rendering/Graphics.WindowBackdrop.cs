@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowfen.Engine.Rendering.UI;
 
 namespace Hollowfen.Engine.Rendering;
 
@@ -7,11 +8,13 @@ public sealed partial class Graphics
     /// <summary>
     /// The picture for the parts of a wide window beside the pillar-boxed screen, or none (they stay
     /// the clear colour). It is laid out at the screen's own size on either side, every other copy
-    /// mirrored, so that it runs on from the picture the screen shows without a seam.
+    /// mirrored, so that it runs on from the picture the screen shows without a seam. Elements with
+    /// a <see cref="Graphic.WindowSidesTint"/> dim it while they are seen. A recording backend keeps
+    /// each copy as a draw named "Window backdrop", its bounds in window pixels.
     /// </summary>
     public Sprite? WindowBackdrop { get; set; }
 
-    private void DrawWindowBackdrop()
+    private void DrawWindowBackdrop(List<UiBatch> batches)
     {
         var (windowWidth, _) = Backend.WindowSize;
         var view = Screen.ViewRect;
@@ -21,15 +24,51 @@ public sealed partial class Graphics
         }
 
         Backend.SetClip(null);
+        var tint = SidesTint(batches);
         var size = new Vector2(view.Width, view.Height);
+        var recorder = Backend is IDrawRecorder { IsRecording: true } r ? r : null;
+        void Copy(int k, float x)
+        {
+            Backend.DrawTexture(sprite.Texture, sprite.Rect, new Vector2(x, view.Y), size, Vector2.Zero, 0, tint, flipX: k % 2 == 1);
+            recorder?.Record(new DrawCall(DrawKind.Image, "Window backdrop", sprite.Name, string.Empty, int.MinValue, new Rect(x, view.Y, view.Width, view.Height), tint, null));
+        }
+
         for (var k = 1; view.X - (k - 1) * view.Width > 0; k++)
         {
-            Backend.DrawTexture(sprite.Texture, sprite.Rect, new Vector2(view.X - k * view.Width, view.Y), size, Vector2.Zero, 0, Color.White, flipX: k % 2 == 1);
+            Copy(k, view.X - k * view.Width);
         }
 
         for (var k = 1; view.X + k * view.Width < windowWidth; k++)
         {
-            Backend.DrawTexture(sprite.Texture, sprite.Rect, new Vector2(view.X + k * view.Width, view.Y), size, Vector2.Zero, 0, Color.White, flipX: k % 2 == 1);
+            Copy(k, view.X + k * view.Width);
         }
+    }
+
+    /// <summary>The product of the tints of the elements drawn on the screen, each weighed by how opaque it is drawn.</summary>
+    private static Color SidesTint(List<UiBatch> batches)
+    {
+        float r = 1f, g = 1f, b = 1f;
+        foreach (var batch in batches)
+        {
+            if (batch.Camera is { TargetTexture: not null })
+            {
+                continue;
+            }
+
+            foreach (var item in batch.Items)
+            {
+                if (item.Graphic.WindowSidesTint is not { } t)
+                {
+                    continue;
+                }
+
+                var a = Math.Clamp(item.Alpha * item.Graphic.Color.A * t.A, 0f, 1f);
+                r *= 1f + (t.R - 1f) * a;
+                g *= 1f + (t.G - 1f) * a;
+                b *= 1f + (t.B - 1f) * a;
+            }
+        }
+
+        return new Color(r, g, b, 1f);
     }
 }

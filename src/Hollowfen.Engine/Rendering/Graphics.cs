@@ -120,8 +120,8 @@ public sealed partial class Graphics
         backend.BeginFrame(ClearColor);
         try
         {
-            DrawWindowBackdrop();
             var batches = CanvasLayout.Build(_canvases.ToArray());
+            DrawWindowBackdrop(batches);
             var cameras = _cameras.Where(c => c.IsActiveAndEnabled).ToArray();
             foreach (var camera in cameras)
             {

@@ -8,6 +8,13 @@ public abstract class Graphic : Component
 {
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>
+    /// Set on an element that dims the whole screen (a popup's backdrop, the curtain): while it is
+    /// seen, the picture beside the screen in a wide window is multiplied by this colour, as much
+    /// as the element is opaque, so that the sides dim along with the game.
+    /// </summary>
+    public Color? WindowSidesTint { get; set; }
+
     /// <summary>Whether pointer events can hit this element.</summary>
     public bool RaycastTarget { get; set; } = true;
 
