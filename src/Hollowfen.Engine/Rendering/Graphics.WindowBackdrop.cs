@@ -10,9 +10,26 @@ public sealed partial class Graphics
     /// the clear colour). It is laid out at the screen's own size on either side, every other copy
     /// mirrored, so that it runs on from the picture the screen shows without a seam. Elements with
     /// a <see cref="Graphic.WindowSidesTint"/> dim it while they are seen. A recording backend keeps
-    /// each copy as a draw named "Window backdrop", its bounds in window pixels.
+    /// each copy as a draw named "Window backdrop", its bounds in window pixels. A picture set here
+    /// starts unshifted (see <see cref="WindowBackdropShift"/>).
     /// </summary>
-    public Sprite? WindowBackdrop { get; set; }
+    public Sprite? WindowBackdrop
+    {
+        get => _windowBackdrop;
+        set
+        {
+            _windowBackdrop = value;
+            WindowBackdropShift = 0f;
+        }
+    }
+
+    /// <summary>
+    /// How far down the side pictures are moved, as a part of the screen's height (0 to 1, wrapping
+    /// round), for a picture that tiles from top to bottom and scrolls with the screen's (the map).
+    /// </summary>
+    public float WindowBackdropShift { get; set; }
+
+    private Sprite? _windowBackdrop;
 
     private void DrawWindowBackdrop(List<UiBatch> batches)
     {
@@ -27,10 +44,22 @@ public sealed partial class Graphics
         var tint = SidesTint(batches);
         var size = new Vector2(view.Width, view.Height);
         var recorder = Backend is IDrawRecorder { IsRecording: true } r ? r : null;
+        var shift = WindowBackdropShift - MathF.Floor(WindowBackdropShift);
         void Copy(int k, float x)
         {
-            Backend.DrawTexture(sprite.Texture, sprite.Rect, new Vector2(x, view.Y), size, Vector2.Zero, 0, tint, flipX: k % 2 == 1);
-            recorder?.Record(new DrawCall(DrawKind.Image, "Window backdrop", sprite.Name, string.Empty, int.MinValue, new Rect(x, view.Y, view.Width, view.Height), tint, null));
+            // A shifted picture is drawn twice, the part pushed off the bottom coming in at the top.
+            var y = view.Y + shift * view.Height;
+            Draw(x, y);
+            if (shift > 0f)
+            {
+                Draw(x, y - view.Height);
+            }
+
+            void Draw(float left, float top)
+            {
+                Backend.DrawTexture(sprite.Texture, sprite.Rect, new Vector2(left, top), size, Vector2.Zero, 0, tint, flipX: k % 2 == 1);
+                recorder?.Record(new DrawCall(DrawKind.Image, "Window backdrop", sprite.Name, string.Empty, int.MinValue, new Rect(left, top, view.Width, view.Height), tint, null));
+            }
         }
 
         for (var k = 1; view.X - (k - 1) * view.Width > 0; k++)
