@@ -9,7 +9,8 @@ public sealed partial class Graphics
     /// The picture for the parts of a wide window beside the pillar-boxed screen, or none (they stay
     /// the clear colour). It is laid out at the screen's own size on either side, every other copy
     /// mirrored, so that it runs on from the picture the screen shows without a seam. Elements with
-    /// a <see cref="Graphic.WindowSidesTint"/> dim it while they are seen. A recording backend keeps
+    /// a <see cref="Graphic.WindowSidesTint"/> or <see cref="Graphic.ShadesWindowSides"/> dim it while
+    /// they are seen. A recording backend keeps
     /// each copy as a draw named "Window backdrop", its bounds in window pixels. A picture set here
     /// starts unshifted (see <see cref="WindowBackdropShift"/>).
     /// </summary>
@@ -70,6 +71,42 @@ public sealed partial class Graphics
         for (var k = 1; view.X + k * view.Width < windowWidth; k++)
         {
             Copy(k, view.X + k * view.Width);
+        }
+
+        ShadeSides(batches, view, windowWidth, recorder);
+    }
+
+    /// <summary>Lays the colour of every element that shades the sides over them, as it is laid over the screen.</summary>
+    private void ShadeSides(List<UiBatch> batches, Rect view, int windowWidth, IDrawRecorder? recorder)
+    {
+        var (_, windowHeight) = Backend.WindowSize;
+        Rect[] sides = [new Rect(0, 0, view.X, windowHeight), new Rect(view.X + view.Width, 0, windowWidth - view.X - view.Width, windowHeight)];
+        foreach (var batch in batches)
+        {
+            if (batch.Camera is { TargetTexture: not null })
+            {
+                continue;
+            }
+
+            foreach (var item in batch.Items)
+            {
+                if (!item.Graphic.ShadesWindowSides)
+                {
+                    continue;
+                }
+
+                var color = item.Graphic.Color with { A = Math.Clamp(item.Graphic.Color.A * item.Alpha, 0f, 1f) };
+                if (color.A <= 0f)
+                {
+                    continue;
+                }
+
+                foreach (var side in sides.Where(s => s.Width > 0))
+                {
+                    Backend.DrawRoundedRect(side, 0f, color);
+                    recorder?.Record(new DrawCall(DrawKind.Shape, "Window sides shade", null, string.Empty, int.MinValue, side, color, null));
+                }
+            }
         }
     }
 

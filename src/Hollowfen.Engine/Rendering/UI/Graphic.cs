@@ -15,6 +15,12 @@ public abstract class Graphic : Component
     /// </summary>
     public Color? WindowSidesTint { get; set; }
 
+    /// <summary>
+    /// Set on a dimming laid over the whole screen (the lessons' spotlight): its colour is laid over
+    /// the picture beside the screen too, at the same strength, so the sides match the screen.
+    /// </summary>
+    public bool ShadesWindowSides { get; set; }
+
     /// <summary>Whether pointer events can hit this element.</summary>
     public bool RaycastTarget { get; set; } = true;
 

@@ -1,4 +1,8 @@
+using System.Numerics;
 using Hollowfen.Engine.Rendering;
+using Hollowfen.Engine.Rendering.UI;
+using Hollowfen.Engine.Scenes;
+using Hollowfen.Game.Tutorials.Kit;
 using Hollowfen.Game.Tests.Rules.Level;
 using Hollowfen.Game.UI.Curtain;
 using Hollowfen.Game.UI.Popups;
@@ -55,6 +59,33 @@ public sealed class WindowBackdropTests
         rig.Host.Await(rig.Gui.Curtain.Hide());
         rig.Host.Step();
         AssertTint(Color.White, rig);
+    }
+
+    [Fact]
+    public void A_lessons_dimming_lays_its_colour_over_the_sides_as_strong_as_over_the_screen()
+    {
+        using var rig = Wide(2);
+        var canvas = new GameObject("Lesson canvas");
+        canvas.AddComponent(new Canvas { SortingOrder = 500 });
+        var lesson = LessonWidgets.Overlay(canvas.Transform, "Lesson", (new Vector2(200, 200), false));
+        var group = lesson.canvasGroups.Single();
+
+        foreach (var alpha in new[] { 0f, 0.5f, 1f })
+        {
+            group.Alpha = alpha;
+            rig.Host.Step();
+            var expected = LessonWidgets.Dim.A * alpha;
+            var shades = rig.Host.Drawn.Where(d => d.Name == "Window sides shade").ToList();
+            if (expected == 0f)
+            {
+                Assert.Empty(shades);
+                continue;
+            }
+
+            Assert.Equal(2, shades.Count);
+            Assert.All(shades, d => Assert.Equal(expected, d.Color.A, 3));
+            Assert.Contains(shades, d => d.Bounds.X == 0 && d.Bounds.XMax <= rig.Host.Graphics.Screen.ViewRect.X + 0.5f);
+        }
     }
 
     private static void AssertTint(Color expected, LevelPlayRig rig)
