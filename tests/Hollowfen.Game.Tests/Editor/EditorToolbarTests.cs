@@ -1,13 +1,17 @@
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Rendering.UI;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Foundation.Levels;
-using Hollowfen.Game.Tests.Foundation.Save;
 
 namespace Hollowfen.Game.Tests.Editor;
 
-[Collection(PlayerPrefsCollection.Name)]
-public sealed class EditorToolbarTests
+public sealed class EditorToolbarTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     [Theory]
     [InlineData(null, 1)]
     [InlineData("7", 7)]

@@ -1,4 +1,5 @@
 using Autofac;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Level.Bar;
 using Hollowfen.Game.Level.Floors;
 using Hollowfen.Game.Tests.Level.Drag;
@@ -6,9 +7,13 @@ using Hollowfen.Game.Tests.Level.Scene;
 
 namespace Hollowfen.Game.Tests.Level.Floors;
 
-[Collection(Hollowfen.Game.Tests.Foundation.Save.PlayerPrefsCollection.Name)]
-public sealed class ShadowScrollTests
+public sealed class ShadowScrollTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     [Theory]
     [InlineData(720, 1280)]
     [InlineData(720, 1560)]

@@ -1,18 +1,23 @@
 using System.Numerics;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Rendering.UI;
 using Hollowfen.Engine.Scenes;
-using Hollowfen.Game.Tutorials.Kit;
 using Hollowfen.Game.Tests.Rules.Level;
+using Hollowfen.Game.Tutorials.Kit;
 using Hollowfen.Game.UI.Curtain;
 using Hollowfen.Game.UI.Popups;
 using Hollowfen.Game.UI.Popups.Templates;
 
 namespace Hollowfen.Game.Tests.Level.Themes;
 
-[Collection(Hollowfen.Game.Tests.Foundation.Save.PlayerPrefsCollection.Name)]
-public sealed class WindowBackdropTests
+public sealed class WindowBackdropTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     private static List<DrawCall> Sides(LevelPlayRig rig) => rig.Host.Drawn.Where(d => d.Name == "Window backdrop").ToList();
 
     private static LevelPlayRig Wide(int level)

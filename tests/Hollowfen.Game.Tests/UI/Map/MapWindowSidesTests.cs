@@ -1,12 +1,17 @@
 using System.Numerics;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Scenes;
 
 namespace Hollowfen.Game.Tests.UI.Map;
 
-[Collection(Hollowfen.Game.Tests.Foundation.ProcessWideState.Name)]
-public sealed class MapWindowSidesTests
+public sealed class MapWindowSidesTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     private const float Tile = 1280f;
 
     [Fact]

@@ -1,8 +1,8 @@
 using Autofac;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Net;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Rendering.UI;
-using Hollowfen.Game.Tests.Foundation;
 using Hollowfen.Game.UI.Popups;
 using Hollowfen.Game.UI.Popups.Privacy;
 using Hollowfen.Game.UI.Popups.Settings;
@@ -10,9 +10,13 @@ using Hollowfen.Game.UI.Popups.Templates;
 
 namespace Hollowfen.Game.Tests.UI.Popups;
 
-[Collection(ProcessWideState.Name)]
-public sealed class SettingsPopupTests
+public sealed class SettingsPopupTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     [Theory]
     [InlineData]
     [InlineData("https://example.org/privacy", "")]
