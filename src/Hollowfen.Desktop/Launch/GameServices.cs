@@ -1,3 +1,4 @@
+using Autofac;
 using Hollowfen.Engine.Audio;
 using Hollowfen.Engine.Injection;
 using Hollowfen.Engine.Net;

@@ -27,12 +27,16 @@ public sealed class DebugOptionsInstaller : IInstaller
 
         // The consent link starts with the panel, as the panel's own options do.
         project.Resolve<CheatHandler>();
-        var panel = DebugOptionsPanel.Create(world, [project.Resolve<GameDebugOptions>()]);
+        // The panel shows the run's options, which the game's own services add to and take from.
+        var options = project.Resolve<IDebugOptionsService>();
+        options.AddContainer(project.Resolve<GameDebugOptions>());
+        var panel = DebugOptionsPanel.Create(world, options);
         return GlobalDebuggerButtonsHandler.Create(world, project, panel);
     }
 
     public void Install(ContainerBuilder builder)
     {
+        builder.RegisterType<DebugOptionsService>().As<IDebugOptionsService>().SingleInstance();
         builder.RegisterType<GameDebugOptions>().AsSelf().SingleInstance();
         builder.RegisterType<CheatHandler>().As<ICheatHandler>().AsSelf().SingleInstance();
         builder.RegisterType<DebuggerButtonsHandler>().AsSelf().SingleInstance();
