@@ -21,13 +21,15 @@ public abstract class LessonStep : Component
 
     protected ICamerasProvider? _camerasProvider;
     protected int currentStep;
+    private LessonInterface? _interface;
 
     public Camera? UiCamera { get; private set; }
 
     /// <summary>The next sub-step.</summary>
     public int CurrentStep => currentStep;
 
-    protected abstract CancellationToken Token { get; }
+    /// <summary>Ends with the lesson's level or interface.</summary>
+    protected CancellationToken Token => _interface?.Token ?? CancellationToken.None;
 
     public void Construct(ICamerasProvider camerasProvider, IGuiManager guiManager)
     {
@@ -46,6 +48,13 @@ public abstract class LessonStep : Component
 
     /// <summary>Collects the step's widgets from its object and its active children (for building the template).</summary>
     public void FindShowables() => _tutorialShowables = GameObject.GetComponentsInChildren<BaseTutorialShowable>().ToList();
+
+    /// <summary>The step joins its lesson's interface; its widgets are hidden at once.</summary>
+    protected void Attach(LessonInterface lessonInterface)
+    {
+        _interface = lessonInterface;
+        HideShowables();
+    }
 
     protected void HideShowables()
     {

@@ -162,7 +162,7 @@ public sealed class Step2 : Tutorial1Steps
         TouchLocker.Lock(this);
         try
         {
-            _audioPlayer?.SetSFXCategoryMuted(false);
+            _sound?.Restore();
             if (canvasGroup is not null)
             {
                 await CanvasFades.FadeTo(canvasGroup, 1f, 0f);

@@ -17,6 +17,7 @@ public sealed class TutorialsInstaller(SpriteLibrary sprites) : IInstaller
     {
         builder.RegisterType<TutorialService>().As<ITutorialService>().AsSelf().SingleInstance();
         builder.RegisterType<TutorialFactory>().As<ITutorialFactory>().SingleInstance();
+        builder.RegisterType<Common.LessonSound>().SingleInstance();
         builder.Register(_ => Templates(sprites)).SingleInstance();
         builder.RegisterInstance(TutorialStarts.AtStartUp).As<IReadOnlyList<TutorialStart>>();
     }
