@@ -370,41 +370,6 @@ public sealed class Step2 : Tutorial1Steps
 
     private Rect FigureBounds() => BoundsOf(Figure.FigureParts.Select(p => p.Transform).ToArray());
 
-    private static Rect BoundsOf(params Transform[] roots)
-    {
-        // Each picture is measured around its own transform: a turned figure moves its parts, and
-        // a part's picture stays upright.
-        var rects = roots.SelectMany(root => root.GameObject.GetComponentsInChildren<SpriteRenderer>())
-            .Select(r => (r.Transform.Position, r.Bounds))
-            .Where(r => r.Bounds.Width > 0)
-            .Select(r => new Rect(r.Position.X - r.Bounds.Width / 2, r.Position.Y - r.Bounds.Height / 2, r.Bounds.Width, r.Bounds.Height))
-            .ToList();
-        if (rects.Count == 0)
-        {
-            var p = roots.Length > 0 ? roots[0].Position : Vector3.Zero;
-            return new Rect(p.X - 0.5f, p.Y - 0.5f, 1f, 1f);
-        }
-
-        var min = new Vector2(rects.Min(r => r.X), rects.Min(r => r.Y));
-        var max = new Vector2(rects.Max(r => r.XMax), rects.Max(r => r.YMax));
-        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
-    }
-
-    /// <summary>Sizes a hole to a world rectangle as the screen shows it, plus a margin in canvas units.</summary>
-    private void FitHole(DimHole hole, Rect world, float margin)
-    {
-        var r = CanvasRectOf(world, margin);
-        var c = hole.Rect.Center;
-        hole.Rect = new Rect(c.X - r.Width / 2, c.Y - r.Height / 2, r.Width, r.Height);
-    }
-
-    private Rect CanvasRectOf(Rect world, float margin)
-    {
-        var a = UiPositionConvert(new Vector3(world.X, world.Y, 0f));
-        var b = UiPositionConvert(new Vector3(world.XMax, world.YMax, 0f));
-        return new Rect(MathF.Min(a.X, b.X) - margin, MathF.Min(a.Y, b.Y) - margin, MathF.Abs(b.X - a.X) + 2 * margin, MathF.Abs(b.Y - a.Y) + 2 * margin);
-    }
-
     protected override void OnDestroy()
     {
         _rotateListenDisposable?.Dispose();

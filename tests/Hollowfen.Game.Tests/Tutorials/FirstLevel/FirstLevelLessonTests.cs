@@ -67,10 +67,11 @@ public sealed class FirstLevelLessonTests
             Assert.True(lesson.Handler.Ui!.IsDestroying);
         }
 
-        // The next launch registers no lesson for level 1.
+        // The next launch registers no lesson for level 1 (the hint lesson still waits for level 5).
         using var next = new StartupBed(prefs);
         Assert.True(next.Host.RunUntil(() => next.Splash.Loader?.Flow is { IsCompleted: true } || next.IsLevelSceneLoaded || next.Host.World.Scenes.LoadedScenes.Any(s => s.Path.Contains("Map", StringComparison.Ordinal)), LaunchFrames));
-        Assert.Equal(0, next.Project.Resolve<TutorialService>().RegisteredCount);
+        Assert.DoesNotContain(next.Project.Resolve<TutorialService>().Registered, t => t is FirstTutorialTrigger);
+        Assert.Contains(next.Project.Resolve<TutorialService>().Registered, t => t is Hollowfen.Game.Tutorials.Hint.HintTutorialTrigger);
     }
 
     [Fact]
