@@ -1,5 +1,6 @@
 using System.Numerics;
 using Autofac;
+using Hollowfen.Game.Editor.Debug;
 using Hollowfen.Game.Foundation.Cameras;
 using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Foundation.Scenes;
@@ -19,12 +20,12 @@ using Hollowfen.Game.UI.Session;
 
 namespace Hollowfen.Game.Tests.Tutorials.Wolf;
 
-/// <summary>The wolf lesson, which the start-up leaves out, registered by the test as the debug options would, on level 22.</summary>
+/// <summary>The wolf lesson, which the start-up leaves out, registered through the debug options, on level 22.</summary>
 [Collection(PlayerPrefsCollection.Name)]
 public sealed class WolfLessonTests
 {
     [Fact]
-    public void Registered_by_hand_the_wolf_lesson_goes_on_only_when_the_figure_it_waits_for_is_put()
+    public void Registered_from_the_debug_options_the_wolf_lesson_goes_on_only_when_the_figure_it_waits_for_is_put()
     {
         using var prefs = new TempPlayerPrefs();
         StartupBed.AgreeBeforehand();
@@ -34,8 +35,13 @@ public sealed class WolfLessonTests
 
         var project = launch.Project;
         var registry = project.Resolve<TutorialService>();
-        var trigger = project.Resolve<ITutorialFactory>().ProvideStartHandler<WolfTutorialTrigger>(project, new StartData());
-        registry.PutHandler(new TutorialTupleData(trigger, WolfTutorialHandler.HandlerPath));
+        // Through the debug option, which registers the lesson once however often it is pressed.
+        var options = new TutorialsDebugger(project.Resolve<ITutorialFactory>(), registry, project);
+        var before = registry.RegisteredCount;
+        options.RegisterWolfTutorial();
+        options.RegisterWolfTutorial();
+        Assert.Equal(before + 1, registry.RegisteredCount);
+        var trigger = Assert.Single(registry.Registered.OfType<WolfTutorialTrigger>());
         var level = project.Resolve<LevelsContainerProvider>().Value.GetLevelByNumber(WolfTutorialTrigger.LessonLevel)!;
         project.Resolve<ISinglePlayService>().StartNewSingleGameSession(level.LevelNumber, level);
         LoadEventChannelSO.LoadOne(launch.Root.Ways.LevelChannel, launch.Root.Ways.Level, "level scene");
