@@ -11,11 +11,47 @@ public sealed partial class Graphics
     /// </summary>
     public Sprite? WindowBackdrop { get; set; }
 
+    private Color _sidesDimAsked = Color.Clear;
+
+    /// <summary>The dimming laid over the window's sides in this frame (clear when none was asked for).</summary>
+    public Color WindowSidesDim { get; private set; } = Color.Clear;
+
+    /// <summary>
+    /// Asks for the sides beside the screen to be dimmed like the screen (a dimming that covers the
+    /// whole screen asks while it draws); the strongest ask of a frame is laid over the sides in
+    /// the next one, and an ask that is not repeated lapses.
+    /// </summary>
+    public void DimWindowSides(Color color)
+    {
+        if (color.A > _sidesDimAsked.A)
+        {
+            _sidesDimAsked = color;
+        }
+    }
+
     private void DrawWindowBackdrop()
     {
-        var (windowWidth, _) = Backend.WindowSize;
+        WindowSidesDim = _sidesDimAsked;
+        _sidesDimAsked = Color.Clear;
+        var (windowWidth, windowHeight) = Backend.WindowSize;
         var view = Screen.ViewRect;
-        if (WindowBackdrop is not { } sprite || view.Width <= 0 || view.X <= 0 && view.X + view.Width >= windowWidth)
+        if (view.Width <= 0 || view.X <= 0 && view.X + view.Width >= windowWidth)
+        {
+            return;
+        }
+
+        DrawBackdropPicture(view, windowWidth);
+        if (WindowSidesDim.A > 0f)
+        {
+            Backend.SetClip(null);
+            Backend.DrawRoundedRect(new Rect(0, 0, view.X, windowHeight), 0f, WindowSidesDim);
+            Backend.DrawRoundedRect(new Rect(view.XMax, 0, windowWidth - view.XMax, windowHeight), 0f, WindowSidesDim);
+        }
+    }
+
+    private void DrawBackdropPicture(Rect view, int windowWidth)
+    {
+        if (WindowBackdrop is not { } sprite)
         {
             return;
         }

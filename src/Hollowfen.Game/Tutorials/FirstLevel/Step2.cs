@@ -48,6 +48,10 @@ public sealed class Step2 : Tutorial1Steps
     public MaskableClickItem? clickFigureHole;
     public CanvasGroup? canvasGroup;
 
+    /// <summary>What the bubbles say instead on a level whose figures carry no house.</summary>
+    public string? announcer1WithoutHouses;
+    public string? announcer2WithoutHouses;
+
     private readonly ReactiveProperty<int> rotationsCount = new(-1);
     private CompositeDisposable? _rotateListenDisposable;
     private IDisposable? _countSubscription;
@@ -96,6 +100,12 @@ public sealed class Step2 : Tutorial1Steps
         }
 
         SetCatching(false);
+        if (!hasHouse)
+        {
+            LessonWidgets.SetText(announcer1, announcer1WithoutHouses);
+            LessonWidgets.SetText(announcer2, announcer2WithoutHouses);
+        }
+
         rotationsCount.Value = -1;
         _countSubscription?.Dispose();
         _countSubscription = rotationsCount.Subscribe(count =>
@@ -171,14 +181,11 @@ public sealed class Step2 : Tutorial1Steps
 
             var overlay = barAndFieldOverlay!;
             FitHole(overlay.centerImages[0], FieldBounds(), 24f);
-            FitHole(overlay.centerImages[1], FigureBounds(), 28f);
             overlay.SetImagePartPosition(0, UiPositionConvert(Level.CenterFieldPosition));
-            overlay.SetImagePartPosition(1, UiPositionConvert(FigurePoint - new Vector3(0f, 0.15f, 0f)));
-            if (!hasHouse)
-            {
-                overlay.SetImagePartRotation(1, 0f);
-                overlay.SetImagePartPosition(1, UiPositionConvert(FigurePoint) + new Vector3(1.15f, 0f, 0f));
-            }
+
+            // The figure's hole is laid around all its pictures, whatever its angle: a hole placed
+            // by the figure's point alone would cut off the parts that lie to one side of it.
+            overlay.centerImages[1].Rect = CanvasRectOf(FigureBounds(), 28f);
 
             await overlay.FadeInInner(true);
             await overlay.Show(false);

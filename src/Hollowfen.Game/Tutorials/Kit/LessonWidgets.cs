@@ -28,12 +28,6 @@ public static class LessonWidgets
     /// </summary>
     public static readonly (float Left, float Bottom, float Right, float Top) BubbleText = (32f, 80f, 32f, 20f);
 
-    /// <summary>
-    /// How far a dimming reaches past the screen's design rectangle on every side, so that a window
-    /// wider or taller than the design dims beside the field as well.
-    /// </summary>
-    public const float DimReach = 4000f;
-
     /// <summary>A stretched child of a lesson's interface.</summary>
     public static GameObject Layer(Transform parent, string name)
     {
@@ -42,13 +36,12 @@ public static class LessonWidgets
         return go;
     }
 
-    /// <summary>A dimming over the whole screen with holes of the given canvas sizes, hidden until shown.</summary>
+    /// <summary>A dimming over the whole screen (and the window's sides beside it) with holes of the given canvas sizes, hidden until shown.</summary>
     public static TutorialOverlayConroller Overlay(Transform parent, string name, params (Vector2 Size, bool Circle)[] holes)
     {
-        var go = new GameObject(name, parent);
-        go.AddComponent<RectTransform>().Stretch(-DimReach, -DimReach, -DimReach, -DimReach);
+        var go = Layer(parent, name);
         var group = go.AddComponent(new CanvasGroup { Alpha = 0f, BlocksRaycasts = false });
-        var dim = go.AddComponent(new DimOverlay { Color = Dim, FadeFactor = 1f });
+        var dim = go.AddComponent(new DimOverlay { Color = Dim, FadeFactor = 1f, DimsWindowSides = true });
         var overlay = go.AddComponent(new TutorialOverlayConroller { overlay = dim });
         overlay.canvasGroups.Add(group);
         foreach (var (size, circle) in holes)
@@ -78,6 +71,18 @@ public static class LessonWidgets
         label.AddComponent(new Label { Text = text, FontSize = 32, Bold = true, WordWrap = true, ShrinkToFit = true, Color = Ink, RaycastTarget = false });
         return go.AddComponent(new SimpleTutorialAnnouncer { canvasGroup = group, body = body.Transform });
     }
+
+    /// <summary>Puts another text into a widget's label (a bubble, a caption); widgets without a label are left alone.</summary>
+    public static void SetText(Component? widget, string? text)
+    {
+        if (text is not null && widget?.GameObject.GetComponentInChildren<Label>(includeInactive: true) is { } label)
+        {
+            label.Text = text;
+        }
+    }
+
+    /// <summary>The text a widget's label shows, or null without a label.</summary>
+    public static string? TextOf(Component? widget) => widget?.GameObject.GetComponentInChildren<Label>(includeInactive: true)?.Text;
 
     /// <summary>A small caption that blinks in below a message ("Tap to continue").</summary>
     public static SimpleTutorialAnnouncer Caption(Transform parent, string name, string text, Vector2 anchor, Vector2 offset)

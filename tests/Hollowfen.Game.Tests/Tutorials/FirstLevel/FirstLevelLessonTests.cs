@@ -16,6 +16,7 @@ using Hollowfen.Game.UI.Screens.Game;
 using Hollowfen.Game.UI.Session;
 using Hollowfen.Engine.Rendering.UI;
 using Hollowfen.Game.Foundation.Scenes;
+using Hollowfen.Game.Foundation.Levels;
 
 namespace Hollowfen.Game.Tests.Tutorials.FirstLevel;
 
@@ -104,6 +105,40 @@ public sealed class FirstLevelLessonTests
         again.TapToGoOn();
         again.Reach(3);
         Assert.True(ActionLockService.IsAllowed(Step2.RotateAction));
+    }
+
+    [Theory]
+    [InlineData(LevelDifficult.houses)]
+    [InlineData(LevelDifficult.no_houses)]
+    public void The_figure_hole_frames_every_part_and_the_bubbles_speak_only_of_what_the_figure_has(LevelDifficult group)
+    {
+        using var prefs = new TempPlayerPrefs();
+        StartupBed.AgreeBeforehand();
+        using var launch = new StartupBed(prefs, group);
+        var lesson = new Lesson(launch);
+        lesson.Reach(1);
+
+        // Rigs draw some parts (the houses): the hole must hold their pictures as well as the sprites'.
+        var step = lesson.Step2;
+        var hole = step.barAndFieldOverlay!.centerImages[1].Current;
+        var parts = lesson.Figure.FigureTransform.GameObject.GetComponentsInChildren<Hollowfen.Engine.Rendering.Renderer>()
+            .Where(r => r.Bounds.Width > 0).ToList();
+        Assert.NotEmpty(parts);
+        Assert.All(parts, part =>
+        {
+            var b = part.Bounds;
+            foreach (var corner in new[] { new Vector3(b.X, b.Y, 0), new Vector3(b.XMax, b.YMax, 0) })
+            {
+                var at = step.UiPositionConvert(corner);
+                Assert.True(hole.Contains(new Vector2(at.X, at.Y)), $"{part.Name} at {at} lies outside the hole {hole}");
+            }
+        });
+
+        var hasHouses = launch.Project.Resolve<ILastLevelData>().LastLevelData!.ShowHousesOnBlocks;
+        Assert.Equal(group == LevelDifficult.houses, hasHouses);
+        var said = new[] { step.announcer1, step.announcer2, step.announcerDrag, lesson.Step3.goodLuckAnnouncer }.Select(LessonWidgets.TextOf).ToList();
+        Assert.All(said, Assert.NotNull);
+        Assert.Equal(hasHouses, said.Any(t => t!.Contains("house", StringComparison.OrdinalIgnoreCase)));
     }
 
     /// <summary>The lesson of the level in play, and a pointer that plays it.</summary>
