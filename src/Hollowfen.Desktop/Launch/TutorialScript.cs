@@ -83,7 +83,8 @@ internal static class TutorialScript
 
     private static Vector2 Center(RectTransform element) => element.ScreenRect.Center;
 
-    private static async Task Photograph(World world, string? screenshot, string step)
+    /// <summary>Writes the next frame beside the screenshot as NAME-STEP.png.</summary>
+    internal static async Task Photograph(World world, string? screenshot, string step)
     {
         Log.Info($"{{Hxw}} The tutorial script is at '{step}'.");
         if (screenshot is null)
