@@ -241,7 +241,7 @@ public sealed record DesktopOptions
             return null;
         }
 
-        var onTheMap = options.Script is "map" or "settings" or "tutorial" or "debug-panel";
+        var onTheMap = options.Script is "map" or "settings" or "tutorial" or "hint-lesson" or "debug-panel";
         if (options.Script is not null && (!options.Debug || (onTheMap ? options.Level is not null || options.Editor : options.Level is null && !options.Editor)))
         {
             error = onTheMap

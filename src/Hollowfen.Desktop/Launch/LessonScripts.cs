@@ -75,8 +75,7 @@ internal static class LessonScripts
         await Wait.Milliseconds(400);
         await TutorialScript.Photograph(world, screenshot, "1-button-gone");
 
-        await Wait.Until(() => step.ActualHandler is { } o && o.canvasGroups.All(g => g.Alpha >= 1f));
-        await Wait.Milliseconds(650);
+        await Wait.Until(() => handler.Button is { } b && b.Transform.Parent == handler.Ui.hintTargetRoot?.Transform && b.Transform.LocalScale.X >= 0.5f);
         await TutorialScript.Photograph(world, screenshot, "2-button-grows");
 
         await Wait.Until(() => step.IsWaitingForHint);

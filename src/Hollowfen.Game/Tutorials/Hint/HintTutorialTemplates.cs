@@ -38,7 +38,7 @@ public static class HintTutorialTemplates
         step.barAndFieldOverlay = LessonWidgets.Overlay(t, "BarAndFieldOverlay", (new Vector2(560, 560), false), (new Vector2(680, 240), false));
         step.barAndFieldOverlayHouse = LessonWidgets.Overlay(t, "BarAndFieldOverlayHouse", (new Vector2(560, 560), false), (new Vector2(680, 300), false));
         step.clickableItem = LessonWidgets.Catcher(t, "Clickable");
-        step.announcer1 = LessonWidgets.Announcer(t, sprites, "Announcer1", "Stuck? Tap the hint: it lights the cells where a figure belongs. This one is on us!", Top, new Vector2(0, -250), 600f, 230f);
+        step.announcer1 = LessonWidgets.Announcer(t, sprites, "Announcer1", "Stuck? Tap the hint: it lights the cells where a figure belongs. This one is on us!", Top, new Vector2(0, -205), 620f, 210f);
         step.FindShowables();
 
         var target = new GameObject("HintTargetRoot", root.Transform);
