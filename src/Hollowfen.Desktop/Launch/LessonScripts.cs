@@ -22,7 +22,6 @@ using Hollowfen.Game.Tutorials.NoHouses;
 using Hollowfen.Game.Tutorials.Registry;
 using Hollowfen.Game.UI.Gui;
 using Hollowfen.Game.UI.Popups;
-using Hollowfen.Game.UI.Popups.Privacy;
 using Hollowfen.Game.UI.Session;
 
 namespace Hollowfen.Desktop.Launch;
@@ -55,10 +54,7 @@ internal static class LessonScripts
         var project = root.Project.Scope;
         var pointer = ScriptedRun.AttachPointer(world);
         var gui = project.Resolve<IGuiManager>();
-        await Wait.Until(() => gui.Popups.GetShowedPopupByType(PopupType.Privacy) is PrivacyPopup);
-        await Wait.Milliseconds(600);
-        var privacy = (PrivacyPopup)gui.Popups.GetShowedPopupByType(PopupType.Privacy)!;
-        pointer.Tap(privacy.agreeButton!.GetComponent<RectTransform>()!.ScreenRect.Center);
+        await TutorialScript.AgreeToPrivacy(pointer, gui);
 
         // The start-up opens the map for a player past level 1; level 5 is the next node.
         await Wait.Until(() => world.Scenes.LoadedScenes.Any(s => s.Path.Contains("Map", StringComparison.Ordinal)) && !world.Scenes.HasPendingOperations);

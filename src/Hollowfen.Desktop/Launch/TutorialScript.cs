@@ -29,10 +29,7 @@ internal static class TutorialScript
     {
         var pointer = ScriptedRun.AttachPointer(world);
         var gui = project.Resolve<IGuiManager>();
-        await Wait.Until(() => gui.Popups.GetShowedPopupByType(PopupType.Privacy) is PrivacyPopup);
-        await Wait.Milliseconds(600);
-        var privacy = (PrivacyPopup)gui.Popups.GetShowedPopupByType(PopupType.Privacy)!;
-        pointer.Tap(Center(privacy.agreeButton!.GetComponent<RectTransform>()!));
+        await AgreeToPrivacy(pointer, gui);
 
         var registry = project.Resolve<TutorialService>();
         FirstTutorialHandler? handler = null;
@@ -79,6 +76,15 @@ internal static class TutorialScript
         await Wait.Milliseconds(1200);
         Log.Info($"{{Hxw}} The tutorial script reached the result popup; passed tutorials: {string.Join(", ", TutorialPassInfo.PassedTutorials)}.");
         await LevelScripts.Stop(world, screenshot);
+    }
+
+    /// <summary>A first launch asks about privacy: the pointer agrees once the question has shown.</summary>
+    internal static async Task AgreeToPrivacy(ScriptedPointer pointer, IGuiManager gui)
+    {
+        await Wait.Until(() => gui.Popups.GetShowedPopupByType(PopupType.Privacy) is PrivacyPopup);
+        await Wait.Milliseconds(600);
+        var privacy = (PrivacyPopup)gui.Popups.GetShowedPopupByType(PopupType.Privacy)!;
+        pointer.Tap(Center(privacy.agreeButton!.GetComponent<RectTransform>()!));
     }
 
     private static Vector2 Center(RectTransform element) => element.ScreenRect.Center;

@@ -18,12 +18,7 @@ public static class HintTutorialTemplates
 
     public static void AddTo(TutorialTemplates templates, SpriteLibrary sprites)
     {
-        templates.Add(HintTutorialHandler.HandlerPath, parent =>
-        {
-            var go = new GameObject("HintTutorialLevelHandler", parent);
-            go.AddComponent(new HintTutorialHandler());
-            return go;
-        });
+        templates.AddHandler<HintTutorialHandler>(HintTutorialHandler.HandlerPath);
         templates.Add(HintTutorialHandler.UiPath, parent => Interface(parent, sprites));
     }
 

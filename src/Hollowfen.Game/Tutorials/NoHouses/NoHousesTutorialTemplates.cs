@@ -15,12 +15,7 @@ public static class NoHousesTutorialTemplates
 
     public static void AddTo(TutorialTemplates templates, SpriteLibrary sprites)
     {
-        templates.Add(NoHousesTutorialHandler.HandlerPath, parent =>
-        {
-            var go = new GameObject("NoHousesTutorialLevelHandler", parent);
-            go.AddComponent(new NoHousesTutorialHandler());
-            return go;
-        });
+        templates.AddHandler<NoHousesTutorialHandler>(NoHousesTutorialHandler.HandlerPath);
         templates.Add(NoHousesTutorialHandler.UiPath, parent => Interface(parent, sprites));
     }
 

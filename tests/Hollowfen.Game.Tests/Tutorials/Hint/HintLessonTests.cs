@@ -18,6 +18,7 @@ using Hollowfen.Game.Services.Analytics;
 using Hollowfen.Game.Tests.Foundation.Save;
 using Hollowfen.Game.Tests.Foundation.Startup;
 using Hollowfen.Game.Tests.Services.Analytics;
+using Hollowfen.Game.Tests.Tutorials.Common;
 using Hollowfen.Game.Tutorials.FirstLevel;
 using Hollowfen.Game.Tutorials.Hint;
 using Hollowfen.Game.Tutorials.Registry;
@@ -68,7 +69,7 @@ public sealed class HintLessonTests
 
         if (win)
         {
-            lesson.WinBySolution();
+            LessonPlay.WinBySolution(launch);
             Assert.True(launch.Host.RunUntil(() => launch.Shown(PopupType.GameResult) is not null, 60 * 15));
         }
         else
@@ -140,18 +141,11 @@ public sealed class HintLessonTests
         CustomPlayerPrefs.SetInt(BoosterKeys.Number(BoosterType.PlaceLight), stock, saveImmediately: true, isSecured: true);
         var launch = new StartupBed(prefs);
         Assert.True(launch.Host.RunUntil(() => launch.IsLevelSceneLoaded, 60 * 20));
-        Start(launch, HintTutorialTrigger.Level);
+        LessonPlay.StartLevel(launch, HintTutorialTrigger.Level);
         return launch;
     }
 
-    private static void Start(StartupBed launch, int number)
-    {
-        var level = launch.Project.Resolve<LevelsContainerProvider>().Value.GetLevelByNumber(number)!;
-        launch.Project.Resolve<ISinglePlayService>().StartNewSingleGameSession(level.LevelNumber, level);
-        LoadEventChannelSO.LoadOne(launch.Root.Ways.LevelChannel, launch.Root.Ways.Level, "level scene");
-    }
-
-    private static void Restart(StartupBed launch) => Start(launch, launch.Project.Resolve<ILastLevelData>().LastLevelData!.LevelNumber);
+    private static void Restart(StartupBed launch) => LessonPlay.StartLevel(launch, launch.Project.Resolve<ILastLevelData>().LastLevelData!.LevelNumber);
 
     /// <summary>The hint lesson of the level in play, and a pointer that plays it.</summary>
     private sealed class HintLesson
@@ -180,7 +174,7 @@ public sealed class HintLessonTests
         public Hollowfen.Engine.Animation.Slot PlankSlot =>
             Button.GameObject.GetComponentInChildren<Hollowfen.Engine.Animation.SkeletonAnimation>(includeInactive: true)!.Skeleton!.FindSlot(HintButtonPlank.SlotName)!;
 
-        public ILifetimeScope Scope => _launch.Project.Resolve<LevelContext>().Container!;
+        public ILifetimeScope Scope => LessonPlay.Scope(_launch);
 
         public void ReachFreeUse() => Assert.True(_launch.Host.RunUntil(() => Step.IsWaitingForHint, 60 * 15), $"the free use was not reached; at {Step.CurrentStep}");
 
@@ -206,24 +200,6 @@ public sealed class HintLessonTests
                 Assert.NotNull(PlankSlot.Attachment);
             }
             Assert.True(Button._animator!.hintText!.Enabled);
-        }
-
-        public void WinBySolution()
-        {
-            var camera = _launch.Project.Resolve<ICamerasProvider>().GameCamera!;
-            Vector2 Screen(Vector3 p) => camera.WorldToScreen(new Vector2(p.X, p.Y));
-            foreach (var figure in Scope.Resolve<IFigureOnBarHandler>().FiguresOnBarList.ToList())
-            {
-                var slot = SolutionMoves.Slot(_launch.Host.World, figure)!;
-                for (var i = 0; i < 4 && figure.RotatedAngle != 0; i++)
-                {
-                    _launch.Host.Tap(Screen(slot.Transform.Position));
-                    _launch.Host.Step(20);
-                }
-
-                _launch.Host.Drag(Screen(slot.Transform.Position), Screen(SolutionMoves.DropPoint(Scope, figure)), 20);
-                _launch.Host.Step(40);
-            }
         }
     }
 }

@@ -13,6 +13,7 @@ using Hollowfen.Game.Services.Analytics;
 using Hollowfen.Game.Tests.Foundation.Save;
 using Hollowfen.Game.Tests.Foundation.Startup;
 using Hollowfen.Game.Tests.Services.Analytics;
+using Hollowfen.Game.Tests.Tutorials.Common;
 using Hollowfen.Game.Tutorials.Common;
 using Hollowfen.Game.Tutorials.FirstLevel;
 using Hollowfen.Game.Tutorials.NoHouses;
@@ -43,8 +44,7 @@ public sealed class NoHousesLessonTests
         new TutorialsDebugger(project.Resolve<ITutorialFactory>(), registry, project).RegisterHouseTutorial();
         var level = project.Resolve<ILastLevelData>().LastLevelData!;
         Assert.False(level.ShowHousesOnBlocks);
-        project.Resolve<ISinglePlayService>().StartNewSingleGameSession(level.LevelNumber, level);
-        LoadEventChannelSO.LoadOne(launch.Root.Ways.LevelChannel, launch.Root.Ways.Level, "level scene");
+        LessonPlay.StartLevel(launch, level.LevelNumber);
 
         NoHousesTutorialHandler? handler = null;
         Assert.True(launch.Host.RunUntil(() => (handler = registry.Root.GameObject.GetComponentsInChildren<NoHousesTutorialHandler>().FirstOrDefault()) is { Ui: not null }, 60 * 20));
@@ -81,7 +81,7 @@ public sealed class NoHousesLessonTests
         Assert.All(layers, pair => Assert.Equal(pair.Value, pair.Key.RenderLayer));
         Assert.Equal(0, TutorialCameras(launch));
 
-        Play(launch, scope);
+        LessonPlay.WinBySolution(launch);
         Assert.True(launch.Host.RunUntil(() => win.gotItButton!.GameObject.ActiveInHierarchy && win.buttonShowable is Hollowfen.Game.Tutorials.Kit.CanvasTutorialShowble { canvasGroup.Alpha: >= 1f }, 60 * 12));
         Assert.Null(launch.Shown(PopupType.GameResult));
         launch.Tap(win.gotItButton!);
@@ -104,25 +104,6 @@ public sealed class NoHousesLessonTests
     private static void TapMiddle(StartupBed launch)
     {
         launch.Host.Step(30);
-        launch.Host.Tap(Graphics.Of(launch.Host.World).Screen.Size / 2);
-        launch.Host.Step(5);
-    }
-
-    private static void Play(StartupBed launch, ILifetimeScope scope)
-    {
-        var camera = launch.Project.Resolve<ICamerasProvider>().GameCamera!;
-        Vector2 Screen(Vector3 p) => camera.WorldToScreen(new Vector2(p.X, p.Y));
-        foreach (var figure in scope.Resolve<IFigureOnBarHandler>().FiguresOnBarList.ToList())
-        {
-            var slot = SolutionMoves.Slot(launch.Host.World, figure)!;
-            for (var i = 0; i < 4 && figure.RotatedAngle != 0; i++)
-            {
-                launch.Host.Tap(Screen(slot.Transform.Position));
-                launch.Host.Step(20);
-            }
-
-            launch.Host.Drag(Screen(slot.Transform.Position), Screen(SolutionMoves.DropPoint(scope, figure)), 20);
-            launch.Host.Step(40);
-        }
+        LessonPlay.TapMiddle(launch);
     }
 }

@@ -11,6 +11,7 @@ using Hollowfen.Game.Services.Analytics;
 using Hollowfen.Game.Tests.Foundation.Save;
 using Hollowfen.Game.Tests.Foundation.Startup;
 using Hollowfen.Game.Tests.Services.Analytics;
+using Hollowfen.Game.Tests.Tutorials.Common;
 using Hollowfen.Game.Tutorials.FirstLevel;
 using Hollowfen.Game.Tutorials.Kit;
 using Hollowfen.Game.Tutorials.Registry;
@@ -42,9 +43,7 @@ public sealed class WolfLessonTests
         options.RegisterWolfTutorial();
         Assert.Equal(before + 1, registry.RegisteredCount);
         var trigger = Assert.Single(registry.Registered.OfType<WolfTutorialTrigger>());
-        var level = project.Resolve<LevelsContainerProvider>().Value.GetLevelByNumber(WolfTutorialTrigger.LessonLevel)!;
-        project.Resolve<ISinglePlayService>().StartNewSingleGameSession(level.LevelNumber, level);
-        LoadEventChannelSO.LoadOne(launch.Root.Ways.LevelChannel, launch.Root.Ways.Level, "level scene");
+        LessonPlay.StartLevel(launch, WolfTutorialTrigger.LessonLevel);
 
         WolfTutorialHandler? handler = null;
         Assert.True(launch.Host.RunUntil(() => (handler = registry.Root.GameObject.GetComponentsInChildren<WolfTutorialHandler>().FirstOrDefault()) is { Ui: not null }, 60 * 20));
@@ -57,18 +56,17 @@ public sealed class WolfLessonTests
         launch.Host.Step(120);
         TapMiddle(launch);
         Assert.Equal(2, step.CurrentStep);
-        var play = new Play(launch);
-        play.OntoItsCells(1);
+        LessonPlay.OntoItsCells(launch, 1);
         TapToGoOn(launch, step);
         Assert.True(launch.Host.RunUntil(() => step.tapToContinueAnnouncer is SimpleTutorialAnnouncer { IsShowed: false }, 120));
         TapToGoOn(launch, step);
         Assert.True(launch.Host.RunUntil(() => step.CurrentStep == 3, 600));
 
         // Figure 3 put first leaves it waiting for figure 2.
-        play.OntoItsCells(3);
+        LessonPlay.OntoItsCells(launch, 3);
         launch.Host.Step(60);
         Assert.Equal(3, step.CurrentStep);
-        play.OntoItsCells(2);
+        LessonPlay.OntoItsCells(launch, 2);
         Assert.True(launch.Host.RunUntil(() => step.CurrentStep == 4, 600));
 
         // The win: good luck before the result popup, then the lesson is passed and gone.
@@ -88,30 +86,5 @@ public sealed class WolfLessonTests
         TapMiddle(launch);
     }
 
-    private static void TapMiddle(StartupBed launch)
-    {
-        launch.Host.Tap(Hollowfen.Engine.Rendering.Graphics.Of(launch.Host.World).Screen.Size / 2);
-        launch.Host.Step(5);
-    }
-
-    private sealed class Play(StartupBed launch)
-    {
-        private ILifetimeScope Scope => launch.Project.Resolve<LevelContext>().Container!;
-
-        public void OntoItsCells(int figureId)
-        {
-            var figure = Scope.Resolve<IFigureOnBarHandler>().FiguresOnBarList.First(f => f.Id == figureId);
-            var camera = launch.Project.Resolve<ICamerasProvider>().GameCamera!;
-            Vector2 Screen(Vector3 p) => camera.WorldToScreen(new Vector2(p.X, p.Y));
-            var slot = SolutionMoves.Slot(launch.Host.World, figure)!;
-            for (var i = 0; i < 4 && figure.RotatedAngle != 0; i++)
-            {
-                launch.Host.Tap(Screen(slot.Transform.Position));
-                launch.Host.Step(20);
-            }
-
-            launch.Host.Drag(Screen(slot.Transform.Position), Screen(SolutionMoves.DropPoint(Scope, figure)), 20);
-            launch.Host.Step(30);
-        }
-    }
+    private static void TapMiddle(StartupBed launch) => LessonPlay.TapMiddle(launch);
 }
