@@ -56,16 +56,21 @@ internal static class LessonScripts
         var gui = project.Resolve<IGuiManager>();
         await TutorialScript.AgreeToPrivacy(pointer, gui);
 
-        // The start-up opens the map for a player past level 1; level 5 is the next node.
-        await Wait.Until(() => world.Scenes.LoadedScenes.Any(s => s.Path.Contains("Map", StringComparison.Ordinal)) && !world.Scenes.HasPendingOperations);
-        await Wait.Milliseconds(1500);
-        var level = project.Resolve<LevelsContainerProvider>().Value.GetLevelByNumber(HintTutorialTrigger.Level)!;
-        project.Resolve<ISinglePlayService>().StartNewSingleGameSession(level.LevelNumber, level);
-        LoadEventChannelSO.LoadOne(root.Ways.LevelChannel, root.Ways.Level, "level scene");
-
+        // The start-up opens the map for a player past level 1, and the map opens the next node,
+        // level 5; should it stay on the map, the script opens level 5 itself.
         var registry = project.Resolve<TutorialService>();
+        HintTutorialHandler? Lesson() => registry.Root.GameObject.GetComponentsInChildren<HintTutorialHandler>().LastOrDefault(h => !h.HasFinished);
+        await Wait.Until(() => world.Scenes.LoadedScenes.Any(s => s.Path.Contains("Map", StringComparison.Ordinal)));
+        await Task.WhenAny(Wait.Until(() => Lesson() is not null), Wait.Milliseconds(5000));
+        if (Lesson() is null)
+        {
+            var level = project.Resolve<LevelsContainerProvider>().Value.GetLevelByNumber(HintTutorialTrigger.Level)!;
+            project.Resolve<ISinglePlayService>().StartNewSingleGameSession(level.LevelNumber, level);
+            LoadEventChannelSO.LoadOne(root.Ways.LevelChannel, root.Ways.Level, "level scene");
+        }
+
         HintTutorialHandler? handler = null;
-        await Wait.Until(() => (handler = registry.Root.GameObject.GetComponentsInChildren<HintTutorialHandler>().LastOrDefault()) is { Ui: not null });
+        await Wait.Until(() => (handler = Lesson()) is { Ui: not null });
         var step = (Game.Tutorials.Hint.Step1)handler!.Ui!._step1!;
         var stock = project.Resolve<IBoosterStorageService>().GetBoosterNumberByType(BoosterType.PlaceLight);
         await Wait.Milliseconds(400);

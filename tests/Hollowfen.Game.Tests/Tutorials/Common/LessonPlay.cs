@@ -6,7 +6,10 @@ using Hollowfen.Game.Foundation.Scenes;
 using Hollowfen.Game.Foundation.Startup;
 using Hollowfen.Game.Level.Figures;
 using Hollowfen.Game.Level.Handlers;
+using Hollowfen.Game.Tests.Foundation.Save;
 using Hollowfen.Game.Tests.Foundation.Startup;
+using Hollowfen.Game.Tutorials.FirstLevel;
+using Hollowfen.Game.Tutorials.Registry;
 using Hollowfen.Game.UI.Session;
 
 namespace Hollowfen.Game.Tests.Tutorials.Common;
@@ -14,6 +17,16 @@ namespace Hollowfen.Game.Tests.Tutorials.Common;
 /// <summary>What the lesson tests do as a player would: open a level, tap, put figures on their cells.</summary>
 internal static class LessonPlay
 {
+    /// <summary>A launch of a player who agreed to the privacy terms and passed the first lesson, once level 1 stands.</summary>
+    public static StartupBed PastFirstLesson(TempPlayerPrefs prefs, LevelDifficult group = LevelDifficult.houses)
+    {
+        StartupBed.AgreeBeforehand();
+        TutorialPassInfo.SetTutorialPassed(FirstTutorialHandler.Key);
+        var launch = new StartupBed(prefs, group);
+        Assert.True(launch.Host.RunUntil(() => launch.IsLevelSceneLoaded, 60 * 20));
+        return launch;
+    }
+
     public static ILifetimeScope Scope(StartupBed launch) => launch.Project.Resolve<LevelContext>().Container!;
 
     /// <summary>Starts a session of the level and loads the level scene, as the map's node would.</summary>

@@ -136,11 +136,8 @@ public sealed class HintLessonTests
     /// <summary>A player past level 4 with the given hint stock, on level 5 (the start-up opens level 1 first).</summary>
     private static StartupBed LevelFive(TempPlayerPrefs prefs, int stock)
     {
-        StartupBed.AgreeBeforehand();
-        TutorialPassInfo.SetTutorialPassed(FirstTutorialHandler.Key);
         CustomPlayerPrefs.SetInt(BoosterKeys.Number(BoosterType.PlaceLight), stock, saveImmediately: true, isSecured: true);
-        var launch = new StartupBed(prefs);
-        Assert.True(launch.Host.RunUntil(() => launch.IsLevelSceneLoaded, 60 * 20));
+        var launch = LessonPlay.PastFirstLesson(prefs);
         LessonPlay.StartLevel(launch, HintTutorialTrigger.Level);
         return launch;
     }

@@ -35,10 +35,7 @@ public sealed class NoHousesLessonTests
     public void The_explanation_lifts_the_figures_once_even_when_seen_again_and_the_lesson_ends_with_good_luck()
     {
         using var prefs = new TempPlayerPrefs();
-        StartupBed.AgreeBeforehand();
-        TutorialPassInfo.SetTutorialPassed(FirstTutorialHandler.Key);
-        using var launch = new StartupBed(prefs, LevelDifficult.no_houses);
-        Assert.True(launch.Host.RunUntil(() => launch.IsLevelSceneLoaded, 60 * 20));
+        using var launch = LessonPlay.PastFirstLesson(prefs, LevelDifficult.no_houses);
         var project = launch.Project;
         var registry = project.Resolve<TutorialService>();
         new TutorialsDebugger(project.Resolve<ITutorialFactory>(), registry, project).RegisterHouseTutorial();

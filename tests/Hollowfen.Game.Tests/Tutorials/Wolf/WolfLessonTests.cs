@@ -29,10 +29,7 @@ public sealed class WolfLessonTests
     public void Registered_from_the_debug_options_the_wolf_lesson_goes_on_only_when_the_figure_it_waits_for_is_put()
     {
         using var prefs = new TempPlayerPrefs();
-        StartupBed.AgreeBeforehand();
-        TutorialPassInfo.SetTutorialPassed(FirstTutorialHandler.Key);
-        using var launch = new StartupBed(prefs);
-        Assert.True(launch.Host.RunUntil(() => launch.IsLevelSceneLoaded, 60 * 20));
+        using var launch = LessonPlay.PastFirstLesson(prefs);
 
         var project = launch.Project;
         var registry = project.Resolve<TutorialService>();
