@@ -61,7 +61,7 @@ internal static class LessonScripts
         var registry = project.Resolve<TutorialService>();
         HintTutorialHandler? Lesson() => registry.Root.GameObject.GetComponentsInChildren<HintTutorialHandler>().LastOrDefault(h => !h.HasFinished);
         await Wait.Until(() => world.Scenes.LoadedScenes.Any(s => s.Path.Contains("Map", StringComparison.Ordinal)));
-        await Task.WhenAny(Wait.Until(() => Lesson() is not null), Wait.Milliseconds(5000));
+        await Task.WhenAny(Wait.Until(() => Lesson() is not null), Wait.Milliseconds(20000));
         if (Lesson() is null)
         {
             var level = project.Resolve<LevelsContainerProvider>().Value.GetLevelByNumber(HintTutorialTrigger.Level)!;
