@@ -69,14 +69,27 @@ internal static class LessonScripts
             LoadEventChannelSO.LoadOne(root.Ways.LevelChannel, root.Ways.Level, "level scene");
         }
 
-        HintTutorialHandler? handler = null;
-        await Wait.Until(() => (handler = Lesson()) is { Ui: not null });
-        var step = (Game.Tutorials.Hint.Step1)handler!.Ui!._step1!;
-        var stock = project.Resolve<IBoosterStorageService>().GetBoosterNumberByType(BoosterType.PlaceLight);
-        await Wait.Milliseconds(400);
-        await TutorialScript.Photograph(world, screenshot, "1-button-gone");
+        // A level opened a second time cuts its lesson short and starts it again: follow the new one.
+        HintTutorialHandler handler;
+        while (true)
+        {
+            HintTutorialHandler? live = null;
+            await Wait.Until(() => (live = Lesson()) is { Ui: not null });
+            handler = live!;
+            await Wait.Milliseconds(400);
+            await TutorialScript.Photograph(world, screenshot, "1-button-gone");
+            var lesson = handler;
+            await Wait.Until(() => lesson.HasFinished || (lesson.Button is { } b && b.Transform.Parent == lesson.Ui?.hintTargetRoot?.Transform && b.Transform.LocalScale.X >= 0.5f));
+            if (!handler.HasFinished)
+            {
+                break;
+            }
 
-        await Wait.Until(() => handler.Button is { } b && b.Transform.Parent == handler.Ui.hintTargetRoot?.Transform && b.Transform.LocalScale.X >= 0.5f);
+            Log.Info("{Hxw} Level 5 was opened again; the script follows its new lesson.");
+        }
+
+        var step = (Game.Tutorials.Hint.Step1)handler.Ui!._step1!;
+        var stock = project.Resolve<IBoosterStorageService>().GetBoosterNumberByType(BoosterType.PlaceLight);
         await TutorialScript.Photograph(world, screenshot, "2-button-grows");
 
         await Wait.Until(() => step.IsWaitingForHint);
