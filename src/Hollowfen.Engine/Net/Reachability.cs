@@ -1,5 +1,8 @@
 using System.Net.NetworkInformation;
 
+using System.Runtime.CompilerServices;
+using Hollowfen.Engine.Loop;
+
 namespace Hollowfen.Engine.Net;
 
 /// <summary>How the device reaches the internet, as far as the platform can tell.</summary>
@@ -14,25 +17,26 @@ public enum NetworkReachability
 /// The platform's reachability. A desktop reports a local network when any interface other than
 /// the loopback is up. <see cref="Override"/> (or the environment variable
 /// HOLLOWFEN_REACHABILITY = none, lan or carrier) replaces the answer, for tests and for trying
-/// the game offline.
+/// the game offline. The override is kept per <see cref="Ambient"/> flow, so that a test taking
+/// the network away takes it from itself only.
 /// </summary>
 public static class Reachability
 {
     public const string EnvironmentVariable = "HOLLOWFEN_REACHABILITY";
 
-    private static NetworkReachability? _override;
+    private static readonly Ambient<StrongBox<NetworkReachability?>> Overridden = new(static () => new StrongBox<NetworkReachability?>());
 
     public static NetworkReachability? Override
     {
-        get => _override;
-        set => _override = value;
+        get => Overridden.Value.Value;
+        set => Overridden.Value.Value = value;
     }
 
     public static NetworkReachability InternetReachability
     {
         get
         {
-            if (_override is { } fixedAnswer)
+            if (Override is { } fixedAnswer)
             {
                 return fixedAnswer;
             }

@@ -33,7 +33,8 @@ public abstract class LessonHandler<TUi> : BaseTutorialHandler
 
     protected TutorialEventsController? _tutorialEventsController;
 
-    public LessonActions Actions { get; } = new();
+    /// <summary>The named actions the lesson takes away and hands back (a set of its own until it is injected).</summary>
+    public LessonActions Actions { get; private set; } = new(new ActionLockService());
 
     public LessonSound? Sound { get; private set; }
 
@@ -53,8 +54,9 @@ public abstract class LessonHandler<TUi> : BaseTutorialHandler
     /// <summary>The level the lesson teaches on, from its trigger.</summary>
     protected GameLevel? Level => (base.Trigger as LessonTrigger)?.level;
 
-    public void Construct(IGuiManager guiManager, LevelContext levelContext, TutorialEventsController tutorialEventsController, TutorialTemplates templates, LessonSound? sound = null)
+    public void Construct(IGuiManager guiManager, LevelContext levelContext, TutorialEventsController tutorialEventsController, TutorialTemplates templates, ActionLockService actionLocks, LessonSound? sound = null)
     {
+        Actions = new LessonActions(actionLocks);
         _guiManager = guiManager;
         _levelContext = levelContext;
         _levelContainer = levelContext.Container;

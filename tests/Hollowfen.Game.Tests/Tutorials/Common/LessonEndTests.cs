@@ -1,4 +1,5 @@
 using Autofac;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Foundation.Locks;
 using Hollowfen.Game.Foundation.Progress;
@@ -15,9 +16,14 @@ using Hollowfen.Game.Tutorials.Wolf;
 namespace Hollowfen.Game.Tests.Tutorials.Common;
 
 /// <summary>How lessons end when they cannot go on.</summary>
-[Collection(PlayerPrefsCollection.Name)]
-public sealed class LessonEndTests
+[Collection(RealTimeWork.Name)]
+public sealed class LessonEndTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     [Theory]
     [InlineData(FirstTutorialHandler.HandlerPath)]
     [InlineData(HintTutorialHandler.HandlerPath)]
@@ -47,7 +53,7 @@ public sealed class LessonEndTests
         Assert.True(launch.Host.RunUntil(() => handler.HasFinished, 10));
         Assert.False(handler.IsCompleted);
         Assert.False(TouchLocker.IsLocked);
-        Assert.True(ActionLockService.IsAllActionsAllowed);
+        Assert.True(launch.Project.Resolve<ActionLockService>().IsAllActionsAllowed);
         Assert.DoesNotContain(trigger, registry.ActiveTutorials);
         Assert.Equal(passed, TutorialPassInfo.PassedTutorials.Order());
     }

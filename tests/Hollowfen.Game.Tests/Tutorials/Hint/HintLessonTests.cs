@@ -1,5 +1,6 @@
 using System.Numerics;
 using Autofac;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Rendering.UI;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Audio;
@@ -33,9 +34,14 @@ namespace Hollowfen.Game.Tests.Tutorials.Hint;
 /// Level 5 for a player past level 4, headless, with the lesson the start-up registered: the hint
 /// button comes back inside the lesson, one free use costs nothing, the result tops the stock up.
 /// </summary>
-[Collection(PlayerPrefsCollection.Name)]
-public sealed class HintLessonTests
+[Collection(RealTimeWork.Name)]
+public sealed class HintLessonTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     [Theory]
     [InlineData(0, true, 3)]
     [InlineData(1, false, 3)]
@@ -56,16 +62,16 @@ public sealed class HintLessonTests
         Assert.False(lesson.Button._animator!.hintText!.Enabled);
         Assert.True(button.IsFreeClickShow);
         Assert.True(BoosterPermissionService.IsBoosterUnlocked(BoosterType.PlaceLight));
-        Assert.True(ActionLockService.IsAllowed(GetPlaceButtonClickEventSender.HintAction));
-        Assert.False(ActionLockService.IsAllowed(GameScreen.PauseAction));
-        Assert.False(ActionLockService.IsAllowed(GameScreen.BackAction));
-        Assert.False(ActionLockService.IsAllowed(Step2.DragAction));
+        Assert.True(Actions(launch).IsAllowed(GetPlaceButtonClickEventSender.HintAction));
+        Assert.False(Actions(launch).IsAllowed(GameScreen.PauseAction));
+        Assert.False(Actions(launch).IsAllowed(GameScreen.BackAction));
+        Assert.False(Actions(launch).IsAllowed(Step2.DragAction));
 
         lesson.TapHint();
         Assert.True(launch.Host.RunUntil(() => lesson.Step.CurrentStep == 2, 600));
         Assert.Equal(stock, Stored);
         lesson.AssertButtonBack();
-        Assert.True(ActionLockService.IsAllActionsAllowed);
+        Assert.True(Actions(launch).IsAllActionsAllowed);
 
         if (win)
         {
@@ -127,6 +133,8 @@ public sealed class HintLessonTests
         lesson.ReachFreeUse();
         Assert.False(EffectsMuted(launch));
     }
+
+    private static ActionLockService Actions(StartupBed launch) => launch.Project.Resolve<ActionLockService>();
 
     private static int Stored => CustomPlayerPrefs.GetInt(BoosterKeys.Number(BoosterType.PlaceLight), 0, isSecured: true);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Autofac;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Rendering.UI;
 using Hollowfen.Game.Editor.Debug;
@@ -28,9 +29,14 @@ namespace Hollowfen.Game.Tests.Tutorials.NoHouses;
 /// The no-houses lesson, which the start-up leaves out, registered through the debug options and
 /// played on the first level of the set without houses.
 /// </summary>
-[Collection(PlayerPrefsCollection.Name)]
-public sealed class NoHousesLessonTests
+[Collection(RealTimeWork.Name)]
+public sealed class NoHousesLessonTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     [Fact]
     public void The_explanation_lifts_the_figures_once_even_when_seen_again_and_the_lesson_ends_with_good_luck()
     {
@@ -56,8 +62,8 @@ public sealed class NoHousesLessonTests
         Assert.True(launch.Host.RunUntil(() => step.tapToContinue is Hollowfen.Game.Tutorials.Kit.SimpleTutorialAnnouncer { IsShowed: true }, 60 * 12));
         Assert.All(layers.Keys, r => Assert.Equal(TutorialCamera.Layer, r.RenderLayer));
         Assert.Equal(1, TutorialCameras(launch));
-        Assert.False(ActionLockService.IsAllowed(GameScreen.PauseAction));
-        Assert.False(ActionLockService.IsAllowed(Step2.DragAction));
+        Assert.False(Actions(launch).IsAllowed(GameScreen.PauseAction));
+        Assert.False(Actions(launch).IsAllowed(Step2.DragAction));
         TapMiddle(launch);
 
         // Seen again: still one camera, the figures still lifted.
@@ -73,7 +79,7 @@ public sealed class NoHousesLessonTests
         TapMiddle(launch);
 
         // Going on gives the field back as it was.
-        Assert.True(launch.Host.RunUntil(() => step.CurrentStep == 4 && ActionLockService.IsAllActionsAllowed, 60 * 8));
+        Assert.True(launch.Host.RunUntil(() => step.CurrentStep == 4 && Actions(launch).IsAllActionsAllowed, 60 * 8));
         launch.Host.Step(30);
         Assert.All(layers, pair => Assert.Equal(pair.Value, pair.Key.RenderLayer));
         Assert.Equal(0, TutorialCameras(launch));
@@ -86,11 +92,13 @@ public sealed class NoHousesLessonTests
         Assert.True(TutorialPassInfo.IsTutorialPassed(NoHousesTutorialHandler.Key));
         Assert.True(handler.IsCompleted);
         Assert.False(registry.IsAnyTutorialActive);
-        Assert.True(ActionLockService.IsAllActionsAllowed);
+        Assert.True(Actions(launch).IsAllActionsAllowed);
         Assert.Equal(
             ["tutorial_start_3", "tutorial_finish_3"],
             AnalyticsRecords.Events(prefs.Folder, AnalyticsNetwork.ProductAnalytics).Where(e => e.StartsWith("tutorial_", StringComparison.Ordinal)));
     }
+
+    private static ActionLockService Actions(StartupBed launch) => launch.Project.Resolve<ActionLockService>();
 
     private static void ShowsReplay(StartupBed launch, Step1 step) =>
         Assert.True(launch.Host.RunUntil(() => step.CurrentStep == 3 && step.replayVisualController is Hollowfen.Game.Tutorials.Kit.CanvasTutorialShowble { canvasGroup.Alpha: >= 1f }, 60 * 8), $"no replay offered; at {step.CurrentStep}");
