@@ -24,8 +24,11 @@ public sealed record DesktopOptions
           --script NAME      with --debug and --level: play a scripted pointer (drag: hold the first figure over its cells;
                              win, win-next, lose, lose-replay: win or lose the level, then go on; pause: open the pause popup;
                              hint: use one of three hints;
-                             drop, drop-rest: put the first figure on its cells, looked at mid-drop or at rest);
-                             with --debug alone, on the level map (map: tap the next node, win it, come back; settings);
+                             drop, drop-rest: put the first figure on its cells, looked at mid-drop or at rest;
+                             no-houses-lesson: with --group no_houses, play the no-houses lesson through);
+                             with --debug alone, on the level map (map: tap the next node, win it, come back; settings;
+                             tutorial: the first launch's lesson on level 1; hint-lesson: a player past level 4 on
+                             level 5's hint lesson; each lesson step photographed beside --screenshot);
                              with --editor: editor (load level N, default 3, change its theme, add a row,
                              play-test it, lose or win, come back and save), screenshots beside --screenshot
           --editor           with --debug: open the level editor on the level set of --group
