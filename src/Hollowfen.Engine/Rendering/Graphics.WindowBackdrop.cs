@@ -29,10 +29,15 @@ public sealed partial class Graphics
         }
     }
 
-    private void DrawWindowBackdrop()
+    /// <summary>Once a frame, before drawing: the asks of the last frame become this frame's dimming.</summary>
+    private void TakeWindowSidesDim()
     {
         WindowSidesDim = _sidesDimAsked;
         _sidesDimAsked = Color.Clear;
+    }
+
+    private void DrawWindowBackdrop()
+    {
         var (windowWidth, windowHeight) = Backend.WindowSize;
         var view = Screen.ViewRect;
         if (view.Width <= 0 || view.X <= 0 && view.X + view.Width >= windowWidth)

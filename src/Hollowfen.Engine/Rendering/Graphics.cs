@@ -144,6 +144,7 @@ public sealed partial class Graphics
         backend.BeginFrame(_clearingCamera?.BackgroundColor ?? ClearColor);
         try
         {
+            TakeWindowSidesDim();
             if (_clearingCamera is null)
             {
                 DrawWindowBackdrop();
