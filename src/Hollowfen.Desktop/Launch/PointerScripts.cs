@@ -51,6 +51,12 @@ internal static class PointerScripts
             return;
         }
 
+        if (DebugOptionScripts.Names.Contains(name))
+        {
+            await DebugOptionScripts.Play(name, world, launcher, screenshot);
+            return;
+        }
+
         if (LevelScripts.Names.Contains(name))
         {
             await LevelScripts.Play(name, world, launcher, screenshot);
@@ -59,7 +65,7 @@ internal static class PointerScripts
 
         if (name != "drag")
         {
-            Log.Error($"{{Hxw}} There is no pointer script '{name}'. Scripts: drag, {LessonScripts.NoHousesName}, {MapScripts.Name}, {MapScripts.SettingsName}, {DebugPanelScript.Name}, {string.Join(", ", LevelScripts.Names)}.");
+            Log.Error($"{{Hxw}} There is no pointer script '{name}'. Scripts: drag, {LessonScripts.NoHousesName}, {MapScripts.Name}, {MapScripts.SettingsName}, {DebugPanelScript.Name}, {string.Join(", ", DebugOptionScripts.Names)}, {string.Join(", ", LevelScripts.Names)}.");
             return;
         }
 
