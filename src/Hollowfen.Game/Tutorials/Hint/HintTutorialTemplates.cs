@@ -14,7 +14,8 @@ namespace Hollowfen.Game.Tutorials.Hint;
 /// </summary>
 public static class HintTutorialTemplates
 {
-    private static readonly Vector2 Top = new(0.5f, 1f);
+    // Between the field and the bar: the hint button stands up by the screen's top corner.
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
 
     public static void AddTo(TutorialTemplates templates, SpriteLibrary sprites)
     {
@@ -33,7 +34,7 @@ public static class HintTutorialTemplates
         step.barAndFieldOverlay = LessonWidgets.Overlay(t, "BarAndFieldOverlay", (new Vector2(560, 560), false), (new Vector2(680, 240), false));
         step.barAndFieldOverlayHouse = LessonWidgets.Overlay(t, "BarAndFieldOverlayHouse", (new Vector2(560, 560), false), (new Vector2(680, 300), false));
         step.clickableItem = LessonWidgets.Catcher(t, "Clickable");
-        step.announcer1 = LessonWidgets.Announcer(t, sprites, "Announcer1", "Stuck? Tap the hint: it lights the cells where a figure belongs. This one is on us!", Top, new Vector2(0, -205), 620f, 210f);
+        step.announcer1 = LessonWidgets.Announcer(t, sprites, "Announcer1", "Stuck? Tap the hint: it lights the cells where a figure belongs. This one is on us!", Bottom, new Vector2(0, 388), 640f, 176f);
         step.FindShowables();
 
         var target = new GameObject("HintTargetRoot", root.Transform);
