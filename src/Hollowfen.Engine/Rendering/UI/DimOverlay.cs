@@ -34,9 +34,6 @@ public sealed class DimOverlay : Graphic
 
     public float FadeFactor { get; set; }
 
-    /// <summary>A dimming that stands for the whole screen also dims the sides of a window wider than the screen.</summary>
-    public bool DimsWindowSides { get; set; }
-
     public override bool IsRaycastLocationValid(Vector2 canvasPoint)
     {
         if (FadeFactor >= 0.5f)
@@ -69,11 +66,6 @@ public sealed class DimOverlay : Graphic
 
         var bounds = UiDrawContext.Bounds(toCanvas, rect);
         context.Record(DrawKind.Shape, this, null, bounds, color);
-        if (DimsWindowSides)
-        {
-            context.Graphics.DimWindowSides(color);
-        }
-
         var openness = 1f - Math.Clamp(FadeFactor, 0f, 1f);
         var window = context.CanvasRectToWindow(bounds);
         var holes = new List<Rect>(Holes.Count);
