@@ -24,8 +24,11 @@ public sealed record DesktopOptions
           --script NAME      with --debug and --level: play a scripted pointer (drag: hold the first figure over its cells;
                              win, win-next, lose, lose-replay: win or lose the level, then go on; pause: open the pause popup;
                              hint: use one of three hints;
-                             drop, drop-rest: put the first figure on its cells, looked at mid-drop or at rest);
+                             drop, drop-rest: put the first figure on its cells, looked at mid-drop or at rest;
+                             no-houses-lesson: with --group no_houses, play the no-houses lesson through);
                              with --debug alone, on the level map (map: tap the next node, win it, come back; settings;
+                             tutorial: the first launch's lesson on level 1; hint-lesson: a player past level 4 on
+                             level 5's hint lesson; each lesson step photographed beside --screenshot;
                              debug-tools: the debug panel, the ad network's debugger, a test video, the rate-us popup);
                              debug-panel: set the hint stock to 5 from the debug panel, on the map or over --level N;
                              with --editor: editor (load level N, default 3, change its theme, add a row,
@@ -245,7 +248,7 @@ public sealed record DesktopOptions
 
         // The panel script works over whatever the first scene is, the map or a level.
         var anywhere = options.Script is "debug-panel" && !options.Editor;
-        var onTheMap = options.Script is "map" or "settings" or "tutorial" or "debug-tools";
+        var onTheMap = options.Script is "map" or "settings" or "tutorial" or "hint-lesson" or "debug-tools";
         if (options.Script is not null && (!options.Debug || (!anywhere && (onTheMap ? options.Level is not null || options.Editor : options.Level is null && !options.Editor))))
         {
             error = onTheMap

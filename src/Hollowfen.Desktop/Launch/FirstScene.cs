@@ -54,11 +54,21 @@ internal static class FirstScene
         }
 
         // The splash first; the start-up behind it leads on to the map or to level 1.
-        context.World.Scenes.LoadSceneAsync(context.Services.Root.Splash());
+        var root = context.Services.Root;
+        if (options.Script is LessonScripts.HintName)
+        {
+            LessonScripts.PastLevelFour(root.Project.Scope);
+        }
+
+        context.World.Scenes.LoadSceneAsync(root.Splash());
         if (options.Script is TutorialScript.Name)
         {
-            var project = context.Services.Root.Project.Scope;
+            var project = root.Project.Scope;
             context.World.Loop.Dispatcher.Post(() => TutorialScript.Play(context.World, project, options.Screenshot).Forget("Playing the tutorial script"));
+        }
+        else if (options.Script is LessonScripts.HintName)
+        {
+            context.World.Loop.Dispatcher.Post(() => LessonScripts.PlayHint(context.World, root, options.Screenshot).Forget("Playing the hint lesson script"));
         }
 
         return true;
@@ -75,6 +85,11 @@ internal static class FirstScene
 
         var content = DataFolders.StreamingAssetsPath!;
         var launcher = Launcher = RootLauncher(context);
+        if (context.Options.Script is LessonScripts.NoHousesName)
+        {
+            LessonScripts.RegisterNoHouses(context.Services.Root.Project.Scope);
+        }
+
         var audio = context.Services.Root.Project.Scope.Resolve<IAudioPlayer>();
 
         // Started from the frame loop, so that every await of the launch resumes on the main thread.

@@ -45,6 +45,12 @@ internal static class PointerScripts
             return;
         }
 
+        if (name == LessonScripts.NoHousesName)
+        {
+            await LessonScripts.PlayNoHouses(world, launcher, screenshot);
+            return;
+        }
+
         if (name == AdsScripts.Name)
         {
             await AdsScripts.Play(world, launcher, screenshot);
@@ -65,7 +71,7 @@ internal static class PointerScripts
 
         if (name != "drag")
         {
-            Log.Error($"{{Hxw}} There is no pointer script '{name}'. Scripts: drag, {MapScripts.Name}, {MapScripts.SettingsName}, {DebugPanelScript.Name}, {DebugToolsScript.Name}, {string.Join(", ", DebugOptionScripts.Names)}, {string.Join(", ", LevelScripts.Names)}.");
+            Log.Error($"{{Hxw}} There is no pointer script '{name}'. Scripts: drag, {LessonScripts.NoHousesName}, {MapScripts.Name}, {MapScripts.SettingsName}, {DebugPanelScript.Name}, {DebugToolsScript.Name}, {string.Join(", ", DebugOptionScripts.Names)}, {string.Join(", ", LevelScripts.Names)}.");
             return;
         }
 

@@ -29,10 +29,7 @@ internal static class TutorialScript
     {
         var pointer = ScriptedRun.AttachPointer(world);
         var gui = project.Resolve<IGuiManager>();
-        await Wait.Until(() => gui.Popups.GetShowedPopupByType(PopupType.Privacy) is PrivacyPopup);
-        await Wait.Milliseconds(600);
-        var privacy = (PrivacyPopup)gui.Popups.GetShowedPopupByType(PopupType.Privacy)!;
-        pointer.Tap(Center(privacy.agreeButton!.GetComponent<RectTransform>()!));
+        await AgreeToPrivacy(pointer, gui);
 
         var registry = project.Resolve<TutorialService>();
         FirstTutorialHandler? handler = null;
@@ -81,9 +78,19 @@ internal static class TutorialScript
         await LevelScripts.Stop(world, screenshot);
     }
 
+    /// <summary>A first launch asks about privacy: the pointer agrees once the question has shown.</summary>
+    internal static async Task AgreeToPrivacy(ScriptedPointer pointer, IGuiManager gui)
+    {
+        await Wait.Until(() => gui.Popups.GetShowedPopupByType(PopupType.Privacy) is PrivacyPopup);
+        await Wait.Milliseconds(600);
+        var privacy = (PrivacyPopup)gui.Popups.GetShowedPopupByType(PopupType.Privacy)!;
+        pointer.Tap(Center(privacy.agreeButton!.GetComponent<RectTransform>()!));
+    }
+
     private static Vector2 Center(RectTransform element) => element.ScreenRect.Center;
 
-    private static async Task Photograph(World world, string? screenshot, string step)
+    /// <summary>Writes the next frame beside the screenshot as NAME-STEP.png.</summary>
+    internal static async Task Photograph(World world, string? screenshot, string step)
     {
         Log.Info($"{{Hxw}} The tutorial script is at '{step}'.");
         if (screenshot is null)

@@ -54,6 +54,8 @@ public static class FirstLevelTemplates
         step.announcer2 = LessonWidgets.Announcer(t, sprites, "Announcer2", "Tap the figure to turn it so its house fits the pig", Top, new Vector2(0, -250));
         step.announcerDrag = LessonWidgets.Announcer(t, sprites, "AnnouncerDrag", "Now drag the figure onto the field", Top, new Vector2(0, -250));
         step.tapFingerItem = LessonWidgets.ClickFinger(t, sprites, "TapFinger");
+        step.announcer1WithoutHouses = "Cover the pig's place with a figure to keep it safe from the wolf!";
+        step.announcer2WithoutHouses = "Tap the figure to turn it so it fits the field";
         step.FindShowables();
         return step;
     }

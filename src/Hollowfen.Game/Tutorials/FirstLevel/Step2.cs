@@ -48,6 +48,10 @@ public sealed class Step2 : Tutorial1Steps
     public MaskableClickItem? clickFigureHole;
     public CanvasGroup? canvasGroup;
 
+    /// <summary>What the bubbles say instead on a level whose figures carry no house.</summary>
+    public string? announcer1WithoutHouses;
+    public string? announcer2WithoutHouses;
+
     private readonly ReactiveProperty<int> rotationsCount = new(-1);
     private CompositeDisposable? _rotateListenDisposable;
     private IDisposable? _countSubscription;
@@ -96,6 +100,12 @@ public sealed class Step2 : Tutorial1Steps
         }
 
         SetCatching(false);
+        if (!hasHouse)
+        {
+            LessonWidgets.SetText(announcer1, announcer1WithoutHouses);
+            LessonWidgets.SetText(announcer2, announcer2WithoutHouses);
+        }
+
         rotationsCount.Value = -1;
         _countSubscription?.Dispose();
         _countSubscription = rotationsCount.Subscribe(count =>
@@ -162,7 +172,7 @@ public sealed class Step2 : Tutorial1Steps
         TouchLocker.Lock(this);
         try
         {
-            _audioPlayer?.SetSFXCategoryMuted(false);
+            _sound?.Restore();
             if (canvasGroup is not null)
             {
                 await CanvasFades.FadeTo(canvasGroup, 1f, 0f);
@@ -171,14 +181,11 @@ public sealed class Step2 : Tutorial1Steps
 
             var overlay = barAndFieldOverlay!;
             FitHole(overlay.centerImages[0], FieldBounds(), 24f);
-            FitHole(overlay.centerImages[1], FigureBounds(), 28f);
             overlay.SetImagePartPosition(0, UiPositionConvert(Level.CenterFieldPosition));
-            overlay.SetImagePartPosition(1, UiPositionConvert(FigurePoint - new Vector3(0f, 0.15f, 0f)));
-            if (!hasHouse)
-            {
-                overlay.SetImagePartRotation(1, 0f);
-                overlay.SetImagePartPosition(1, UiPositionConvert(FigurePoint) + new Vector3(1.15f, 0f, 0f));
-            }
+
+            // The figure's hole is laid around all its pictures, whatever its angle: a hole placed
+            // by the figure's point alone would cut off the parts that lie to one side of it.
+            overlay.centerImages[1].Rect = CanvasRectOf(FigureBounds(), 28f);
 
             await overlay.FadeInInner(true);
             await overlay.Show(false);
@@ -369,41 +376,6 @@ public sealed class Step2 : Tutorial1Steps
     private Rect FieldBounds() => BoundsOf(Level.FieldTransform);
 
     private Rect FigureBounds() => BoundsOf(Figure.FigureParts.Select(p => p.Transform).ToArray());
-
-    private static Rect BoundsOf(params Transform[] roots)
-    {
-        // Each picture is measured around its own transform: a turned figure moves its parts, and
-        // a part's picture stays upright.
-        var rects = roots.SelectMany(root => root.GameObject.GetComponentsInChildren<SpriteRenderer>())
-            .Select(r => (r.Transform.Position, r.Bounds))
-            .Where(r => r.Bounds.Width > 0)
-            .Select(r => new Rect(r.Position.X - r.Bounds.Width / 2, r.Position.Y - r.Bounds.Height / 2, r.Bounds.Width, r.Bounds.Height))
-            .ToList();
-        if (rects.Count == 0)
-        {
-            var p = roots.Length > 0 ? roots[0].Position : Vector3.Zero;
-            return new Rect(p.X - 0.5f, p.Y - 0.5f, 1f, 1f);
-        }
-
-        var min = new Vector2(rects.Min(r => r.X), rects.Min(r => r.Y));
-        var max = new Vector2(rects.Max(r => r.XMax), rects.Max(r => r.YMax));
-        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
-    }
-
-    /// <summary>Sizes a hole to a world rectangle as the screen shows it, plus a margin in canvas units.</summary>
-    private void FitHole(DimHole hole, Rect world, float margin)
-    {
-        var r = CanvasRectOf(world, margin);
-        var c = hole.Rect.Center;
-        hole.Rect = new Rect(c.X - r.Width / 2, c.Y - r.Height / 2, r.Width, r.Height);
-    }
-
-    private Rect CanvasRectOf(Rect world, float margin)
-    {
-        var a = UiPositionConvert(new Vector3(world.X, world.Y, 0f));
-        var b = UiPositionConvert(new Vector3(world.XMax, world.YMax, 0f));
-        return new Rect(MathF.Min(a.X, b.X) - margin, MathF.Min(a.Y, b.Y) - margin, MathF.Abs(b.X - a.X) + 2 * margin, MathF.Abs(b.Y - a.Y) + 2 * margin);
-    }
 
     protected override void OnDestroy()
     {

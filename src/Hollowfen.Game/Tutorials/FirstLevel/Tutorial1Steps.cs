@@ -1,4 +1,3 @@
-using Hollowfen.Game.Audio.Options;
 using Hollowfen.Game.Tutorials.Common;
 
 namespace Hollowfen.Game.Tutorials.FirstLevel;
@@ -6,17 +5,15 @@ namespace Hollowfen.Game.Tutorials.FirstLevel;
 /// <summary>A step of the first-level lesson; it may also switch the sound effects back on.</summary>
 public abstract class Tutorial1Steps : LessonStep
 {
-    protected IAudioPlayer? _audioPlayer;
+    protected LessonSound? _sound;
 
     public Tutorial1UiHandler? Handler { get; private set; }
 
-    protected override CancellationToken Token => Handler?.Token ?? CancellationToken.None;
-
-    public void Construct(IAudioPlayer audioPlayer) => _audioPlayer = audioPlayer;
+    public void Construct(LessonSound sound) => _sound = sound;
 
     public virtual void Prepare(Tutorial1UiHandler handler)
     {
         Handler = handler;
-        HideShowables();
+        Attach(handler);
     }
 }

@@ -22,6 +22,12 @@ public static class LessonWidgets
     public static readonly Color Dim = new(0.03f, 0.05f, 0.12f, 0.8f);
     public static readonly Color Ink = Color.FromBytes(74, 59, 99);
 
+    /// <summary>
+    /// Where a bubble's text may go (left, bottom, right, top, in canvas units): inside the outline,
+    /// and above the glint and the tail, which take the bubble's lowest 72 units.
+    /// </summary>
+    public static readonly (float Left, float Bottom, float Right, float Top) BubbleText = (32f, 80f, 32f, 20f);
+
     /// <summary>A stretched child of a lesson's interface.</summary>
     public static GameObject Layer(Transform parent, string name)
     {
@@ -30,7 +36,7 @@ public static class LessonWidgets
         return go;
     }
 
-    /// <summary>A dimming over the whole screen with holes of the given canvas sizes, hidden until shown.</summary>
+    /// <summary>A dimming over the whole screen (and the window's sides beside it) with holes of the given canvas sizes, hidden until shown.</summary>
     public static TutorialOverlayConroller Overlay(Transform parent, string name, params (Vector2 Size, bool Circle)[] holes)
     {
         var go = Layer(parent, name);
@@ -52,7 +58,7 @@ public static class LessonWidgets
     }
 
     /// <summary>A speech bubble anchored at the top or bottom of the screen.</summary>
-    public static SimpleTutorialAnnouncer Announcer(Transform parent, SpriteLibrary sprites, string name, string text, Vector2 anchor, Vector2 offset, float width = 560f, float height = 170f)
+    public static SimpleTutorialAnnouncer Announcer(Transform parent, SpriteLibrary sprites, string name, string text, Vector2 anchor, Vector2 offset, float width = 560f, float height = 210f)
     {
         var go = new GameObject(name, parent);
         go.AddComponent<RectTransform>().SetAnchor(anchor, new Vector2(width, height), new Vector2(0.5f), offset);
@@ -61,10 +67,23 @@ public static class LessonWidgets
         body.AddComponent<RectTransform>().Stretch();
         body.AddComponent(new Image { Sprite = sprites.TryGet(Bubble), Type = ImageType.Sliced, RaycastTarget = false, Color = sprites.Contains(Bubble) ? Color.White : new Color(1f, 0.98f, 0.92f) });
         var label = new GameObject("Text", body.Transform);
-        label.AddComponent<RectTransform>().Stretch(34, 26, 34, 26);
-        label.AddComponent(new Label { Text = text, FontSize = 34, Bold = true, WordWrap = true, Color = Ink, RaycastTarget = false });
+        var (left, bottom, right, top) = BubbleText;
+        label.AddComponent<RectTransform>().Stretch(left, bottom, right, top);
+        label.AddComponent(new Label { Text = text, FontSize = 32, Bold = true, WordWrap = true, ShrinkToFit = true, Color = Ink, RaycastTarget = false });
         return go.AddComponent(new SimpleTutorialAnnouncer { canvasGroup = group, body = body.Transform });
     }
+
+    /// <summary>Puts another text into a widget's label (a bubble, a caption); widgets without a label are left alone.</summary>
+    public static void SetText(Component? widget, string? text)
+    {
+        if (text is not null && widget?.GameObject.GetComponentInChildren<Label>(includeInactive: true) is { } label)
+        {
+            label.Text = text;
+        }
+    }
+
+    /// <summary>The text a widget's label shows, or null without a label.</summary>
+    public static string? TextOf(Component? widget) => widget?.GameObject.GetComponentInChildren<Label>(includeInactive: true)?.Text;
 
     /// <summary>A small caption that blinks in below a message ("Tap to continue").</summary>
     public static SimpleTutorialAnnouncer Caption(Transform parent, string name, string text, Vector2 anchor, Vector2 offset)

@@ -15,12 +15,7 @@ public static class NoHousesTutorialTemplates
 
     public static void AddTo(TutorialTemplates templates, SpriteLibrary sprites)
     {
-        templates.Add(NoHousesTutorialHandler.HandlerPath, parent =>
-        {
-            var go = new GameObject("NoHousesTutorialLevelHandler", parent);
-            go.AddComponent(new NoHousesTutorialHandler());
-            return go;
-        });
+        templates.AddHandler<NoHousesTutorialHandler>(NoHousesTutorialHandler.HandlerPath);
         templates.Add(NoHousesTutorialHandler.UiPath, parent => Interface(parent, sprites));
     }
 
@@ -34,7 +29,7 @@ public static class NoHousesTutorialTemplates
         var t = one.Transform;
         step1.barAndFieldOverlay = LessonWidgets.Overlay(t, "BarAndFieldOverlay", (new Vector2(600, 600), false));
         step1.clickableItem = LessonWidgets.Catcher(t, "Clickable");
-        step1.announcer1 = LessonWidgets.Announcer(t, sprites, "Announcer1", "These figures have no houses: cover every pig place on the field.", Top, new Vector2(0, -250));
+        step1.announcer1 = LessonWidgets.Announcer(t, sprites, "Announcer1", "Here the pigs need no shelter: cover every pig place on the field.", Top, new Vector2(0, -250));
         step1.announcer3 = LessonWidgets.Announcer(t, sprites, "Announcer3", "And the level is won only when every figure is on the field!", Top, new Vector2(0, -250));
         step1.announcerUseAllFigures = LessonWidgets.Announcer(t, sprites, "UseAllFigures", "Use all the figures!", Top, new Vector2(0, -250));
         step1.tapToContinue = LessonWidgets.Caption(t, "TapToContinue", "Tap to continue", Top, new Vector2(0, -370));

@@ -1,6 +1,6 @@
 using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Level.Scene;
-using Hollowfen.Game.Rules.Level;
+using Hollowfen.Game.Tutorials.Common;
 using Hollowfen.Game.Tutorials.Registry;
 using Hollowfen.Game.UI.Session;
 using R3;
@@ -8,13 +8,11 @@ using R3;
 namespace Hollowfen.Game.Tutorials.NoHouses;
 
 /// <summary>Starts the no-houses lesson at the first level view made while the level in play has no houses on its figures; once per run.</summary>
-public sealed class NoHousesTutorialTrigger : TutorialTrigger
+public sealed class NoHousesTutorialTrigger : LessonTrigger
 {
     private ILevelLocationProvider? _levelLocationProvider;
     private ILastLevelData? _lastLevelData;
     private IDisposable? _subscription;
-
-    public GameLevel? level;
 
     public void Construct(ILevelLocationProvider levelLocationProvider, ILastLevelData lastLevelData)
     {

@@ -134,6 +134,7 @@ public sealed class Step1 : NoHousesTutorialSteps
         if (Handler?.Handler?.Trigger?.level is { } level)
         {
             barAndFieldOverlay!.SetImagePartPosition(0, UiPositionConvert(level.CenterFieldPosition));
+            FitHole(barAndFieldOverlay.centerImages[0], BoundsOf(level.FieldTransform), 24f);
         }
 
         await barAndFieldOverlay!.Show(false);

@@ -55,6 +55,16 @@ public sealed class TutorialTemplates
 
     public void Add(string path, Func<Transform, GameObject> build) => _builders[path] = build;
 
+    /// <summary>A handler template that is nothing but its handler, named after the last part of its path.</summary>
+    public void AddHandler<T>(string path)
+        where T : BaseTutorialHandler, new() =>
+        Add(path, parent =>
+        {
+            var go = new GameObject(path[(path.LastIndexOf('/') + 1)..], parent);
+            go.AddComponent(new T());
+            return go;
+        });
+
     public bool Contains(string path) => _builders.ContainsKey(path);
 
     public GameObject Build(string path, Transform parent) =>

@@ -41,19 +41,34 @@ public sealed class TutorialInitializer : Component
             return;
         }
 
+        TutorialRegistration.Register(start, _tutorialFactory, _container, _tutorialService);
+    }
+}
+
+/// <summary>One registration step, shared by the start-up and the debug options.</summary>
+public static class TutorialRegistration
+{
+    /// <summary>
+    /// Registers the tutorial unless it is passed; the trigger registered, or null when nothing
+    /// was (passed, or the trigger could not be made, which is logged).
+    /// </summary>
+    public static TutorialTrigger? Register(TutorialStart start, ITutorialFactory factory, ILifetimeScope container, ITutorialService tutorialService)
+    {
         try
         {
             if (TutorialPassInfo.IsTutorialPassed(start.Key))
             {
-                return;
+                return null;
             }
 
-            var trigger = start.CreateTrigger(_tutorialFactory, _container);
-            _tutorialService.PutHandler(new TutorialTupleData(trigger, start.PathToHandler));
+            var trigger = start.CreateTrigger(factory, container);
+            tutorialService.PutHandler(new TutorialTupleData(trigger, start.PathToHandler));
+            return trigger;
         }
         catch (Exception e)
         {
             Log.Exception(e, $"{{Hxw}} Registering the tutorial {start.Key} failed");
+            return null;
         }
     }
 }

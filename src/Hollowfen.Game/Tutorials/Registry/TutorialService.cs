@@ -35,6 +35,9 @@ public sealed class TutorialService : ITutorialService, IDisposable
 
     public int RegisteredCount => _handlers.Count;
 
+    /// <summary>The registered triggers, in no particular order.</summary>
+    public IReadOnlyCollection<TutorialTrigger> Registered => _handlers.Keys;
+
     public HandlerInfo? GetHandlerInfo(TutorialTrigger trigger) => _handlers.GetValueOrDefault(trigger);
 
     public void PutHandler(TutorialTupleData? data)

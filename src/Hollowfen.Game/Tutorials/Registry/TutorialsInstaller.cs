@@ -2,6 +2,7 @@ using Autofac;
 using Hollowfen.Engine.Injection;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Game.Tutorials.FirstLevel;
+using Hollowfen.Game.Tutorials.Hint;
 using Hollowfen.Game.Tutorials.NoHouses;
 using Hollowfen.Game.Tutorials.Wolf;
 
@@ -17,6 +18,7 @@ public sealed class TutorialsInstaller(SpriteLibrary sprites) : IInstaller
     {
         builder.RegisterType<TutorialService>().As<ITutorialService>().AsSelf().SingleInstance();
         builder.RegisterType<TutorialFactory>().As<ITutorialFactory>().SingleInstance();
+        builder.RegisterType<Common.LessonSound>().SingleInstance();
         builder.Register(_ => Templates(sprites)).SingleInstance();
         builder.RegisterInstance(TutorialStarts.AtStartUp).As<IReadOnlyList<TutorialStart>>();
     }
@@ -25,6 +27,7 @@ public sealed class TutorialsInstaller(SpriteLibrary sprites) : IInstaller
     {
         var templates = new TutorialTemplates();
         FirstLevelTemplates.AddTo(templates, sprites);
+        HintTutorialTemplates.AddTo(templates, sprites);
         WolfTutorialTemplates.AddTo(templates, sprites);
         NoHousesTutorialTemplates.AddTo(templates, sprites);
         return templates;
@@ -36,6 +39,8 @@ public static class TutorialStarts
 {
     public static readonly TutorialStart FirstLevel = TutorialStart.Of<FirstTutorialTrigger>(FirstTutorialHandler.Key, FirstTutorialHandler.HandlerPath);
 
+    public static readonly TutorialStart Hint = TutorialStart.Of<HintTutorialTrigger>(HintTutorialHandler.Key, HintTutorialHandler.HandlerPath);
+
     /// <summary>Complete, but registered only by the debug options or a test.</summary>
     public static readonly TutorialStart NoHouses = TutorialStart.Of<NoHousesTutorialTrigger>(NoHousesTutorialHandler.Key, NoHousesTutorialHandler.HandlerPath);
 
@@ -43,5 +48,5 @@ public static class TutorialStarts
     public static readonly TutorialStart Wolf = TutorialStart.Of<WolfTutorialTrigger>(WolfTutorialHandler.Key, WolfTutorialHandler.HandlerPath);
 
     /// <summary>The tutorials the start-up registers, in this order.</summary>
-    public static readonly IReadOnlyList<TutorialStart> AtStartUp = [FirstLevel];
+    public static readonly IReadOnlyList<TutorialStart> AtStartUp = [FirstLevel, Hint];
 }

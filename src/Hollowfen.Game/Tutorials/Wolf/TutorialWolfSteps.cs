@@ -7,11 +7,9 @@ public abstract class TutorialWolfSteps : LessonStep
 {
     public WolfTutorialUIHandler? Handler { get; private set; }
 
-    protected override CancellationToken Token => Handler?.Token ?? CancellationToken.None;
-
     public virtual void Prepare(WolfTutorialUIHandler handler)
     {
         Handler = handler;
-        HideShowables();
+        Attach(handler);
     }
 }

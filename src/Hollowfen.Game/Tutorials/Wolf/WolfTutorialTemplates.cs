@@ -14,12 +14,7 @@ public static class WolfTutorialTemplates
 
     public static void AddTo(TutorialTemplates templates, SpriteLibrary sprites)
     {
-        templates.Add(WolfTutorialHandler.HandlerPath, parent =>
-        {
-            var go = new GameObject("WolfTutorialHandler", parent);
-            go.AddComponent(new WolfTutorialHandler());
-            return go;
-        });
+        templates.AddHandler<WolfTutorialHandler>(WolfTutorialHandler.HandlerPath);
         templates.Add(WolfTutorialHandler.UiPath, parent => Interface(parent, sprites));
     }
 

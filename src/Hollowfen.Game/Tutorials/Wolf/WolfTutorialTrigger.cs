@@ -5,8 +5,8 @@ using Hollowfen.Game.Foundation.Startup;
 using Hollowfen.Game.Level.Bus;
 using Hollowfen.Game.Level.Data;
 using Hollowfen.Game.Level.Scene;
-using Hollowfen.Game.Rules.Level;
 using Hollowfen.Game.Rules.Wolves.Placement;
+using Hollowfen.Game.Tutorials.Common;
 using Hollowfen.Game.Tutorials.Registry;
 using R3;
 
@@ -17,7 +17,7 @@ namespace Hollowfen.Game.Tutorials.Wolf;
 /// registered. Just before it fires it hands its registration the level scene's container, so the
 /// handler gets the level's own services.
 /// </summary>
-public sealed class WolfTutorialTrigger : TutorialTrigger
+public sealed class WolfTutorialTrigger : LessonTrigger
 {
     public const int LessonLevel = 22;
 
@@ -35,9 +35,6 @@ public sealed class WolfTutorialTrigger : TutorialTrigger
         _levelContext = levelContext;
         _levelLocationProvider = levelLocationProvider;
     }
-
-    /// <summary>The level view announced last.</summary>
-    public GameLevel? level;
 
     public override void Initialize(TutorialTriggerData data)
     {

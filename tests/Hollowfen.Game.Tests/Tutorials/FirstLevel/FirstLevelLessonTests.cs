@@ -17,6 +17,7 @@ using Hollowfen.Game.UI.Screens.Game;
 using Hollowfen.Game.UI.Session;
 using Hollowfen.Engine.Rendering.UI;
 using Hollowfen.Game.Foundation.Scenes;
+using Hollowfen.Game.Foundation.Levels;
 
 namespace Hollowfen.Game.Tests.Tutorials.FirstLevel;
 
@@ -74,10 +75,11 @@ public sealed class FirstLevelLessonTests : IDisposable
             Assert.True(lesson.Handler.Ui!.IsDestroying);
         }
 
-        // The next launch registers no lesson for level 1.
+        // The next launch registers no lesson for level 1 (the hint lesson still waits for level 5).
         using var next = new StartupBed(prefs);
         Assert.True(next.Host.RunUntil(() => next.Splash.Loader?.Flow is { IsCompleted: true } || next.IsLevelSceneLoaded || next.Host.World.Scenes.LoadedScenes.Any(s => s.Path.Contains("Map", StringComparison.Ordinal)), LaunchFrames));
-        Assert.Equal(0, next.Project.Resolve<TutorialService>().RegisteredCount);
+        Assert.DoesNotContain(next.Project.Resolve<TutorialService>().Registered, t => t is FirstTutorialTrigger);
+        Assert.Contains(next.Project.Resolve<TutorialService>().Registered, t => t is Hollowfen.Game.Tutorials.Hint.HintTutorialTrigger);
     }
 
     [Fact]
@@ -111,6 +113,40 @@ public sealed class FirstLevelLessonTests : IDisposable
         again.TapToGoOn();
         again.Reach(3);
         Assert.True(actions.IsAllowed(Step2.RotateAction));
+    }
+
+    [Theory]
+    [InlineData(LevelDifficult.houses)]
+    [InlineData(LevelDifficult.no_houses)]
+    public void The_figure_hole_frames_every_part_and_the_bubbles_speak_only_of_what_the_figure_has(LevelDifficult group)
+    {
+        using var prefs = new TempPlayerPrefs();
+        StartupBed.AgreeBeforehand();
+        using var launch = new StartupBed(prefs, group);
+        var lesson = new Lesson(launch);
+        lesson.Reach(1);
+
+        // Rigs draw some parts (the houses): the hole must hold their pictures as well as the sprites'.
+        var step = lesson.Step2;
+        var hole = step.barAndFieldOverlay!.centerImages[1].Current;
+        var parts = lesson.Figure.FigureTransform.GameObject.GetComponentsInChildren<Hollowfen.Engine.Rendering.Renderer>()
+            .Where(r => r.Bounds.Width > 0).ToList();
+        Assert.NotEmpty(parts);
+        Assert.All(parts, part =>
+        {
+            var b = part.Bounds;
+            foreach (var corner in new[] { new Vector3(b.X, b.Y, 0), new Vector3(b.XMax, b.YMax, 0) })
+            {
+                var at = step.UiPositionConvert(corner);
+                Assert.True(hole.Contains(new Vector2(at.X, at.Y)), $"{part.Name} at {at} lies outside the hole {hole}");
+            }
+        });
+
+        var hasHouses = launch.Project.Resolve<ILastLevelData>().LastLevelData!.ShowHousesOnBlocks;
+        Assert.Equal(group == LevelDifficult.houses, hasHouses);
+        var said = new[] { step.announcer1, step.announcer2, step.announcerDrag, lesson.Step3.goodLuckAnnouncer }.Select(LessonWidgets.TextOf).ToList();
+        Assert.All(said, Assert.NotNull);
+        Assert.Equal(hasHouses, said.Any(t => t!.Contains("house", StringComparison.OrdinalIgnoreCase)));
     }
 
     /// <summary>The lesson of the level in play, and a pointer that plays it.</summary>

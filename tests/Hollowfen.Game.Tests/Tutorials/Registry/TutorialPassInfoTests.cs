@@ -67,11 +67,15 @@ public sealed class TutorialPassInfoTests : IDisposable
         Assert.Equal("[\"FirstLevelHandler\"]", CustomPlayerPrefs.GetString("passed_tutorials", isSecured: true));
     }
 
-    [Fact]
-    public void Duplicates_in_the_stored_text_are_dropped_on_reading()
+    [Theory]
+    [InlineData("[\"a\",\"a\",\"b\"]")]
+    [InlineData("[\"a\",null,\"b\",null,\"a\"]")]
+    [InlineData("[ \"b\" , \"a\" ]")]
+    public void Duplicates_and_nulls_in_the_stored_text_are_dropped_on_reading(string stored)
     {
-        CustomPlayerPrefs.SetString("passed_tutorials", "[\"a\",\"a\",\"b\"]", isSecured: true);
+        CustomPlayerPrefs.SetString("passed_tutorials", stored, isSecured: true);
 
-        Assert.Equal(2, TutorialPassInfo.PassedTutorials.Count);
+        Assert.Equal(["a", "b"], TutorialPassInfo.PassedTutorials.Order());
+        Assert.True(TutorialPassInfo.IsTutorialPassed("a"));
     }
 }

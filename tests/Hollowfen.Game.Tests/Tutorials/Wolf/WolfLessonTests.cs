@@ -1,6 +1,7 @@
 using System.Numerics;
 using Autofac;
 using Hollowfen.Engine.Loop;
+using Hollowfen.Game.Editor.Debug;
 using Hollowfen.Game.Foundation.Cameras;
 using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Foundation.Scenes;
@@ -11,6 +12,7 @@ using Hollowfen.Game.Services.Analytics;
 using Hollowfen.Game.Tests.Foundation.Save;
 using Hollowfen.Game.Tests.Foundation.Startup;
 using Hollowfen.Game.Tests.Services.Analytics;
+using Hollowfen.Game.Tests.Tutorials.Common;
 using Hollowfen.Game.Tutorials.FirstLevel;
 using Hollowfen.Game.Tutorials.Kit;
 using Hollowfen.Game.Tutorials.Registry;
@@ -20,7 +22,8 @@ using Hollowfen.Game.UI.Session;
 
 namespace Hollowfen.Game.Tests.Tutorials.Wolf;
 
-/// <summary>The wolf lesson, which the start-up leaves out, registered by the test as the debug options would, on level 22.</summary>
+/// <summary>The wolf lesson, which the start-up leaves out, registered through the debug options, on level 22.</summary>
+[Collection(RealTimeWork.Name)]
 public sealed class WolfLessonTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.
@@ -29,21 +32,21 @@ public sealed class WolfLessonTests : IDisposable
     public void Dispose() => _ownState.Dispose();
 
     [Fact]
-    public void Registered_by_hand_the_wolf_lesson_goes_on_only_when_the_figure_it_waits_for_is_put()
+    public void Registered_from_the_debug_options_the_wolf_lesson_goes_on_only_when_the_figure_it_waits_for_is_put()
     {
         using var prefs = new TempPlayerPrefs();
-        StartupBed.AgreeBeforehand();
-        TutorialPassInfo.SetTutorialPassed(FirstTutorialHandler.Key);
-        using var launch = new StartupBed(prefs);
-        Assert.True(launch.Host.RunUntil(() => launch.IsLevelSceneLoaded, 60 * 20));
+        using var launch = LessonPlay.PastFirstLesson(prefs);
 
         var project = launch.Project;
         var registry = project.Resolve<TutorialService>();
-        var trigger = project.Resolve<ITutorialFactory>().ProvideStartHandler<WolfTutorialTrigger>(project, new StartData());
-        registry.PutHandler(new TutorialTupleData(trigger, WolfTutorialHandler.HandlerPath));
-        var level = project.Resolve<LevelsContainerProvider>().Value.GetLevelByNumber(WolfTutorialTrigger.LessonLevel)!;
-        project.Resolve<ISinglePlayService>().StartNewSingleGameSession(level.LevelNumber, level);
-        LoadEventChannelSO.LoadOne(launch.Root.Ways.LevelChannel, launch.Root.Ways.Level, "level scene");
+        // Through the debug option, which registers the lesson once however often it is pressed.
+        var options = new TutorialsDebugger(project.Resolve<ITutorialFactory>(), registry, project);
+        var before = registry.RegisteredCount;
+        options.RegisterWolfTutorial();
+        options.RegisterWolfTutorial();
+        Assert.Equal(before + 1, registry.RegisteredCount);
+        var trigger = Assert.Single(registry.Registered.OfType<WolfTutorialTrigger>());
+        LessonPlay.StartLevel(launch, WolfTutorialTrigger.LessonLevel);
 
         WolfTutorialHandler? handler = null;
         Assert.True(launch.Host.RunUntil(() => (handler = registry.Root.GameObject.GetComponentsInChildren<WolfTutorialHandler>().FirstOrDefault()) is { Ui: not null }, 60 * 20));
@@ -56,18 +59,17 @@ public sealed class WolfLessonTests : IDisposable
         launch.Host.Step(120);
         TapMiddle(launch);
         Assert.Equal(2, step.CurrentStep);
-        var play = new Play(launch);
-        play.OntoItsCells(1);
+        LessonPlay.OntoItsCells(launch, 1);
         TapToGoOn(launch, step);
         Assert.True(launch.Host.RunUntil(() => step.tapToContinueAnnouncer is SimpleTutorialAnnouncer { IsShowed: false }, 120));
         TapToGoOn(launch, step);
         Assert.True(launch.Host.RunUntil(() => step.CurrentStep == 3, 600));
 
         // Figure 3 put first leaves it waiting for figure 2.
-        play.OntoItsCells(3);
+        LessonPlay.OntoItsCells(launch, 3);
         launch.Host.Step(60);
         Assert.Equal(3, step.CurrentStep);
-        play.OntoItsCells(2);
+        LessonPlay.OntoItsCells(launch, 2);
         Assert.True(launch.Host.RunUntil(() => step.CurrentStep == 4, 600));
 
         // The win: good luck before the result popup, then the lesson is passed and gone.
@@ -87,30 +89,5 @@ public sealed class WolfLessonTests : IDisposable
         TapMiddle(launch);
     }
 
-    private static void TapMiddle(StartupBed launch)
-    {
-        launch.Host.Tap(Hollowfen.Engine.Rendering.Graphics.Of(launch.Host.World).Screen.Size / 2);
-        launch.Host.Step(5);
-    }
-
-    private sealed class Play(StartupBed launch)
-    {
-        private ILifetimeScope Scope => launch.Project.Resolve<LevelContext>().Container!;
-
-        public void OntoItsCells(int figureId)
-        {
-            var figure = Scope.Resolve<IFigureOnBarHandler>().FiguresOnBarList.First(f => f.Id == figureId);
-            var camera = launch.Project.Resolve<ICamerasProvider>().GameCamera!;
-            Vector2 Screen(Vector3 p) => camera.WorldToScreen(new Vector2(p.X, p.Y));
-            var slot = SolutionMoves.Slot(launch.Host.World, figure)!;
-            for (var i = 0; i < 4 && figure.RotatedAngle != 0; i++)
-            {
-                launch.Host.Tap(Screen(slot.Transform.Position));
-                launch.Host.Step(20);
-            }
-
-            launch.Host.Drag(Screen(slot.Transform.Position), Screen(SolutionMoves.DropPoint(Scope, figure)), 20);
-            launch.Host.Step(30);
-        }
-    }
+    private static void TapMiddle(StartupBed launch) => LessonPlay.TapMiddle(launch);
 }
