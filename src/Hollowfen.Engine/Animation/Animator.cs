@@ -227,9 +227,9 @@ public sealed class Animator : Component
                 continue;
             }
 
-            foreach (var condition in transition.Conditions)
+            for (var c = 0; c < transition.Conditions.Count; c++)
             {
-                _triggers.Remove(condition.Parameter);
+                _triggers.Remove(transition.Conditions[c].Parameter);
             }
 
             Enter(_controller.FindState(transition.To)!);

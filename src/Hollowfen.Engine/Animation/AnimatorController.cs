@@ -142,15 +142,18 @@ public sealed class AnimatorController
     public AnimatorState? FindState(string name) => _states.GetValueOrDefault(name);
 
     /// <summary>The transitions that may leave <paramref name="state"/>, those from any state first.</summary>
-    /// <remarks>Asked every frame by every animator, so each state's list is built once and kept.</remarks>
-    public IReadOnlyList<AnimatorTransition> TransitionsFrom(string state)
-    {
-        if (!_leaving.TryGetValue(state, out var list))
-        {
-            list = [.. _fromAny, .. _fromStates.Where(t => t.From == state)];
-            _leaving[state] = list;
-        }
+    /// <remarks>
+    /// Asked every frame by every animator, so each state's list is built once and kept. The
+    /// building is a method of its own: a lambda that captures the state would otherwise cost its
+    /// closure on every call, the cached ones too.
+    /// </remarks>
+    public IReadOnlyList<AnimatorTransition> TransitionsFrom(string state) =>
+        _leaving.TryGetValue(state, out var list) ? list : BuildTransitionsFrom(state);
 
+    private AnimatorTransition[] BuildTransitionsFrom(string state)
+    {
+        AnimatorTransition[] list = [.. _fromAny, .. _fromStates.Where(t => t.From == state)];
+        _leaving[state] = list;
         return list;
     }
 

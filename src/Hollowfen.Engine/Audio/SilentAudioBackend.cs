@@ -8,6 +8,10 @@ public class SilentAudioBackend : IAudioBackend
 {
     private readonly List<SilentVoice> _voices = new();
 
+    // The voices of this update, copied so a voice may come or go while they advance; kept between
+    // frames so the copy costs nothing once it is big enough.
+    private readonly List<SilentVoice> _advancing = new();
+
     public virtual string Name => "silent";
 
     public virtual bool IsDeviceReady => false;
@@ -32,9 +36,17 @@ public class SilentAudioBackend : IAudioBackend
 
     public void Update(float deltaSeconds)
     {
-        foreach (var voice in _voices.ToArray())
+        _advancing.AddRange(_voices);
+        try
         {
-            voice.Advance(deltaSeconds);
+            for (var i = 0; i < _advancing.Count; i++)
+            {
+                _advancing[i].Advance(deltaSeconds);
+            }
+        }
+        finally
+        {
+            _advancing.Clear();
         }
     }
 

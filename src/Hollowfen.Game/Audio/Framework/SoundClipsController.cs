@@ -17,6 +17,9 @@ public sealed class SoundClipsController : Component
     private readonly AudioDevice _device;
     private readonly LinkedList<SoundClip> pool = new();
     private readonly HashSet<SoundClip> playingSounds = new();
+
+    // The players of this tick, copied since a tick may end a sound; kept so the copy costs nothing.
+    private readonly List<SoundClip> ticking = new();
     private readonly Dictionary<SoundClip, AudioClip> loadedFromResourcesItems = new();
     private int maxElementsCount = -1;
 
@@ -111,9 +114,17 @@ public sealed class SoundClipsController : Component
             return;
         }
 
-        foreach (var player in playingSounds.ToArray())
+        ticking.AddRange(playingSounds);
+        try
         {
-            player.Tick(deltaSeconds);
+            for (var i = 0; i < ticking.Count; i++)
+            {
+                ticking[i].Tick(deltaSeconds);
+            }
+        }
+        finally
+        {
+            ticking.Clear();
         }
     }
 

@@ -101,13 +101,13 @@ public static partial class CustomPlayerPrefs
     private static IPrefsProvider Provider(bool isSecured) => isSecured ? Current.Secured : Current.Plain;
 
     public static void SetInt(string key, int value, bool saveImmediately = false, bool isSecured = false) =>
-        Change(isSecured, saveImmediately, p => p.SetInt(key, value));
+        Change(isSecured, saveImmediately, (key, value), static (p, e) => p.SetInt(e.key, e.value));
 
     public static void SetBool(string key, bool value, bool saveImmediately = false, bool isSecured = false) =>
         SetInt(key, value ? BoolTrueIntValue : BoolFalseIntValue, saveImmediately, isSecured);
 
     public static void SetFloat(string key, float value, bool saveImmediately = false, bool isSecured = false) =>
-        Change(isSecured, saveImmediately, p => p.SetFloat(key, value));
+        Change(isSecured, saveImmediately, (key, value), static (p, e) => p.SetFloat(e.key, e.value));
 
     /// <summary>Stored as text in the invariant culture, so a value reads back under any culture.</summary>
     public static void SetDouble(string key, double value, bool saveImmediately = false, bool isSecured = false) =>
@@ -124,7 +124,7 @@ public static partial class CustomPlayerPrefs
     public static void SetString(string key, string value, bool saveImmediately = false, bool isSecured = false)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Change(isSecured, saveImmediately, p => p.SetString(key, value));
+        Change(isSecured, saveImmediately, (key, value), static (p, e) => p.SetString(e.key, e.value));
     }
 
     /// <summary>Stored as compact JSON text.</summary>
@@ -134,7 +134,7 @@ public static partial class CustomPlayerPrefs
     public static bool HasKey(string key, bool isSecured = false) => Provider(isSecured).HasKey(key);
 
     public static void RemoveKey(string key, bool saveImmediately = false, bool isSecured = false) =>
-        Change(isSecured, saveImmediately, p => p.RemoveKey(key));
+        Change(isSecured, saveImmediately, key, static (p, k) => p.RemoveKey(k));
 
     /// <summary>Writes the whole store, plain and secured entries, to disk.</summary>
     public static void Save() => Current.Plain.Save();
@@ -149,10 +149,12 @@ public static partial class CustomPlayerPrefs
         return Convert.ToBase64String(bytes);
     }
 
-    private static void Change(bool isSecured, bool saveImmediately, Action<IPrefsProvider> change)
+    // The entry goes in as the state of a static change, so that a setter called every so often
+    // in play makes no closure.
+    private static void Change<TEntry>(bool isSecured, bool saveImmediately, TEntry entry, Action<IPrefsProvider, TEntry> change)
     {
         var provider = Provider(isSecured);
-        change(provider);
+        change(provider, entry);
         if (saveImmediately)
         {
             provider.Save();

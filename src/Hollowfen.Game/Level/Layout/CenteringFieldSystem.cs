@@ -41,8 +41,7 @@ public sealed class CenteringFieldSystem : ITickableSystem
 
     public void Tick()
     {
-        var pending = anyFieldItemCollector.PopAllItems();
-        if (pending.Count == 0)
+        if (anyFieldItemCollector.Count == 0)
         {
             // The scaling system refits a resized window by moving the anchor and the scale.
             if (cellViews.Count > 0 && (FieldCenterPosition.Position != _centredOn || FieldTransformTarget.LocalScale != _centredAt)
@@ -54,7 +53,7 @@ public sealed class CenteringFieldSystem : ITickableSystem
             return;
         }
 
-        cellViews.AddRange(pending);
+        cellViews.AddRange(anyFieldItemCollector.PopAllItems());
         var centre = MeasuredCentre();
         if (_actualLevelData.LevelData.CurrentValue is { LevelType: LevelType.Floor } level && level.Cast<IScrollLevelData>() is { } tower)
         {

@@ -84,17 +84,18 @@ public sealed class ScalingFieldSystem : ITickableSystem
 
     public void Tick()
     {
-        var pending = anyFieldItemCollector.PopAllItems();
-        if (pending.Count == 0 && _levelData is not null && cellViews.Count > 0)
+        if (anyFieldItemCollector.Count == 0 && _levelData is not null && cellViews.Count > 0)
         {
             RefitAfterResize();
             return;
         }
 
-        if (pending.Count == 0 || _levelData is null)
+        if (anyFieldItemCollector.Count == 0 || _levelData is null)
         {
             return;
         }
+
+        var pending = anyFieldItemCollector.PopAllItems();
 
         cellViews.AddRange(pending);
         var tower = _levelData.LevelType == LevelType.Floor ? _levelData.Cast<IScrollLevelData>() : null;

@@ -12,6 +12,9 @@ public sealed class ItemsCollector<T> : IItemsCollector<T>
 {
     private List<T> _items = new();
 
+    /// <summary>How many items wait; looked at first by callers that ask every frame, since a pop makes a new list.</summary>
+    public int Count => _items.Count;
+
     public void PushItem(T item) => _items.Add(item);
 
     public List<T> PopAllItems()

@@ -11,30 +11,50 @@ public sealed class ConnectivityWatch : IDisposable
 {
     public const double CheckMilliseconds = 5000;
 
-    private readonly CancellationTokenSource _lifetime = new();
+    private readonly Func<NetworkReachability> _reachability;
+    private readonly Func<string, Task> _onChange;
+    private readonly FrameTimer _timer;
+    private bool _wasOnline;
+    private bool _disposed;
 
     /// <param name="onChange">Told "on" or "off" at each crossing, and awaited before the next look.</param>
     public ConnectivityWatch(FrameLoop loop, Func<NetworkReachability> reachability, Func<string, Task> onChange)
     {
-        Watch(loop, reachability, onChange, _lifetime.Token).Forget("Connectivity watch");
+        _reachability = reachability;
+        _onChange = onChange;
+        _wasOnline = IsOnline(reachability());
+        _timer = new FrameTimer(loop, CheckMilliseconds / 1000.0, Look);
+        _timer.Start();
     }
 
     public static bool IsOnline(NetworkReachability reachability) => reachability != NetworkReachability.NotReachable;
 
-    public void Dispose() => _lifetime.Cancel();
-
-    private static async Task Watch(FrameLoop loop, Func<NetworkReachability> reachability, Func<string, Task> onChange, CancellationToken token)
+    public void Dispose()
     {
-        var wasOnline = IsOnline(reachability());
-        while (!token.IsCancellationRequested)
+        _disposed = true;
+        _timer.Dispose();
+    }
+
+    private void Look()
+    {
+        var online = IsOnline(_reachability());
+        if (online == _wasOnline)
         {
-            await Wait.Milliseconds(loop, CheckMilliseconds, token);
-            var online = IsOnline(reachability());
-            if (online != wasOnline)
-            {
-                await onChange(online ? "on" : "off");
-                wasOnline = online;
-            }
+            return;
+        }
+
+        // The next look waits for this report, and starts its five seconds when the report is done.
+        _timer.Stop();
+        Report(online).Forget("Connectivity watch");
+    }
+
+    private async Task Report(bool online)
+    {
+        await _onChange(online ? "on" : "off");
+        _wasOnline = online;
+        if (!_disposed)
+        {
+            _timer.Start();
         }
     }
 }

@@ -8,8 +8,10 @@ namespace Hollowfen.Game.Services.Analytics;
 /// the milestone a minute mark reaches, once each.
 /// </summary>
 /// <remarks>
-/// The count changes every frame, but the store is written only when a whole second is passed
-/// and on suspend or quit, trading at most one second of loss for not writing every frame.
+/// The count changes every frame. At each whole second it goes into the store in memory, so any
+/// save of the store carries it; the file itself is written when the game is paused, loses the
+/// focus or quits, and once a minute of play besides, so a crash loses at most a minute. Writing
+/// the whole file every second cost a disk write and its garbage in one frame out of sixty.
 /// </remarks>
 public sealed class PlayTimeCounter : IDisposable
 {
@@ -28,6 +30,9 @@ public sealed class PlayTimeCounter : IDisposable
         [240] = "playtime240",
     };
 
+    /// <summary>Seconds of play between two writes of the file while nothing else saves it.</summary>
+    public const int SaveEverySeconds = 60;
+
     private readonly FrameLoop _loop;
     private readonly Action<string> _onMilestone;
     private float? _playedSeconds;
@@ -39,6 +44,7 @@ public sealed class PlayTimeCounter : IDisposable
         _onMilestone = onMilestone;
         _loop.Update += OnUpdate;
         _loop.Application.PauseChanged += OnPause;
+        _loop.Application.FocusChanged += OnFocus;
         _loop.Application.Quitting += Persist;
     }
 
@@ -55,7 +61,12 @@ public sealed class PlayTimeCounter : IDisposable
             _playedSeconds = value;
             if (MathF.Ceiling(old) != MathF.Ceiling(value))
             {
-                Persist();
+                CustomPlayerPrefs.SetFloat(PlayedSecondsKey, value);
+                if (MathF.Floor(old / SaveEverySeconds) != MathF.Floor(value / SaveEverySeconds))
+                {
+                    Persist();
+                }
+
                 CheckMilestone(value);
             }
         }
@@ -77,6 +88,7 @@ public sealed class PlayTimeCounter : IDisposable
     {
         _loop.Update -= OnUpdate;
         _loop.Application.PauseChanged -= OnPause;
+        _loop.Application.FocusChanged -= OnFocus;
         _loop.Application.Quitting -= Persist;
         Persist();
     }
@@ -103,6 +115,14 @@ public sealed class PlayTimeCounter : IDisposable
     private void OnPause(bool paused)
     {
         if (paused)
+        {
+            Persist();
+        }
+    }
+
+    private void OnFocus(bool hasFocus)
+    {
+        if (!hasFocus)
         {
             Persist();
         }

@@ -15,22 +15,24 @@ namespace Hollowfen.Game.Tests.Level.Bar;
 /// of its four turns, lies inside the bar's well, and no two figures can ever meet, however the
 /// player turns them.
 /// </summary>
-public sealed class ShippedBarFitTests(ITestOutputHelper output) : IDisposable
+/// <remarks>Each set is dealt out to the small classes at the end (every n-th level to each), so they run side by side.</remarks>
+public abstract class ShippedBarFitTests(ITestOutputHelper output, LevelDifficult set, int part, int parts) : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.
     private readonly IDisposable _ownState = Ambient.Isolate();
 
-    public void Dispose() => _ownState.Dispose();
+    public void Dispose()
+    {
+        _ownState.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
-    [Theory]
-    [InlineData(LevelDifficult.Default)]
-    [InlineData(LevelDifficult.houses)]
-    [InlineData(LevelDifficult.no_houses)]
-    public void Every_bar_figure_in_every_turn_lies_inside_the_bar_and_clear_of_the_others(LevelDifficult set)
+    [Fact]
+    public void Every_bar_figure_in_every_turn_lies_inside_the_bar_and_clear_of_the_others()
     {
         var faults = new List<string>();
         var smallest = float.MaxValue;
-        foreach (var level in ShippedLevelSets.Load(set).levels.Select(l => l.levelData!))
+        foreach (var level in ShippedLevelSets.Load(set).levels.Select(l => l.levelData!).Where((_, i) => i % parts == part))
         {
             using var bed = new MovesBed(level);
             var well = bed.Host.World.Scenes.FindObjectsOfType<FieldBar>().Single().WellRect;
@@ -57,9 +59,23 @@ public sealed class ShippedBarFitTests(ITestOutputHelper output) : IDisposable
             }
         }
 
-        output.WriteLine($"{set}: the smallest bar cell is {smallest:0} px on a 720 px wide screen");
+        output.WriteLine($"{set}, part {part + 1} of {parts}: the smallest bar cell is {smallest:0} px on a 720 px wide screen");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    public sealed class Default1(ITestOutputHelper output) : ShippedBarFitTests(output, LevelDifficult.Default, 0, 2);
+
+    public sealed class Default2(ITestOutputHelper output) : ShippedBarFitTests(output, LevelDifficult.Default, 1, 2);
+
+    public sealed class Houses1(ITestOutputHelper output) : ShippedBarFitTests(output, LevelDifficult.houses, 0, 3);
+
+    public sealed class Houses2(ITestOutputHelper output) : ShippedBarFitTests(output, LevelDifficult.houses, 1, 3);
+
+    public sealed class Houses3(ITestOutputHelper output) : ShippedBarFitTests(output, LevelDifficult.houses, 2, 3);
+
+    public sealed class NoHouses1(ITestOutputHelper output) : ShippedBarFitTests(output, LevelDifficult.no_houses, 0, 2);
+
+    public sealed class NoHouses2(ITestOutputHelper output) : ShippedBarFitTests(output, LevelDifficult.no_houses, 1, 2);
 
     /// <summary>The box every part of the figure covers in one turn or another, each part a whole cell.</summary>
     private static Rect ReachOfAllTurns(IGameFigureView figure)

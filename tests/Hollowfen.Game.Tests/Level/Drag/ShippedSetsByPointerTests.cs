@@ -18,21 +18,27 @@ namespace Hollowfen.Game.Tests.Level.Drag;
 /// upright on its slot and dragged so that its parts hang over its solution cells, in an order
 /// that keeps the pigs from the wolves. Every figure must land on exactly those cells.
 /// </summary>
-public sealed class ShippedSetsByPointerTests(ITestOutputHelper output) : IDisposable
+/// <remarks>
+/// xunit runs one class's tests one after another, so each set is dealt out to a few small classes
+/// below (every n-th level to each), which then play beside each other and beside the rest.
+/// </remarks>
+public abstract class ShippedSetsByPointerTests(ITestOutputHelper output, LevelDifficult set, int part, int parts) : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.
     private readonly IDisposable _ownState = Ambient.Isolate();
 
-    public void Dispose() => _ownState.Dispose();
-
-    [Theory]
-    [InlineData(LevelDifficult.Default)]
-    [InlineData(LevelDifficult.houses)]
-    [InlineData(LevelDifficult.no_houses)]
-    public void Every_figure_of_every_level_lands_on_its_solution_cells_when_dragged_over_them(LevelDifficult set)
+    public void Dispose()
     {
-        var levels = ShippedLevelSets.Load(set).levels.Select(l => l.levelData!).ToList();
-        Assert.True(levels.Count >= 40);
+        _ownState.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    [Fact]
+    public void Every_figure_of_every_level_lands_on_its_solution_cells_when_dragged_over_them()
+    {
+        var all = ShippedLevelSets.Load(set).levels.Select(l => l.levelData!).ToList();
+        Assert.True(all.Count >= 40);
+        var levels = all.Where((_, i) => i % parts == part).ToList();
 
         var missed = new List<string>();
         var watch = System.Diagnostics.Stopwatch.StartNew();
@@ -41,27 +47,54 @@ public sealed class ShippedSetsByPointerTests(ITestOutputHelper output) : IDispo
             missed.AddRange(Play(level).Select(m => $"{set} level {level.LevelNumber}: {m}"));
         }
 
-        output.WriteLine($"{set}: {levels.Count} levels played in {watch.Elapsed.TotalSeconds:0.0} s");
+        output.WriteLine($"{set}, part {part + 1} of {parts}: {levels.Count} levels played in {watch.Elapsed.TotalSeconds:0.0} s");
         Assert.True(missed.Count == 0, string.Join("\n", missed));
     }
 
-    [Fact]
-    public void A_figure_aimed_with_its_parts_under_the_pointer_instead_of_above_it_misses_the_top_row()
+    public sealed class Default1(ITestOutputHelper output) : ShippedSetsByPointerTests(output, LevelDifficult.Default, 0, 3);
+
+    public sealed class Default2(ITestOutputHelper output) : ShippedSetsByPointerTests(output, LevelDifficult.Default, 1, 3);
+
+    public sealed class Default3(ITestOutputHelper output) : ShippedSetsByPointerTests(output, LevelDifficult.Default, 2, 3);
+
+    public sealed class Houses1(ITestOutputHelper output) : ShippedSetsByPointerTests(output, LevelDifficult.houses, 0, 3);
+
+    public sealed class Houses2(ITestOutputHelper output) : ShippedSetsByPointerTests(output, LevelDifficult.houses, 1, 3);
+
+    public sealed class Houses3(ITestOutputHelper output) : ShippedSetsByPointerTests(output, LevelDifficult.houses, 2, 3);
+
+    public sealed class NoHouses1(ITestOutputHelper output) : ShippedSetsByPointerTests(output, LevelDifficult.no_houses, 0, 4);
+
+    public sealed class NoHouses2(ITestOutputHelper output) : ShippedSetsByPointerTests(output, LevelDifficult.no_houses, 1, 4);
+
+    public sealed class NoHouses3(ITestOutputHelper output) : ShippedSetsByPointerTests(output, LevelDifficult.no_houses, 2, 4);
+
+    public sealed class NoHouses4(ITestOutputHelper output) : ShippedSetsByPointerTests(output, LevelDifficult.no_houses, 3, 4);
+
+    public sealed class Aiming : IDisposable
     {
-        // The figure hangs one unit above the pointer: a pointer put on the cells themselves holds
-        // the parts a row too high, and a figure whose solution starts on the top row stays off.
-        var level = ShippedLevelSets.Load(LevelDifficult.houses).GetLevelByNumber(42)!;
-        using var bed = new MovesBed(level);
-        var figure = bed.Bar.Single(f => f.Id == 2);
-        bed.TurnUpright(figure);
-        var solution = level.FiguresData.Single(f => f.FigureIndex == 2).FigureCellsData.Select(p => p.FieldIndex).ToList();
+        private readonly IDisposable _ownState = Ambient.Isolate();
 
-        bed.DragTo(figure, bed.PointerOver(solution) + FigureDragInputController.AbovePointer);
-        Assert.Contains(figure, bed.Bar);
+        public void Dispose() => _ownState.Dispose();
 
-        bed.Host.Step(20);
-        bed.DragOnto(figure, solution);
-        Assert.DoesNotContain(figure, bed.Bar);
+        [Fact]
+        public void A_figure_aimed_with_its_parts_under_the_pointer_instead_of_above_it_misses_the_top_row()
+        {
+            // The figure hangs one unit above the pointer: a pointer put on the cells themselves holds
+            // the parts a row too high, and a figure whose solution starts on the top row stays off.
+            var level = ShippedLevelSets.Load(LevelDifficult.houses).GetLevelByNumber(42)!;
+            using var bed = new MovesBed(level);
+            var figure = bed.Bar.Single(f => f.Id == 2);
+            bed.TurnUpright(figure);
+            var solution = level.FiguresData.Single(f => f.FigureIndex == 2).FigureCellsData.Select(p => p.FieldIndex).ToList();
+
+            bed.DragTo(figure, bed.PointerOver(solution) + FigureDragInputController.AbovePointer);
+            Assert.Contains(figure, bed.Bar);
+
+            bed.Host.Step(20);
+            bed.DragOnto(figure, solution);
+            Assert.DoesNotContain(figure, bed.Bar);
+        }
     }
 
     private static IEnumerable<string> Play(ILevelData level)

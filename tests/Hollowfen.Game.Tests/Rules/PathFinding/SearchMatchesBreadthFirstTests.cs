@@ -9,7 +9,9 @@ namespace Hollowfen.Game.Tests.Rules.PathFinding;
 /// many seeded grids: same length, a valid chain of side steps, and nothing exactly when the end
 /// cannot be reached.
 /// </summary>
-public class SearchMatchesBreadthFirstTests
+// The seeds are dealt out to the small classes at the end (every n-th to each), so that their
+// grids are searched beside each other rather than one class after another.
+public abstract class SearchMatchesBreadthFirstTests(int part, int parts)
 {
     private const int GridCount = 10_000;
     private const int SearchesPerGrid = 6;
@@ -18,7 +20,7 @@ public class SearchMatchesBreadthFirstTests
     public void Field_grids_with_blocked_cells_fences_and_figures_give_shortest_paths()
     {
         var failures = new List<string>();
-        for (var seed = 0; seed < GridCount && failures.Count < 5; seed++)
+        for (var seed = part; seed < GridCount && failures.Count < 5; seed += parts)
         {
             var random = new Random(seed);
             var grids = new WolfPathGrids(seed % 2 == 0 ? SeededShuffle.Varying(seed) : SeededShuffle.Fixed(seed));
@@ -50,7 +52,7 @@ public class SearchMatchesBreadthFirstTests
     public void Grids_with_walls_on_any_node_give_shortest_paths()
     {
         var failures = new List<string>();
-        for (var seed = 0; seed < GridCount && failures.Count < 5; seed++)
+        for (var seed = part; seed < GridCount && failures.Count < 5; seed += parts)
         {
             var random = new Random(~seed);
             var width = random.Next(1, 18);
@@ -133,4 +135,12 @@ public class SearchMatchesBreadthFirstTests
             }
         }
     }
+
+    public sealed class Seeds1() : SearchMatchesBreadthFirstTests(0, 4);
+
+    public sealed class Seeds2() : SearchMatchesBreadthFirstTests(1, 4);
+
+    public sealed class Seeds3() : SearchMatchesBreadthFirstTests(2, 4);
+
+    public sealed class Seeds4() : SearchMatchesBreadthFirstTests(3, 4);
 }

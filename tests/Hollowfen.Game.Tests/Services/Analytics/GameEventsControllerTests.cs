@@ -1,5 +1,6 @@
 using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Net;
+using Hollowfen.Engine.Storage;
 using Hollowfen.Game.Foundation.Save;
 using Hollowfen.Game.Level.Data;
 using Hollowfen.Game.Services.Analytics;
@@ -100,6 +101,38 @@ public sealed class GameEventsControllerTests : IDisposable
         _loop.Application.Quit();
 
         Assert.InRange(CustomPlayerPrefs.GetFloat(PlayTimeCounter.PlayedSecondsKey), 1.99f, 2.01f);
+    }
+
+    // What the file holds after the counter crossed whole seconds (from 10 s on), and then, maybe,
+    // the game was paused, lost the focus or quit: only a whole minute or leaving writes it.
+    [Theory]
+    [InlineData(100, null, 10f)]
+    [InlineData(3100, null, 60f)]
+    [InlineData(100, "pause", 11.67f)]
+    [InlineData(100, "focus", 11.67f)]
+    [InlineData(100, "quit", 11.67f)]
+    public void Play_time_reaches_the_file_once_a_minute_and_whenever_the_game_is_left(int frames, string? leaving, float saved)
+    {
+        using var current = _loop.MakeCurrent();
+        CustomPlayerPrefs.SetFloat(PlayTimeCounter.PlayedSecondsKey, 10f, saveImmediately: true);
+        _events.IsGameStarted = true;
+        Step(frames);
+        switch (leaving)
+        {
+            case "pause":
+                _loop.Application.SetPaused(true);
+                break;
+            case "focus":
+                _loop.Application.SetFocus(false);
+                break;
+            case "quit":
+                _loop.Application.Quit();
+                break;
+        }
+
+        var onDisk = KeyValueStore.Open(CustomPlayerPrefs.Store.FilePath).GetFloat(PlayTimeCounter.PlayedSecondsKey);
+        Assert.InRange(onDisk, saved - 0.02f, saved + 0.02f);
+        Assert.InRange(CustomPlayerPrefs.GetFloat(PlayTimeCounter.PlayedSecondsKey), MathF.Floor(10f + frames / 60f) - 0.02f, 10f + frames / 60f);
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public abstract class MediationAdHandler
     private readonly FrameLoop _loop;
     private readonly List<Action<string>?> _displayed = new();
     private IDisposable? _notices;
-    private CancellationTokenSource? _passes;
+    private FrameTimer? _passes;
 
     protected MediationAdHandler(IMediationSdk sdk, FrameLoop loop, string adUnitId, float reloadInterval)
     {
@@ -62,8 +62,10 @@ public abstract class MediationAdHandler
         IsInitialized = true;
         _notices = Notices.Subscribe(Handle);
         ShouldLoad = shouldLoad;
-        _passes = new CancellationTokenSource();
-        LoadLoop(_passes.Token).Forget("Ad load passes of " + AdUnitId);
+        // The first pass at once, then one every two seconds of real time.
+        Pass();
+        _passes = new FrameTimer(_loop, PassSeconds, Pass, realTime: true);
+        _passes.Start();
     }
 
     public void Deinitialize()
@@ -71,7 +73,6 @@ public abstract class MediationAdHandler
         IsInitialized = false;
         _notices?.Dispose();
         _notices = null;
-        _passes?.Cancel();
         _passes?.Dispose();
         _passes = null;
     }
@@ -167,21 +168,6 @@ public abstract class MediationAdHandler
         if (notice.AdUnitId == AdUnitId)
         {
             OnNotice(notice);
-        }
-    }
-
-    private async Task LoadLoop(CancellationToken cancel)
-    {
-        try
-        {
-            while (!cancel.IsCancellationRequested)
-            {
-                Pass();
-                await Wait.RealMilliseconds(_loop, PassSeconds * 1000.0, cancel);
-            }
-        }
-        catch (OperationCanceledException)
-        {
         }
     }
 }

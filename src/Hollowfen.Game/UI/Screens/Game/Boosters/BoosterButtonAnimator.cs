@@ -22,7 +22,7 @@ public sealed class BoosterButtonAnimator : Component
     private SoundsManager? _soundsManager;
     private IAudioUIService? _audioUIService;
     private bool _isAllowedReminder;
-    private CancellationTokenSource? _animationDispose;
+    private FrameTimer? _reminder;
     private bool _isAppearanceEnded;
     private bool _isUnlockEnded;
 
@@ -60,12 +60,12 @@ public sealed class BoosterButtonAnimator : Component
             _isAllowedReminder = value;
             if (value)
             {
-                PlayReminder().Forget("{Hxw} A booster button's reminder");
+                _reminder ??= new FrameTimer(Loop, 0, PlayReminder);
+                _reminder.Start(NextReminderSeconds());
             }
             else
             {
-                _animationDispose?.Cancel();
-                _animationDispose = null;
+                _reminder?.Stop();
             }
         }
     }
@@ -162,33 +162,18 @@ public sealed class BoosterButtonAnimator : Component
         AddIdle();
     }
 
-    public async Task PlayReminder()
+    /// <summary>Plays the reminder now, and waits a new random while for the next one.</summary>
+    public void PlayReminder()
     {
-        var source = new CancellationTokenSource();
-        _animationDispose = source;
-        var wait = (int)((fromDelayRemind + random.NextDouble() * Math.Max(0f, toDelayRemind - fromDelayRemind)) * 1000.0);
-        try
+        if (IsDestroying)
         {
-            await Wait.Milliseconds(Loop, wait, source.Token);
-        }
-        catch (OperationCanceledException)
-        {
-            return;
-        }
-
-        if (source.IsCancellationRequested || IsDestroying)
-        {
+            _reminder?.Stop();
             return;
         }
 
         skeleton?.Play(animations.Reminder, false);
         AddIdle();
-        if (source.IsCancellationRequested)
-        {
-            return;
-        }
-
-        await PlayReminder();
+        _reminder?.Start(NextReminderSeconds());
     }
 
     protected override void Awake()
@@ -200,17 +185,20 @@ public sealed class BoosterButtonAnimator : Component
 
     protected override void OnDestroy()
     {
-        _animationDispose?.Cancel();
-        _animationDispose = null;
+        _reminder?.Stop();
+        _reminder = null;
     }
 
     protected override void OnCloned(Component original)
     {
-        _animationDispose = null;
+        _reminder = null;
         _isAllowedReminder = false;
         _isAppearanceEnded = false;
         _isUnlockEnded = false;
     }
+
+    private double NextReminderSeconds() =>
+        fromDelayRemind + random.NextDouble() * Math.Max(0f, toDelayRemind - fromDelayRemind);
 
     private FrameLoop Loop => GameObject.World?.Loop ?? FrameLoop.Current;
 
