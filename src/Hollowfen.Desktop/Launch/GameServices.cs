@@ -10,6 +10,7 @@ using Hollowfen.Game.Editor.Debug;
 using Hollowfen.Game.Foundation.Save;
 using Hollowfen.Game.Foundation.Session;
 using Hollowfen.Game.Foundation.Startup;
+using Hollowfen.Game.Foundation.Utilities;
 using Hollowfen.Game.Services.Notifications;
 
 namespace Hollowfen.Desktop.Launch;
@@ -48,7 +49,8 @@ internal sealed class GameServices : IDisposable
         clock.Start();
 
         IInstaller[] notifications = [new NotificationsInstaller(DataFolders.PersistentDataPath, content, new FixedNotificationIntentSource(options.OpenedFromNotification))];
-        RunInstallers = options.Debug ? [.. notifications, new DebugOptionsInstaller()] : notifications;
+        IInstaller[] seeded = options.Seed is { } seed ? [.. notifications, new RandomSeedInstaller(new RandomSeed(seed))] : notifications;
+        RunInstallers = options.Debug ? [.. seeded, new DebugOptionsInstaller()] : seeded;
         Root = GameRoot.Build(world, graphics.Sprites, content, Sounds, RunInstallers);
         _owned.Add(Root);
         if (options.Debug)
