@@ -21,6 +21,7 @@ using Hollowfen.Game.UI.Session;
 namespace Hollowfen.Game.Tests.Tutorials.Wolf;
 
 /// <summary>The wolf lesson, which the start-up leaves out, registered by the test as the debug options would, on level 22.</summary>
+[Collection(RealTimeWork.Name)]
 public sealed class WolfLessonTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

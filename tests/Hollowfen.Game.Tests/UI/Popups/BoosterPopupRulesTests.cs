@@ -50,7 +50,7 @@ public sealed class BoosterPopupRulesTests : IDisposable
         var popup = (RateUsPopup)rig.Host.Await(rig.Gui.Manager.Popups.Get<IRateReviewPopupController>(PopupType.RateUs))!;
         popup.OnRateStarted.Subscribe(rated.Add);
         popup.OnCloseClicked.Subscribe(later.Add);
-        rig.Host.Await(popup.Show(false).ContinueWith(_ => true));
+        rig.Host.Await(popup.Show(false).ContinueWith(_ => true, TaskContinuationOptions.ExecuteSynchronously));
         return popup;
     }
 

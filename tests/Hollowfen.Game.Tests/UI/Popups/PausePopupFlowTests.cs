@@ -18,7 +18,7 @@ public sealed class PausePopupFlowTests : IDisposable
     private static PausePopup Open(LevelPlayRig rig)
     {
         var popup = rig.Host.Await(rig.Gui.Manager.Popups.Get<PausePopup>(PopupType.Pause, rig.LevelScope, false))!;
-        rig.Host.Await(popup.Show(false).ContinueWith(_ => true));
+        rig.Host.Await(popup.Show(false).ContinueWith(_ => true, TaskContinuationOptions.ExecuteSynchronously));
         return popup;
     }
 
