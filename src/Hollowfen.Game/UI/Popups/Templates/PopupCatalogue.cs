@@ -30,6 +30,11 @@ public static class PopupCatalogue
         PopupType.NoWatchedRewardedVideo,
         PopupType.StartupFailed,
         PopupType.SimpleLoader,
+        PopupType.DragBlockTutorial,
+        PopupType.HintTutorial,
+        PopupType.RotateTutorial,
+        PopupType.HereUGoPrototype,
+        PopupType.HintsPrototype,
     ];
 
     /// <param name="rigs">The rigs of the popups' animations; without them the popups show still pictures.</param>
@@ -47,5 +52,7 @@ public static class PopupCatalogue
             "UI/icons/heart"),
         .. BoosterPopupTemplates.All(sprites, style),
         .. StartupPopupTemplates.All(sprites, style, terms ?? new PrivacyTerms()),
+        .. TutorialPopupTemplates.All(sprites, style),
+        .. TempPopupTemplates.All(sprites, style),
     ];
 }
