@@ -15,6 +15,7 @@ namespace Hollowfen.Game.Tests.Level.Bar;
 /// of its four turns, lies inside the bar's well, and no two figures can ever meet, however the
 /// player turns them.
 /// </summary>
+[Collection(OneAtATime.Name)]
 public sealed class ShippedBarFitTests(ITestOutputHelper output) : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

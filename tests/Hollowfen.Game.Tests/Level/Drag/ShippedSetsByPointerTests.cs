@@ -18,6 +18,7 @@ namespace Hollowfen.Game.Tests.Level.Drag;
 /// upright on its slot and dragged so that its parts hang over its solution cells, in an order
 /// that keeps the pigs from the wolves. Every figure must land on exactly those cells.
 /// </summary>
+[Collection(OneAtATime.Name)]
 public sealed class ShippedSetsByPointerTests(ITestOutputHelper output) : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.
