@@ -39,13 +39,19 @@ internal sealed class LevelPlayRig : IDisposable
     /// <param name="withScreen">The in-level screen with its hint button, and the booster popups.</param>
     /// <param name="beforeScene">Runs before the level scene loads (to store what the level reads at its start).</param>
     /// <param name="register">Adds to the project container (a debug panel's options, say).</param>
+    /// <param name="withArt">The shipped pictures are loaded, not stand-ins, for a test of which picture is drawn.</param>
     /// <param name="seed">The seed of the level's chance; the clock's without one.</param>
-    public LevelPlayRig(string set, int levelNumber, bool asLastLevel = false, bool withSceneWays = false, bool withSoundOptions = false, bool withScreen = false, Action? beforeScene = null, Action<ContainerBuilder>? register = null, int? seed = null)
+    public LevelPlayRig(string set, int levelNumber, bool asLastLevel = false, bool withSceneWays = false, bool withSoundOptions = false, bool withScreen = false, Action? beforeScene = null, Action<ContainerBuilder>? register = null, bool withArt = false, int? seed = null)
     {
         Hollowfen.Game.UI.Widgets.Button.ResetSharedState();
         Host = new HeadlessHost();
         var contentRoot = DataFolders.FindContentFolder(AppContext.BaseDirectory);
         var sprites = Host.Graphics.Sprites;
+        if (withArt)
+        {
+            sprites.LoadFolder(Path.Combine(contentRoot, "Art"));
+        }
+
         var content = LevelSceneContent.Load(contentRoot, sprites);
         Levels = LevelsContainer.FromJson(File.ReadAllText(Path.Combine(contentRoot, "Levels", "sources", set + ".json")));
         if (asLastLevel)

@@ -38,10 +38,10 @@ public static class PopupCatalogue
     ];
 
     /// <param name="rigs">The rigs of the popups' animations; without them the popups show still pictures.</param>
-    /// <param name="terms">What the privacy question says; the built-in text when none.</param>
+    /// <param name="terms">What the privacy question says and the pages it names (the settings link to the same); the built-in text and no pages when none.</param>
     public static IEnumerable<BasePopup> All(SpriteLibrary sprites, PopupStyle style, LevelFlowScenes scenes, AnimationLibrary? rigs = null, PrivacyTerms? terms = null) =>
     [
-        .. LevelFlowPopupTemplates.All(sprites, style, scenes, rigs),
+        .. LevelFlowPopupTemplates.All(sprites, style, scenes, rigs, terms),
         SimplePopupTemplate.Build(
             sprites,
             style,
