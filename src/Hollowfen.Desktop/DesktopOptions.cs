@@ -17,6 +17,7 @@ public sealed record DesktopOptions
           --data-dir DIR     the folder for saved data (default: the per-user application data folder + Hollowfen)
           --level N          start at level N (on a copy of the saved data, unless --data-dir is given)
           --group NAME       use the difficulty group NAME
+          --seed N           draw the game's chance (wolf planning, ground pieces, pigs, bar turns) from N, not the clock
           --debug            show the debug options
           --showcase NAME    with --debug: open a showcase of one part of the game instead of the game
           --popup NAME       with --debug: show the popup of that type (e.g. RateTnx) over the first scene
@@ -57,6 +58,9 @@ public sealed record DesktopOptions
     public int? Level { get; init; }
 
     public string? Group { get; init; }
+
+    /// <summary>The seed of the run's chance, when the command line named one; otherwise the clock's.</summary>
+    public int? Seed { get; init; }
 
     public bool Debug { get; init; }
 
@@ -182,6 +186,15 @@ public sealed record DesktopOptions
                     }
 
                     options = options with { Group = group };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        error = "--seed needs a whole number.";
+                        return null;
+                    }
+
+                    options = options with { Seed = seed };
                     break;
                 case "--showcase":
                     if (Value() is not { Length: > 0 } showcase)

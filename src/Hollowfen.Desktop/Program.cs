@@ -57,7 +57,10 @@ internal static class Program
 
     private static int RunWindow(DesktopOptions options, string content)
     {
-        var window = new DesktopWindowOptions(Msaa: options.Msaa || Environment.GetEnvironmentVariable("HOLLOWFEN_MSAA") == "1");
+        // A named seed asks for a run that repeats: the clock then steps by whole frames.
+        var window = new DesktopWindowOptions(
+            Msaa: options.Msaa || Environment.GetEnvironmentVariable("HOLLOWFEN_MSAA") == "1",
+            FixedStep: options.Seed is not null);
         if (options.WindowSize is { } size)
         {
             window = window with { Width = size.Width, Height = size.Height };

@@ -4,6 +4,7 @@ using Torvane.Editor;
 
 namespace Torvane.Tests;
 
+[Collection(OneAtATime.Name)]
 public sealed class FeatureValueTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

@@ -5,6 +5,7 @@ using Torvane.Records;
 
 namespace Torvane.Tests;
 
+[Collection(OneAtATime.Name)]
 public sealed class LocalPlatformTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

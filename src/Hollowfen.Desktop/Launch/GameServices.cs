@@ -11,6 +11,7 @@ using Hollowfen.Game.Editor.Debug;
 using Hollowfen.Game.Foundation.Save;
 using Hollowfen.Game.Foundation.Session;
 using Hollowfen.Game.Foundation.Startup;
+using Hollowfen.Game.Foundation.Utilities;
 using Hollowfen.Game.Services.Notifications;
 
 namespace Hollowfen.Desktop.Launch;
@@ -42,7 +43,8 @@ internal sealed class GameServices : IDisposable
         clock.Start();
 
         IInstaller[] notifications = [new NotificationsInstaller(DataFolders.PersistentDataPath, content, new FixedNotificationIntentSource(options.OpenedFromNotification))];
-        RunInstallers = [.. notifications, .. DebugOptionsInstaller.For(options.Debug)];
+        IInstaller[] seeded = options.Seed is { } seed ? [.. notifications, new RandomSeedInstaller(new RandomSeed(seed))] : notifications;
+        RunInstallers = [.. seeded, .. DebugOptionsInstaller.For(options.Debug)];
         Root = GameRoot.Build(world, graphics.Sprites, content, Sounds, RunInstallers);
         _owned.Add(Root);
         DebugOptionsInstaller.Start(world, Root.Project.Scope, options.Debug);

@@ -16,7 +16,11 @@ namespace Hollowfen.Engine.Raylib.Hosting;
 /// the frame to read the window's events more than once, and a quick tap then slips between frames.
 /// </remarks>
 /// <param name="Msaa">Multisampling: the art carries its own soft edges, so it is off unless asked for (it costs most of a frame under software GL).</param>
-public sealed record DesktopWindowOptions(string Title = "Hollowfen", int Width = 540, int Height = 960, int TargetFps = 60, bool VSync = false, bool Msaa = false);
+/// <param name="FixedStep">
+/// Every frame advances the clock by one target frame, however long it really took: a run that
+/// must repeat frame for frame (a named seed, a scripted capture) then plays alike on any machine.
+/// </param>
+public sealed record DesktopWindowOptions(string Title = "Hollowfen", int Width = 540, int Height = 960, int TargetFps = 60, bool VSync = false, bool Msaa = false, bool FixedStep = false);
 
 /// <summary>
 /// Runs a world in a real window: the frame loop on real time (at most 60 frames a second, with
@@ -128,7 +132,9 @@ public sealed class DesktopHost : IDisposable
                 Graphics.PendingScreenshot = screenshotPath;
             }
 
-            var delta = FramesRun == 0 ? 1f / Math.Max(1, Options.TargetFps) : Math.Clamp((float)_clock.Elapsed.TotalSeconds, 0f, LongestFrame);
+            var delta = FramesRun == 0 || Options.FixedStep
+                ? 1f / Math.Max(1, Options.TargetFps)
+                : Math.Clamp((float)_clock.Elapsed.TotalSeconds, 0f, LongestFrame);
             _clock.Restart();
             var presented = Backend.FramesPresented;
             Loop.Step(delta);

@@ -142,21 +142,10 @@ public sealed class Animator : Component
             skeleton.DrivenExternally = true;
         }
 
-        _hooked = GameObject.World?.Loop;
-        if (_hooked is not null)
-        {
-            _hooked.Animate += OnAnimate;
-        }
+        _hooked = AnimateHook.Join(this, OnAnimate);
     }
 
-    protected override void OnDisable()
-    {
-        if (_hooked is not null)
-        {
-            _hooked.Animate -= OnAnimate;
-            _hooked = null;
-        }
-    }
+    protected override void OnDisable() => _hooked = AnimateHook.Leave(_hooked, OnAnimate);
 
     protected override void OnCloned(Component original)
     {

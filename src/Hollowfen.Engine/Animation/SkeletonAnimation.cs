@@ -61,23 +61,9 @@ public sealed class SkeletonAnimation : Component
         _state.Apply(_skeleton!);
     }
 
-    protected override void OnEnable()
-    {
-        _hooked = GameObject.World?.Loop;
-        if (_hooked is not null)
-        {
-            _hooked.Animate += OnAnimate;
-        }
-    }
+    protected override void OnEnable() => _hooked = AnimateHook.Join(this, OnAnimate);
 
-    protected override void OnDisable()
-    {
-        if (_hooked is not null)
-        {
-            _hooked.Animate -= OnAnimate;
-            _hooked = null;
-        }
-    }
+    protected override void OnDisable() => _hooked = AnimateHook.Leave(_hooked, OnAnimate);
 
     protected override void OnCloned(Component original)
     {

@@ -10,9 +10,3 @@ public interface IInstaller
 {
     void Install(ContainerBuilder builder);
 }
-
-/// <summary>An installer written as a lambda, for tests and small scenes.</summary>
-public sealed class DelegateInstaller(Action<ContainerBuilder> install) : IInstaller
-{
-    public void Install(ContainerBuilder builder) => install(builder);
-}

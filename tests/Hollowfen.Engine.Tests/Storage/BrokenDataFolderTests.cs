@@ -5,6 +5,7 @@ using Hollowfen.Tests.Shared;
 
 namespace Hollowfen.Engine.Tests.Storage;
 
+[Collection(OneAtATime.Name)]
 public sealed class BrokenDataFolderTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

@@ -12,6 +12,7 @@ using Xunit;
 
 namespace Hollowfen.Game.Tests.Editor;
 
+[Collection(OneAtATime.Name)]
 public sealed class EditorWriterTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.
@@ -91,7 +92,7 @@ public sealed class EditorWriterTests : IDisposable
     }
 
     [Fact]
-    public async Task The_explorer_searches_while_frames_go_on_and_a_cancelled_search_presents_nothing()
+    public void The_explorer_searches_while_frames_go_on_and_a_cancelled_search_presents_nothing()
     {
         using var bed = new EditorBed();
         bed.Loader.LoadLevel(5);
@@ -114,9 +115,10 @@ public sealed class EditorWriterTests : IDisposable
             return run!;
         }
 
+        // The search's end comes back through the frame loop, so the frames must keep going until
+        // it has: an await here with nothing stepping would wait for ever.
         var cancelled = Start(cancel: true);
-        bed.Host.RunUntil(() => cancelled.IsCompleted, 600);
-        Assert.False(await cancelled);
+        Assert.False(bed.Host.Await(cancelled, 6000));
         Assert.Null(explorer.LastResult);
 
         var searching = Start(cancel: false);
@@ -127,7 +129,7 @@ public sealed class EditorWriterTests : IDisposable
             bed.Host.Step(1);
         }
 
-        Assert.True(await searching);
+        Assert.True(bed.Host.Await(searching, 6000));
         Assert.False(explorer.IsRunning);
         var popup = explorer._combineEditorPopup!;
         Assert.Equal(explorer.LastResult!.Results.Count, popup.Fields.Count);

@@ -5,6 +5,7 @@ using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Audio.Framework;
 using Hollowfen.Game.Foundation.Buses;
 using Hollowfen.Game.Foundation.Streams;
+using Hollowfen.Game.Foundation.Utilities;
 using Hollowfen.Game.Level.Bus;
 using Hollowfen.Game.Level.Data;
 using Hollowfen.Game.Level.Drag;
@@ -101,6 +102,8 @@ public sealed class GameFigureView : BaseFigureView, IGameFigureView
     private List<BaseFieldCell> _figureParts = new();
     private Subject<float> figureWasRotated = new();
     private SoundsManager? _soundsManager;
+    private RandomSeed? _seed;
+    private Random? _turns;
 
     public int Id { get; private set; }
 
@@ -151,7 +154,13 @@ public sealed class GameFigureView : BaseFigureView, IGameFigureView
         }
     }
 
-    public void Construct(SoundsManager? soundsManager = null) => _soundsManager = soundsManager;
+    public const string TurnsUse = "bar quarter turns";
+
+    public void Construct(SoundsManager? soundsManager = null, RandomSeed? seed = null)
+    {
+        _soundsManager = soundsManager;
+        _seed = seed;
+    }
 
     public void Configure(IGameFieldFigure figure)
     {
@@ -178,7 +187,9 @@ public sealed class GameFigureView : BaseFigureView, IGameFigureView
 
     public float RandomTurnAround()
     {
-        var angle = ((IList<float>)QuarterTurns).Random();
+        // Each figure its own draws, so the turns on the bar do not depend on the order the figures came.
+        _turns ??= _seed?.For(TurnsUse, Id);
+        var angle = _turns is null ? ((IList<float>)QuarterTurns).Random() : QuarterTurns[_turns.Next(QuarterTurns.Length)];
         Turn(angle);
         return angle;
     }

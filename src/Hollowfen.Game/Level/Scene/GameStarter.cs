@@ -4,6 +4,7 @@ using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Foundation.Containers;
 using Hollowfen.Game.Foundation.Progress;
+using Hollowfen.Game.Foundation.Utilities;
 using Hollowfen.Game.Level.Background;
 using Hollowfen.Game.Level.Bar;
 using Hollowfen.Game.Level.Cells;
@@ -74,7 +75,7 @@ public sealed partial class GameStarter : Component, IInstaller, IInitializable
         builder.RegisterType<FieldHolePainter>().AsSelf().SingleInstance();
         builder.RegisterType<FigureGhostCellService>().As<IFigureGhostCellService>().SingleInstance();
         builder.RegisterType<BackgroundFieldCellDecorator>().As<IBackgroundFieldCellDecorator>().SingleInstance()
-            .UsingConstructor(typeof(ILifetimeScope), typeof(ThemesContainer), typeof(ShadowsContainer));
+            .UsingConstructor(typeof(ILifetimeScope), typeof(ThemesContainer), typeof(ShadowsContainer), typeof(RandomSeed));
         builder.Register(c => new LevelFactory.Settings(LevelViewTemplate.Create())).SingleInstance();
         builder.RegisterType<LevelSessionLoader>().AsSelf().SingleInstance().AutoActivate();
         builder.RegisterType<LevelFactory>().As<ILevelFactory>().SingleInstance();

@@ -3,6 +3,7 @@ using Hollowfen.Engine.Injection;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Game.Foundation.Buses;
 using Hollowfen.Game.Foundation.Cameras;
+using Hollowfen.Game.Foundation.Utilities;
 using Hollowfen.Game.Level.Figures;
 using Hollowfen.Game.Level.Supply;
 using Hollowfen.Game.Rules.Level;
@@ -12,7 +13,7 @@ namespace Hollowfen.Game.Level.Scene;
 
 /// <summary>
 /// The run-long services the level scene takes from the project container: the buses, the level
-/// data in play, the figure request and figure streams, and the level content.
+/// data in play, the figure request and figure streams, the level content and the run's seed.
 /// </summary>
 public sealed class LevelProjectInstaller(SpriteLibrary sprites, LevelSceneContent content) : IInstaller
 {
@@ -36,5 +37,6 @@ public sealed class LevelProjectInstaller(SpriteLibrary sprites, LevelSceneConte
         builder.RegisterInstance(content.FigureViewController).ExternallyOwned();
         builder.RegisterInstance(content.Dispersion).ExternallyOwned();
         builder.RegisterType<FigureBuildingService>().As<IFigureBuildingService>().SingleInstance();
+        new RandomSeedInstaller().Install(builder);
     }
 }

@@ -28,8 +28,10 @@ public sealed class BackgroundFieldCellDecorator : IBackgroundFieldCellDecorator
     private int lastRandomType;
     private int lastRandomBackgroundItem;
 
-    public BackgroundFieldCellDecorator(ILifetimeScope container, ThemesContainer themesContainer, ShadowsContainer shadowsContainer)
-        : this(container, themesContainer, shadowsContainer, new Random())
+    public const string GroundUse = "ground pieces";
+
+    public BackgroundFieldCellDecorator(ILifetimeScope container, ThemesContainer themesContainer, ShadowsContainer shadowsContainer, RandomSeed seed)
+        : this(container, themesContainer, shadowsContainer, seed.For(GroundUse))
     {
     }
 
@@ -93,7 +95,8 @@ public sealed class BackgroundFieldCellDecorator : IBackgroundFieldCellDecorator
 
         if (lastRandomBackgroundItem % 2 == 0)
         {
-            cells.Shuffle();
+            // Seeded from this decorator's own draws, not the clock, so that a named seed lays the same ground.
+            cells.Shuffle(new SubtractiveRandom(_random.Next()));
         }
 
         lastRandomBackgroundItem = DrawOtherThan(cells.Count, lastRandomBackgroundItem);

@@ -1,5 +1,6 @@
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Loop;
+using Hollowfen.Game.Foundation.Utilities;
 using Hollowfen.Game.Level.Data;
 using Hollowfen.Game.Level.Views;
 using Hollowfen.Game.Rules.Field;
@@ -33,8 +34,10 @@ public sealed class FieldContentFiller : IDisposable
         IPigsOnLevelContainer pigs,
         IWolfPositionProvider positions,
         Func<WolfCatchPigLoseHandler> newLoseHandler,
-        IWinLevelHandler? winLevelHandler = null)
+        IWinLevelHandler? winLevelHandler = null,
+        RandomSeed? seed = null)
     {
+        RandomValue = (seed ?? RandomSeed.FromClock()).For(PigsUse).NextSingle;
         _creator = creator;
         _pigs = pigs;
         _positions = positions;
@@ -42,8 +45,10 @@ public sealed class FieldContentFiller : IDisposable
         _winLevelHandler = winLevelHandler;
     }
 
-    /// <summary>A uniform value from 0 to 1: the game's shared generator unless a test sets one.</summary>
-    public Func<float> RandomValue { get; set; } = Random.Shared.NextSingle;
+    public const string PigsUse = "pigs";
+
+    /// <summary>A uniform value from 0 to 1, drawn from the run's seed unless a test sets its own.</summary>
+    public Func<float> RandomValue { get; set; }
 
     /// <summary>The lose rule of the last level view, when it has hunting wolves.</summary>
     public WolfCatchPigLoseHandler? LoseHandler { get; private set; }

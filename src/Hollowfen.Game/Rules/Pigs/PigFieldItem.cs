@@ -6,6 +6,7 @@ using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Audio.Effects;
 using Hollowfen.Game.Audio.Framework;
+using Hollowfen.Game.Foundation.Utilities;
 using Hollowfen.Game.Level.Views;
 using Hollowfen.Game.Rules.Characters;
 using Hollowfen.Game.Rules.Field;
@@ -49,16 +50,24 @@ public sealed class PigFieldItem : BaseView, IPointerClickHandler
     public float _recalculationDuration = 1f;
     public float _recalculationTimer;
 
-    /// <summary>Draws the idle variant; the game's shared generator unless a test sets one.</summary>
+    public const string IdleUse = "pig idles";
+
+    /// <summary>Draws the idle variant: from the run's seed, or the shared generator without one, unless a test sets its own.</summary>
     public Func<int, int, int> randomRange = Random.Shared.Next;
 
     /// <summary>Draw order derived from the cell, kept so fences and parts can be layered around it.</summary>
     public int TargetOrder { get; private set; }
 
-    public void Construct(ISFXService? sfx = null, SoundsManager? soundsManager = null)
+    public void Construct(ISFXService? sfx = null, SoundsManager? soundsManager = null, RandomSeed? seed = null)
     {
         _sfx = sfx;
         _sounds = soundsManager;
+        if (seed is not null)
+        {
+            // Made at the first draw, when the pig knows its place: each pig draws on its own.
+            Random? draws = null;
+            randomRange = (min, max) => (draws ??= seed.For(IdleUse, TargetOrder)).Next(min, max);
+        }
     }
 
     public void OnViewCreated()

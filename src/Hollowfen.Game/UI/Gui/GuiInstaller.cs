@@ -1,16 +1,19 @@
 using Autofac;
 using Hollowfen.Engine.Injection;
+using Hollowfen.Game.Audio.UI;
 using Hollowfen.Game.Foundation.Locks;
 using Hollowfen.Game.UI.Curtain;
 using Hollowfen.Game.UI.Popups;
 using Hollowfen.Game.UI.Screens;
+using Hollowfen.Game.UI.Widgets;
 
 namespace Hollowfen.Game.UI.Gui;
 
 /// <summary>
 /// Binds the interface objects in the project container: the GUI manager (initialised after the
 /// container is built and disposed with it), the curtain, the popup and screen templates, and the
-/// permissions of the player's actions that its screens and the level ask.
+/// permissions of the player's actions that its screens and the level ask, and the buttons'
+/// shared clicks as the interface sounds hear them.
 /// After the build, inject the objects with <see cref="InjectObjects"/>.
 /// </summary>
 public sealed class GuiInstaller(GuiRoot gui) : IInstaller
@@ -22,6 +25,9 @@ public sealed class GuiInstaller(GuiRoot gui) : IInstaller
         builder.RegisterInstance(gui.PopupContainer).As<IPopupContainer>();
         builder.RegisterInstance(gui.ScreenContainer).As<IScreenContainer>();
         builder.RegisterType<ActionLockService>().SingleInstance().IfNotRegistered(typeof(ActionLockService));
+
+        // The interface sounds hear every button's click through this; without it no button clicks aloud.
+        builder.RegisterType<ButtonClickSource>().As<IButtonClickSource>().SingleInstance().PreserveExistingDefaults();
     }
 
     /// <summary>Hands the interface objects their services (the popups controller keeps the container for its popups).</summary>

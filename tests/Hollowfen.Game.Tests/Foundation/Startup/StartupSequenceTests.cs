@@ -40,6 +40,7 @@ public sealed class StartupSequenceTests : IDisposable
         Assert.DoesNotContain(launch.StartupLog, l => l.Contains("launch", StringComparison.Ordinal));
 
         launch.Tap(privacy.agreeButton!);
+        Assert.Contains(launch.Sound.Plays, p => p.Clip.EndsWith(Hollowfen.Game.Audio.SoundKeys.ButtonClick, StringComparison.Ordinal));
         Assert.True(launch.Host.RunUntil(() => launch.IsLevelSceneLoaded && IsSplashGone(launch), LaunchFrames));
 
         Assert.Equal(

@@ -127,8 +127,9 @@ public sealed class CharacterBehaviourTests
         wrapper.renderers.Add(new MeshData { renderer = second, offset = 2 });
         wrapper.SetSortingOrder(10);
         Assert.Equal((10, 12), (first.SortingOrder, second.SortingOrder));
-        Assert.Same(wrapper.AnimatorEventListener, wrapper.AnimatorEventListener);
-        Assert.Single(item.GetComponents<AnimatorEventListener>());
+        var listener = wrapper.AnimatorEventListener;
+        Assert.Same(listener, wrapper.AnimatorEventListener);
+        Assert.Same(listener, Assert.Single(item.GetComponents<AnimatorEventListener>()));
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Hollowfen.Engine.Hosting;
 using Hollowfen.Engine.Injection;
 using Hollowfen.Engine.Storage;
 using Hollowfen.Game.Foundation.Levels;
+using Hollowfen.Game.Foundation.Utilities;
 using Hollowfen.Game.Level.Data;
 using Hollowfen.Game.Level.Figures;
 using Hollowfen.Game.Level.Scene;
@@ -39,7 +40,8 @@ internal sealed class LevelPlayRig : IDisposable
     /// <param name="beforeScene">Runs before the level scene loads (to store what the level reads at its start).</param>
     /// <param name="register">Adds to the project container (a debug panel's options, say).</param>
     /// <param name="withArt">The shipped pictures are loaded, not stand-ins, for a test of which picture is drawn.</param>
-    public LevelPlayRig(string set, int levelNumber, bool asLastLevel = false, bool withSceneWays = false, bool withSoundOptions = false, bool withScreen = false, Action? beforeScene = null, Action<ContainerBuilder>? register = null, bool withArt = false)
+    /// <param name="seed">The seed of the level's chance; the clock's without one.</param>
+    public LevelPlayRig(string set, int levelNumber, bool asLastLevel = false, bool withSceneWays = false, bool withSoundOptions = false, bool withScreen = false, Action? beforeScene = null, Action<ContainerBuilder>? register = null, bool withArt = false, int? seed = null)
     {
         Hollowfen.Game.UI.Widgets.Button.ResetSharedState();
         Host = new HeadlessHost();
@@ -75,7 +77,8 @@ internal sealed class LevelPlayRig : IDisposable
             new Recorded(Analytics, Monetization, withSoundOptions, register),
             new LevelProjectInstaller(sprites, content),
             new LevelFlowInstaller(new LevelsContainerProvider(Levels)),
-            new GuiInstaller(Gui));
+            new GuiInstaller(Gui),
+            new RandomSeedInstaller(seed is { } named ? new RandomSeed(named) : null));
         GuiInstaller.InjectObjects(Project.Scope, Gui);
         _figures = Project.Scope.Resolve<IFigureViewPreparedService>().OnPreparedFigure.Subscribe(f => Figures.Add(f.FigureView));
         Level = Levels.GetLevelByNumber(levelNumber) ?? throw new InvalidOperationException($"{set} has no level {levelNumber}");

@@ -56,10 +56,10 @@ public sealed class ObstacleTests
     {
         using var host = new HeadlessHost();
         var item = new GameObject("rock").AddComponent<Decoration>();
-        Assert.Same(item.IdProvider, item.IdProvider);
-        Assert.Equal(-1, item.IdProvider.Id);
+        var provider = item.IdProvider;
+        Assert.Equal(-1, provider.Id);
         Assert.Equal(-1, item.Id.Value);
-        Assert.Single(item.GameObject.GetComponents<IdProvider>());
+        Assert.Same(provider, Assert.Single(item.GameObject.GetComponents<IdProvider>()));
     }
 
     [Fact]

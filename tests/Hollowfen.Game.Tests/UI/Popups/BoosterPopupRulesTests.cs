@@ -9,6 +9,7 @@ using R3;
 
 namespace Hollowfen.Game.Tests.UI.Popups;
 
+[Collection(OneAtATime.Name)]
 public sealed class BoosterPopupRulesTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.
@@ -51,7 +52,7 @@ public sealed class BoosterPopupRulesTests : IDisposable
         var popup = (RateUsPopup)rig.Host.Await(rig.Gui.Manager.Popups.Get<IRateReviewPopupController>(PopupType.RateUs))!;
         popup.OnRateStarted.Subscribe(rated.Add);
         popup.OnCloseClicked.Subscribe(later.Add);
-        rig.Host.Await(popup.Show(false).ContinueWith(_ => true));
+        rig.Host.Await(popup.Show(false).ContinueWith(_ => true, TaskContinuationOptions.ExecuteSynchronously));
         return popup;
     }
 

@@ -8,6 +8,7 @@ using Hollowfen.Game.UI.Session;
 
 namespace Hollowfen.Game.Tests.UI.Popups;
 
+[Collection(OneAtATime.Name)]
 public sealed class PausePopupFlowTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.
@@ -18,7 +19,7 @@ public sealed class PausePopupFlowTests : IDisposable
     private static PausePopup Open(LevelPlayRig rig)
     {
         var popup = rig.Host.Await(rig.Gui.Manager.Popups.Get<PausePopup>(PopupType.Pause, rig.LevelScope, false))!;
-        rig.Host.Await(popup.Show(false).ContinueWith(_ => true));
+        rig.Host.Await(popup.Show(false).ContinueWith(_ => true, TaskContinuationOptions.ExecuteSynchronously));
         return popup;
     }
 

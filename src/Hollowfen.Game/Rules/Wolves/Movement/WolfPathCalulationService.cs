@@ -1,6 +1,7 @@
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Foundation.Buses;
+using Hollowfen.Game.Foundation.Utilities;
 using Hollowfen.Game.Level.Bus;
 using Hollowfen.Game.Level.Data;
 using Hollowfen.Game.Level.Figures;
@@ -52,6 +53,7 @@ public sealed class WolfPathCalulationService : IWolfPathCalulationService, IDis
         IMementoGameField memento,
         IEventBusesProvider buses,
         IWolfMovementVisualController visual,
+        RandomSeed? seed = null,
         WolfPlanningRandom? random = null)
     {
         ArgumentNullException.ThrowIfNull(actualLevelData);
@@ -63,7 +65,7 @@ public sealed class WolfPathCalulationService : IWolfPathCalulationService, IDis
         _movementTrigger = movementTrigger;
         _memento = memento;
         _visual = visual;
-        random ??= WolfPlanningRandom.Shared;
+        random ??= WolfPlanningRandom.For(seed ?? RandomSeed.FromClock());
         _planner = new WolfPathPlanner<WolfFieldItem>(cells.IsCellBusy, HasPigOnCell, random.Shuffle, random.Value);
 
         actualLevelData.LevelData.Subscribe(FillModel).AddTo(_subscriptions);
