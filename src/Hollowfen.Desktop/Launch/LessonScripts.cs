@@ -56,37 +56,21 @@ internal static class LessonScripts
         var gui = project.Resolve<IGuiManager>();
         await TutorialScript.AgreeToPrivacy(pointer, gui);
 
-        // The start-up opens the map for a player past level 1, and the map opens the next node,
-        // level 5; should it stay on the map, the script opens level 5 itself.
+        // The start-up opens the map for a player past level 1; the player opens level 5 from
+        // there, with a tap on its node. The map loads the level for the session the tap starts,
+        // so the script loads nothing itself.
         var registry = project.Resolve<TutorialService>();
-        HintTutorialHandler? Lesson() => registry.Root.GameObject.GetComponentsInChildren<HintTutorialHandler>().LastOrDefault(h => !h.HasFinished);
-        await Wait.Until(() => world.Scenes.LoadedScenes.Any(s => s.Path.Contains("Map", StringComparison.Ordinal)));
-        await Task.WhenAny(Wait.Until(() => Lesson() is not null), Wait.Milliseconds(20000));
-        if (Lesson() is null)
-        {
-            var level = project.Resolve<LevelsContainerProvider>().Value.GetLevelByNumber(HintTutorialTrigger.Level)!;
-            project.Resolve<ISinglePlayService>().StartNewSingleGameSession(level.LevelNumber, level);
-            LoadEventChannelSO.LoadOne(root.Ways.LevelChannel, root.Ways.Level, "level scene");
-        }
+        var map = await MapScripts.MapShown(world, () => root.Map, () => root.Gui, null);
+        await Wait.Until(() => world.Scenes.GetSceneByPath(InitializerScene.ScenePath) is null);
+        var node = map.Content.GetLevelHandlers().First(n => n.Level == HintTutorialTrigger.Level);
+        MapScripts.TapNode(pointer, map.Camera, node);
 
-        // A level opened a second time cuts its lesson short and starts it again: follow the new one.
-        HintTutorialHandler handler;
-        while (true)
-        {
-            HintTutorialHandler? live = null;
-            await Wait.Until(() => (live = Lesson()) is { Ui: not null });
-            handler = live!;
-            await Wait.Milliseconds(400);
-            await TutorialScript.Photograph(world, screenshot, "1-button-gone");
-            var lesson = handler;
-            await Wait.Until(() => lesson.HasFinished || (lesson.Button is { } b && b.Transform.Parent == lesson.Ui?.hintTargetRoot?.Transform && b.Transform.LocalScale.X >= 0.5f));
-            if (!handler.HasFinished)
-            {
-                break;
-            }
-
-            Log.Info("{Hxw} Level 5 was opened again; the script follows its new lesson.");
-        }
+        HintTutorialHandler? live = null;
+        await Wait.Until(() => (live = registry.Root.GameObject.GetComponentsInChildren<HintTutorialHandler>().LastOrDefault(h => !h.HasFinished)) is { Ui: not null });
+        var handler = live!;
+        await Wait.Milliseconds(400);
+        await TutorialScript.Photograph(world, screenshot, "1-button-gone");
+        await Wait.Until(() => handler.Button is { } b && b.Transform.Parent == handler.Ui?.hintTargetRoot?.Transform && b.Transform.LocalScale.X >= 0.5f);
 
         var step = (Game.Tutorials.Hint.Step1)handler.Ui!._step1!;
         var stock = project.Resolve<IBoosterStorageService>().GetBoosterNumberByType(BoosterType.PlaceLight);

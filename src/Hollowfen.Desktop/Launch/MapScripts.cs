@@ -1,6 +1,7 @@
 using System.Numerics;
 using Autofac;
 using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Input;
 using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Rendering.UI;
@@ -41,7 +42,7 @@ internal static class MapScripts
         }
 
         Log.Info($"{{Hxw}} The map script taps node {next.Level}.");
-        pointer.Tap(ScreenOf(map.Camera, next.WorldPosition));
+        TapNode(pointer, map.Camera, next);
         var play = await LevelScripts.LevelInPlay.Ready(world, launcher);
         foreach (var figure in play.Bar.FiguresOnBarList.ToList())
         {
@@ -80,13 +81,19 @@ internal static class MapScripts
     private static Vector2 ScreenOf(Camera camera, Vector3 world) => camera.WorldToScreen(new Vector2(world.X, world.Y));
 
     /// <summary>The map scene once it is loaded, other than <paramref name="before"/>, and the curtain is open.</summary>
-    private static async Task<(Scene Scene, LevelMapContentController Content, Camera Camera)> MapShown(World world, LevelLauncher launcher, Scene? before)
+    private static Task<(Scene Scene, LevelMapContentController Content, Camera Camera)> MapShown(World world, LevelLauncher launcher, Scene? before) =>
+        MapShown(world, () => launcher.Map, () => launcher.Gui, before);
+
+    internal static async Task<(Scene Scene, LevelMapContentController Content, Camera Camera)> MapShown(World world, Func<MapSceneDefinition?> map, Func<GuiRoot?> gui, Scene? before)
     {
         Scene? scene = null;
         await Wait.Until(() => (scene = world.Scenes.GetSceneByPath(MapSceneDefinition.ScenePath)) is { IsLoaded: true } && !ReferenceEquals(scene, before)
-            && launcher.Map?.Content is { IsDestroying: false } && launcher.Gui is not { Curtain.IsBlocking: true });
+            && map()?.Content is { IsDestroying: false } && gui() is not { Curtain.IsBlocking: true });
         await Wait.Milliseconds(600);
         var camera = world.Scenes.FindObjectsOfType<Camera>().First(c => c.Name == "MapCamera");
-        return (scene!, launcher.Map!.Content!, camera);
+        return (scene!, map()!.Content!, camera);
     }
+
+    /// <summary>Taps a map node where a player sees it.</summary>
+    internal static void TapNode(ScriptedPointer pointer, Camera camera, ILevelStartHandler node) => pointer.Tap(ScreenOf(camera, node.WorldPosition));
 }

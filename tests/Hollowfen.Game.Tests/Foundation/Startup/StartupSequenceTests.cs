@@ -98,6 +98,35 @@ public sealed class StartupSequenceTests : IDisposable
         Assert.False(second.IsLevelSceneLoaded);
     }
 
+    // A player past level 4 opens the map and taps the next node: in the full bar's last moment,
+    // while the splash still stands over the map, or once it has gone. Either way the level scene
+    // loads once, so the level starts once.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_node_tapped_on_the_map_after_the_launch_loads_its_level_once(bool afterTheSplash)
+    {
+        using var prefs = new TempPlayerPrefs();
+        AgreeBeforehand();
+        Hollowfen.Game.Tutorials.Registry.TutorialPassInfo.SetTutorialPassed(Hollowfen.Game.Tutorials.FirstLevel.FirstTutorialHandler.Key);
+        _ = new ProgressService { MaxPassedLevel = 4, LastPlayedLevel = 5 };
+        using var launch = new StartupBed(prefs);
+        var levelLoads = 0;
+        launch.Host.World.Scenes.SceneLoaded += s => levelLoads += s.Path == Hollowfen.Game.Level.Scene.LevelSceneDefinition.ScenePath ? 1 : 0;
+
+        Assert.True(launch.Host.RunUntil(() => IsMapLoaded(launch) && (IsSplashGone(launch) || !afterTheSplash), LaunchFrames));
+        Assert.Equal(!afterTheSplash, !IsSplashGone(launch));
+        var node = launch.Host.World.Scenes.FindObjectsOfType<Hollowfen.Game.UI.Map.MapLevelItem>().Single(n => n.Level == 5);
+        var tap = node.Tap(wasDrag: false);
+        Assert.True(launch.Host.RunUntil(() => tap.IsCompleted, 600));
+        Assert.True(tap.IsCompletedSuccessfully);
+
+        Assert.True(launch.Host.RunUntil(() => launch.IsLevelSceneLoaded && IsSplashGone(launch), LaunchFrames));
+        launch.Host.Step(60 * 5);
+        Assert.Equal(1, levelLoads);
+        Assert.Equal(["sent \"application_launch\"", "loading the level map"], launch.StartupLog);
+    }
+
     [Fact]
     public void The_splash_reports_at_most_half_until_the_last_load_and_ends_full()
     {
