@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Hollowfen.Desktop.Launch;
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Game.Foundation.Startup;
+using Hollowfen.Game.Level.Scene;
 using Hollowfen.Engine.Hosting;
 using Hollowfen.Engine.Raylib.Hosting;
 using Hollowfen.Engine.Rendering;
@@ -43,6 +44,11 @@ internal static class Program
         }
 
         DataFolders.StreamingAssetsPath = content;
+        if (RefuseLevel(options, content) is { } missing)
+        {
+            Console.Error.WriteLine(missing);
+            return 2;
+        }
 
         try
         {
@@ -53,6 +59,20 @@ internal static class Program
             Log.Exception(e, "{Hxw} The game stopped");
             return 1;
         }
+    }
+
+    // A level the set lacks is refused before the window opens, as an unknown popup is. The editor
+    // is left out: its --level names the level to type, which may not exist yet.
+    private static string? RefuseLevel(DesktopOptions options, string content)
+    {
+        if (options.Level is not { } level || options.Editor || !LevelLauncher.TryParseGroup(options.Group, out var group))
+        {
+            return null;
+        }
+
+        using var launcher = new LevelLauncher();
+        var set = launcher.LoadSet(content, group).GetAwaiter().GetResult();
+        return set is null ? null : LevelLauncher.RefuseLevel(set, level, group);
     }
 
     private static int RunWindow(DesktopOptions options, string content)

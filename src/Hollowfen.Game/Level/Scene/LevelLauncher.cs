@@ -78,6 +78,23 @@ public sealed class LevelLauncher : IDisposable
         return name is null || Enum.TryParse(name, ignoreCase: true, out group) && Enum.IsDefined(group);
     }
 
+    /// <summary>
+    /// Null when the set has the level; else what to tell the person who asked for it, so that a
+    /// number past the set's end is refused rather than quietly swapped for the first level.
+    /// </summary>
+    public static string? RefuseLevel(LevelsContainer set, int levelNumber, LevelDifficult group)
+    {
+        if (set.GetLevelByNumber(levelNumber) is not null)
+        {
+            return null;
+        }
+
+        var numbers = set.Levels.Select(l => l.levelData?.LevelNumber).OfType<int>().ToList();
+        return numbers.Count == 0
+            ? $"There is no level {levelNumber}: the {group} level set has no levels."
+            : $"There is no level {levelNumber} in the {group} level set; it has levels {numbers.Min()} to {numbers.Max()}.";
+    }
+
     /// <summary>Reads the set, picks the level and loads the level scene; the task ends once the load has started.</summary>
     public async Task<SceneLoadOperation?> Launch(World world, SpriteLibrary sprites, string contentRoot, int levelNumber, LevelDifficult group, Action<ILifetimeScope>? beforeLoad = null)
     {

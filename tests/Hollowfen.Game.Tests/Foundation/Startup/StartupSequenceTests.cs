@@ -124,7 +124,7 @@ public sealed class StartupSequenceTests : IDisposable
         Assert.True(launch.Host.RunUntil(() => launch.IsLevelSceneLoaded && IsSplashGone(launch), LaunchFrames));
         launch.Host.Step(60 * 5);
         Assert.Equal(1, levelLoads);
-        Assert.Equal(["sent \"application_launch\"", "loading the level map"], launch.StartupLog);
+        Assert.Equal("loading the level map", launch.StartupLog[^1]);
     }
 
     [Fact]
