@@ -36,6 +36,9 @@ public sealed class GameStarter : Component, IInstaller, IInitializable
 
     public FieldBar? fieldBar { get; set; }
 
+    /// <summary>The routine runner on the starter's own object, so the scene's routines end with the scene.</summary>
+    public RoutineHandler? routineHandler { get; set; }
+
     /// <summary>The level data the scene shows; without it, the session's (the last level data).</summary>
     public ILevelData? LevelData { get; set; }
 
@@ -110,6 +113,11 @@ public sealed class GameStarter : Component, IInstaller, IInitializable
         if (fieldBar is not null)
         {
             builder.RegisterInstance(fieldBar).ExternallyOwned();
+        }
+
+        if (routineHandler is not null)
+        {
+            builder.RegisterInstance(routineHandler).As<IRoutineHandler>().ExternallyOwned();
         }
     }
 

@@ -77,6 +77,7 @@ public sealed class LevelSceneDefinition : SceneDefinition
         starter.gameFieldBackgroundController = background;
         starter.fieldBar = bar;
         starter.LevelData = _levelData;
+        starter.routineHandler = starter.GameObject.AddComponent<RoutineHandler>();
         Starter = starter;
         context.AddInstaller(starter);
     }
