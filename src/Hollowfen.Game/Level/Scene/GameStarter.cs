@@ -18,6 +18,7 @@ using Hollowfen.Game.Level.Supply;
 using Hollowfen.Game.Level.Themes;
 using Hollowfen.Game.Rules.Level;
 using Hollowfen.Game.Rules.Wolves.Movement;
+using Hollowfen.Game.UI.Screens.Game;
 using Hollowfen.Game.UI.Session;
 
 namespace Hollowfen.Game.Level.Scene;
@@ -35,6 +36,8 @@ public sealed class GameStarter : Component, IInstaller, IInitializable
     public GameFieldBackgroundController? gameFieldBackgroundController { get; set; }
 
     public FieldBar? fieldBar { get; set; }
+
+    public GameScreenHandler? gameScreenHandler { get; set; }
 
     /// <summary>The routine runner on the starter's own object, so the scene's routines end with the scene.</summary>
     public RoutineHandler? routineHandler { get; set; }
@@ -113,6 +116,11 @@ public sealed class GameStarter : Component, IInstaller, IInitializable
         if (fieldBar is not null)
         {
             builder.RegisterInstance(fieldBar).ExternallyOwned();
+        }
+
+        if (gameScreenHandler is not null)
+        {
+            builder.RegisterInstance(gameScreenHandler).As<IGameScreenHandler>().ExternallyOwned();
         }
 
         if (routineHandler is not null)
