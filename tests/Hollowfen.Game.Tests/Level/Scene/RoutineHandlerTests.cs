@@ -74,6 +74,8 @@ public sealed class RoutineHandlerTests : IDisposable
         { "throws", ["b1 g1", "b2 g2", "g3", ""], true },
         // An inner routine that throws ends the routine that waited on it.
         { "inner throws", ["o1 i1", "i2", "", ""], true },
+        // A routine started from another one's step in a frame takes its second step in the next frame.
+        { "started mid-frame", ["o1", "o2 n1", "o3 n2", ""], false },
     };
 
     [Theory]
@@ -98,11 +100,24 @@ public sealed class RoutineHandlerTests : IDisposable
                 case "inner throws":
                     _handler.StartRoutine(Steps("o", 3, inner: Steps("i", 3, failAt: 2), innerAt: 1));
                     break;
+                case "started mid-frame":
+                    _handler.StartRoutine(StartsAnother());
+                    break;
             }
         });
 
         Assert.Equal(expected, timeline);
         Assert.Equal(logsFailure, logs.Errors.Any(e => e.Contains("broke", StringComparison.Ordinal)));
+    }
+
+    private IEnumerator StartsAnother()
+    {
+        _marks.Add("o1");
+        yield return null;
+        _marks.Add("o2");
+        _handler.StartRoutine(Steps("n", 2));
+        yield return null;
+        _marks.Add("o3");
     }
 
     private IEnumerator AwaitTask(Task task)
