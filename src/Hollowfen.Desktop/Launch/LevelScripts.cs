@@ -180,6 +180,9 @@ internal static class LevelScripts
             Log.Error("{Hxw} This backend has no window to resize.");
         }
 
+        // A run that does not draw would not look at the window's size again by itself.
+        graphics.FitScreen();
+
         await Wait.Milliseconds(1000);
         Log.Info($"{{Hxw}} The window went from {before.WindowSize} to {graphics.Backend.WindowSize}; the field's scale from {before.Value:0.000} to {scale.Value:0.000}.");
         await Stop(world, screenshot);
