@@ -238,4 +238,29 @@ public sealed class LevelSceneRoutineTests : IDisposable
         Assert.Equal(4, frames.Count);
         Assert.Equal([1L, 1L, 1L], frames.Zip(frames.Skip(1), (a, b) => b - a));
     }
+
+    [Fact]
+    public void Unloading_the_level_scene_ends_its_routines()
+    {
+        _bed.Open(TestLevels.Make(3, 3, figures: [[0]]));
+        var steps = 0;
+        IEnumerator Endless()
+        {
+            while (true)
+            {
+                steps++;
+                yield return null;
+            }
+        }
+
+        var handle = _bed.Scene.Resolve<IRoutineHandler>().StartRoutine(Endless());
+        _bed.Host.Step(3);
+        _bed.Host.World.Scenes.UnloadScene(_bed.Launcher.Definition!.Starter!.GameObject.Scene!);
+        var before = steps;
+        _bed.Host.Step(3);
+
+        Assert.Equal(4, before);
+        Assert.Equal(before, steps);
+        Assert.False(handle.IsRunning);
+    }
 }
