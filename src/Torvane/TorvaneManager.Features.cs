@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Hollowfen.Engine.Loop;
 using Torvane.Records;
 
 namespace Torvane;
@@ -17,11 +18,14 @@ public static partial class TorvaneManager
     /// </remarks>
     public static class Features
     {
-        private static volatile FeatureMaps _maps = FeatureMaps.Empty;
-        private static TorvanePlatformAPI? _listenedPlatform;
+        private static readonly Ambient<Listening> State = new(static () => new Listening());
 
         /// <summary>Raised after each refill of the maps, on whatever thread the platform reported it.</summary>
-        public static event Action? OnFeaturesUpdated;
+        public static event Action? OnFeaturesUpdated
+        {
+            add => State.Value.Updated += value;
+            remove => State.Value.Updated -= value;
+        }
 
         public static bool TryGetBool(string name, out bool value) => TryGetFeature(name, m => m.Booleans, out value);
 
@@ -52,21 +56,27 @@ public static partial class TorvaneManager
         /// <summary>Fills the maps from the platform once and listens for its later reports.</summary>
         internal static void Setup(TorvanePlatformAPI platform)
         {
-            Refill(platform);
-            _listenedPlatform = platform;
-            platform.OnFeaturesUpdated += OnPlatformFeaturesUpdated;
+            // The platform may report from a thread of its own; the handler keeps the state it was
+            // set up with instead of asking for the flow's state there.
+            var state = State.Value;
+            Refill(state, platform);
+            state.Platform = platform;
+            state.Handler = () => OnPlatformFeaturesUpdated(state);
+            platform.OnFeaturesUpdated += state.Handler;
         }
 
         internal static void Reset()
         {
-            if (_listenedPlatform is { } platform)
+            var state = State.Value;
+            if (state.Platform is { } platform && state.Handler is { } handler)
             {
-                platform.OnFeaturesUpdated -= OnPlatformFeaturesUpdated;
+                platform.OnFeaturesUpdated -= handler;
             }
 
-            _listenedPlatform = null;
-            _maps = FeatureMaps.Empty;
-            OnFeaturesUpdated = null;
+            state.Platform = null;
+            state.Handler = null;
+            state.Maps = FeatureMaps.Empty;
+            state.Updated = null;
         }
 
         /// <summary>
@@ -128,27 +138,27 @@ public static partial class TorvaneManager
             return (booleans, numbers, strings);
         }
 
-        private static void OnPlatformFeaturesUpdated()
+        private static void OnPlatformFeaturesUpdated(Listening state)
         {
-            if (_listenedPlatform is not { } platform)
+            if (state.Platform is not { } platform)
             {
                 return;
             }
 
-            Refill(platform);
-            OnFeaturesUpdated?.Invoke();
+            Refill(state, platform);
+            state.Updated?.Invoke();
         }
 
-        private static void Refill(TorvanePlatformAPI platform)
+        private static void Refill(Listening state, TorvanePlatformAPI platform)
         {
             var defaults = ParseFeatures(platform.DefaultFeatures());
             var current = ParseFeatures(platform.CurrentFeatures());
-            _maps = new FeatureMaps(defaults, current);
+            state.Maps = new FeatureMaps(defaults, current);
         }
 
         private static bool TryGetFeature<T>(string name, Func<FeatureMaps.Set, IReadOnlyDictionary<string, T>> kind, out T value)
         {
-            var maps = _maps;
+            var maps = State.Value.Maps;
             if (kind(maps.Current).TryGetValue(name, out value!) || kind(maps.Default).TryGetValue(name, out value!))
             {
                 return true;
@@ -157,6 +167,24 @@ public static partial class TorvaneManager
             value = default!;
             return false;
         }
+    }
+
+    /// <summary>The maps of one run and the platform they are filled from.</summary>
+    private sealed class Listening
+    {
+        private volatile FeatureMaps _maps = FeatureMaps.Empty;
+
+        public FeatureMaps Maps
+        {
+            get => _maps;
+            set => _maps = value;
+        }
+
+        public TorvanePlatformAPI? Platform { get; set; }
+
+        public Action? Handler { get; set; }
+
+        public Action? Updated { get; set; }
     }
 
     /// <summary>One whole set of maps, defaults and current values together, never changed once made.</summary>

@@ -20,7 +20,7 @@ public static partial class TorvaneManager
 
         private static void Forward(string call, Action<TorvanePlatformAPI> send)
         {
-            if (_platform is { } platform)
+            if (CurrentPlatform is { } platform)
             {
                 send(platform);
             }

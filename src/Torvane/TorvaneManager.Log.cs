@@ -23,7 +23,7 @@ public static partial class TorvaneManager
     /// <summary>A warning, only while the SDK's logging is on.</summary>
     public static void LogWarning(string message)
     {
-        if (_platform?.IsLoggingEnabled == true)
+        if (CurrentPlatform?.IsLoggingEnabled == true)
         {
             EngineLog.Warning(Prefix + message);
         }

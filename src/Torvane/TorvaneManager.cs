@@ -1,3 +1,4 @@
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Storage;
 using Torvane.Editor;
 using Torvane.Local;
@@ -7,12 +8,13 @@ namespace Torvane;
 
 /// <summary>
 /// The one entry point of the remote feature and campaign SDK. <see cref="Initialize"/> picks the
-/// platform layer once per process; every guarded call goes to it and fails before.
+/// platform layer once per run; every guarded call goes to it and fails before.
 /// </summary>
 /// <remarks>
 /// With a mock source in the settings the SDK runs on the editor platform (tests do); otherwise on
-/// the local desktop platform, which reads its answers from files. The state sits behind
-/// <see cref="ResetForTests"/>, so tests that use the facade run in one non-parallel collection.
+/// the local desktop platform, which reads its answers from files. The state is kept per
+/// <see cref="Ambient"/> flow behind <see cref="ResetForTests"/>: a test that isolates its flow
+/// starts the SDK for itself while other tests start theirs.
 /// </remarks>
 public static partial class TorvaneManager
 {
@@ -20,13 +22,13 @@ public static partial class TorvaneManager
         "The Torvane SDK has not yet been initialized. Call TorvaneManager.Initialize before use ";
 
     private static readonly object InitializeGate = new();
-    private static volatile TorvanePlatformAPI? _platform;
+    private static readonly Ambient<Started> Sdk = new(static () => new Started());
 
     /// <summary>The platform layer; none until the SDK is initialised.</summary>
-    public static TorvanePlatformAPI? TorvanePlatformAPI => _platform;
+    public static TorvanePlatformAPI? TorvanePlatformAPI => CurrentPlatform;
 
     /// <summary>False before initialisation; afterwards whether the platform side reports itself ready.</summary>
-    public static bool Initialized => _platform?.IsSdkInitialized() ?? false;
+    public static bool Initialized => CurrentPlatform?.IsSdkInitialized() ?? false;
 
     /// <summary>Starts the SDK on its platform layer; a second call fails and keeps the first layer.</summary>
     public static void Initialize(TorvaneConfig config) =>
@@ -39,12 +41,12 @@ public static partial class TorvaneManager
         ArgumentNullException.ThrowIfNull(platform);
         lock (InitializeGate)
         {
-            if (_platform is not null)
+            if (CurrentPlatform is not null)
             {
                 throw new TorvaneAlreadyInitializedException("The Torvane SDK has already been initialized.");
             }
 
-            _platform = platform;
+            CurrentPlatform = platform;
         }
 
         platform.InitializeSdk(config.AppName, config.ConfigPath, config.CustomClientId);
@@ -120,7 +122,7 @@ public static partial class TorvaneManager
     {
         lock (InitializeGate)
         {
-            _platform = platform;
+            CurrentPlatform = platform;
             Features.Reset();
         }
     }
@@ -128,14 +130,31 @@ public static partial class TorvaneManager
     private static TorvanePlatformAPI Ready(string caller)
     {
         ThrowIfTorvaneIsNotReady(caller);
-        return _platform!;
+        return CurrentPlatform!;
     }
 
     private static void ThrowIfTorvaneIsNotReady(string caller)
     {
-        if (_platform is null)
+        if (CurrentPlatform is null)
         {
             throw new TorvaneNotInitializedException(NotInitializedMessage + caller);
+        }
+    }
+
+    private static TorvanePlatformAPI? CurrentPlatform
+    {
+        get => Sdk.Value.Platform;
+        set => Sdk.Value.Platform = value;
+    }
+
+    private sealed class Started
+    {
+        private volatile TorvanePlatformAPI? _platform;
+
+        public TorvanePlatformAPI? Platform
+        {
+            get => _platform;
+            set => _platform = value;
         }
     }
 }

@@ -1,12 +1,19 @@
+using Hollowfen.Engine.Loop;
 using Torvane.Editor;
 using Torvane.Records;
 
 namespace Torvane.Tests;
 
-[Collection(FacadeState.Name)]
 public sealed class FacadeGuardTests : IDisposable
 {
-    public void Dispose() => TorvaneManager.ResetForTests();
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose()
+    {
+        TorvaneManager.ResetForTests();
+        _ownState.Dispose();
+    }
 
     public static TheoryData<string, Action> GuardedCalls => new()
     {

@@ -1,12 +1,19 @@
 using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Loop;
 using Torvane.Editor;
 
 namespace Torvane.Tests;
 
-[Collection(FacadeState.Name)]
 public sealed class FeatureValueTests : IDisposable
 {
-    public void Dispose() => TorvaneManager.ResetForTests();
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose()
+    {
+        TorvaneManager.ResetForTests();
+        _ownState.Dispose();
+    }
 
     [Theory]
     [InlineData("3", true, 3L, 3.0, false, null)]

@@ -1,12 +1,15 @@
 using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Loop;
 using Torvane.Local;
 using Torvane.Records;
 
 namespace Torvane.Tests;
 
-[Collection(FacadeState.Name)]
 public sealed class LocalPlatformTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private const string Defaults = """
         {
           "features": { "LevelsDiff": "houses", "HintsAtStart": 3 },
@@ -31,6 +34,7 @@ public sealed class LocalPlatformTests : IDisposable
         TorvaneManager.ResetForTests();
         Directory.Delete(_content, true);
         Directory.Delete(_data, true);
+        _ownState.Dispose();
     }
 
     [Fact]

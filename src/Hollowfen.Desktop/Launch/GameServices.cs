@@ -16,7 +16,7 @@ namespace Hollowfen.Desktop.Launch;
 
 /// <summary>
 /// What lives for the whole run, made once before the first scene: the saved data in the data
-/// folder, the sound device, the session events, the network clock, the debug keys, and the
+/// folder, the sound device, the network clock, the debug keys, and the
 /// game's root with its one project container (with the local notifications). Disposed when the
 /// program ends.
 /// </summary>
@@ -43,7 +43,6 @@ internal sealed class GameServices : IDisposable
             keys.AddComponent<TimeScaleKeys>();
         }
 
-        _owned.Add(new ApplicationSessionService(loop.Application));
         var clock = new InternetTime(new WebRequests(), InternetTimeSettings.Load(DataFolders.StreamingAssetsPath ?? "content"), loop);
         _owned.Add(clock);
         clock.Start();

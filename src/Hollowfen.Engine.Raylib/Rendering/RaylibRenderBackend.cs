@@ -16,9 +16,13 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
     private readonly RaylibEffects _effects = new();
     private Rect? _clip;
     private bool _clipping;
+    private (int Width, int Height)? _target;
     private uint _lastTextureId;
     private int _draws;
     private int _textureChanges;
+    private int _clipChanges;
+    private int _textDraws;
+    private int _shapeDraws;
     private double _area;
 
     public RaylibRenderBackend()
@@ -48,13 +52,34 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
     /// <summary>Window pixels covered by the last finished frame's textured draws (overdraw counts each time).</summary>
     public double TexturedArea { get; private set; }
 
+    /// <summary>How often the last finished frame began or ended a clip (each one ends a batch too).</summary>
+    public int ClipChanges { get; private set; }
+
+    /// <summary>
+    /// When set, the textured draws of the frames are added to it as raylib receives them, so that
+    /// a benchmark can replay a frame's drawing without the game around it.
+    /// </summary>
+    public List<(Texture2D Texture, Rectangle Source, Rectangle Destination, Vector2 Origin, float Rotation, Raylib_cs.Color Tint)>? DrawLog { get; set; }
+
+    /// <summary>Texts drawn in the last finished frame (each a quad per glyph, from the font's own texture).</summary>
+    public int TextDraws { get; private set; }
+
+    /// <summary>Untextured rectangles, circles and lines drawn in the last finished frame.</summary>
+    public int ShapeDraws { get; private set; }
+
     public void BeginFrame(Hollowfen.Engine.Rendering.Color clear)
     {
         TexturedDraws = _draws;
         TextureChanges = _textureChanges;
         TexturedArea = _area;
+        ClipChanges = _clipChanges;
+        TextDraws = _textDraws;
+        ShapeDraws = _shapeDraws;
+        _textDraws = 0;
+        _shapeDraws = 0;
         _draws = 0;
         _textureChanges = 0;
+        _clipChanges = 0;
         _area = 0;
         RL.BeginDrawing();
         RL.ClearBackground(ToRaylib(clear));
@@ -75,8 +100,13 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
             _screenshots.Clear();
         }
 
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
         RL.EndDrawing();
+        EndDrawingTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
     }
+
+    /// <summary>Stopwatch ticks spent so far in raylib's end of frame (the last batch drawn, the buffers swapped, input read).</summary>
+    public long EndDrawingTicks { get; private set; }
 
     public Texture? LoadTexture(string path)
     {
@@ -195,26 +225,54 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
         if (target.Handle is RenderTexture2D t)
         {
             RL.BeginTextureMode(t);
+            _target = (target.Width, target.Height);
             RL.ClearBackground(ToRaylib(clear));
         }
     }
 
-    public void EndRenderTexture() => RL.EndTextureMode();
+    public void EndRenderTexture()
+    {
+        // A clip set inside the texture means nothing in the window.
+        SetClip(null);
+        RL.EndTextureMode();
+        _target = null;
+    }
 
     public void SetClip(Rect? windowRect)
     {
+        // Every scissor change ends raylib's batch: a clip over the whole target clips nothing and
+        // is dropped, and the clip already in force is not set again.
+        if (windowRect is { } whole && CoversTarget(whole))
+        {
+            windowRect = null;
+        }
+
+        if (windowRect == _clip && windowRect is not null == _clipping)
+        {
+            return;
+        }
+
         _clip = windowRect;
         if (_clipping)
         {
             RL.EndScissorMode();
             _clipping = false;
+            _clipChanges++;
         }
 
         if (windowRect is { } r)
         {
+            _clipChanges++;
             RL.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
             _clipping = true;
         }
+    }
+
+    private bool CoversTarget(Rect r)
+    {
+        var (width, height) = _target ?? WindowSize;
+        return MathF.Floor(r.X) <= 0 && MathF.Floor(r.Y) <= 0
+               && MathF.Floor(r.X) + MathF.Ceiling(r.Width) >= width && MathF.Floor(r.Y) + MathF.Ceiling(r.Height) >= height;
     }
 
     public void DrawTexture(Texture texture, Rect source, Vector2 position, Vector2 size, Vector2 origin, float rotation, Hollowfen.Engine.Rendering.Color tint, bool flipX = false, bool flipY = false)
@@ -243,11 +301,14 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
         }
 
         var src = new Rectangle(source.X, source.Y, flipX ? -source.Width : source.Width, flipY ? -source.Height : source.Height);
-        RL.DrawTexturePro(t, src, new Rectangle(position.X, position.Y, size.X, size.Y), origin, rotation, ToRaylib(tint));
+        var destination = new Rectangle(position.X, position.Y, size.X, size.Y);
+        DrawLog?.Add((t, src, destination, origin, rotation, ToRaylib(tint)));
+        RL.DrawTexturePro(t, src, destination, origin, rotation, ToRaylib(tint));
     }
 
     public void DrawRoundedRect(Rect rect, float radius, Hollowfen.Engine.Rendering.Color color)
     {
+        _shapeDraws++;
         var r = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
         var shortest = MathF.Min(rect.Width, rect.Height);
         if (radius <= 0.5f || shortest <= 0)
@@ -259,9 +320,17 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
         RL.DrawRectangleRounded(r, Math.Clamp(radius * 2f / shortest, 0f, 1f), 12, ToRaylib(color));
     }
 
-    public void DrawCircle(Vector2 center, float radius, Hollowfen.Engine.Rendering.Color color) => RL.DrawCircleV(center, radius, ToRaylib(color));
+    public void DrawCircle(Vector2 center, float radius, Hollowfen.Engine.Rendering.Color color)
+    {
+        _shapeDraws++;
+        RL.DrawCircleV(center, radius, ToRaylib(color));
+    }
 
-    public void DrawLine(Vector2 from, Vector2 to, float thickness, Hollowfen.Engine.Rendering.Color color) => RL.DrawLineEx(from, to, thickness, ToRaylib(color));
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Hollowfen.Engine.Rendering.Color color)
+    {
+        _shapeDraws++;
+        RL.DrawLineEx(from, to, thickness, ToRaylib(color));
+    }
 
     public void DrawDim(Rect windowRect, Hollowfen.Engine.Rendering.Color color, IReadOnlyList<DimCutout> holes)
     {
@@ -315,6 +384,13 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
     {
         if (font.Handle is Raylib_cs.Font f)
         {
+            _textDraws++;
+            if (f.Texture.Id != _lastTextureId)
+            {
+                _textureChanges++;
+                _lastTextureId = f.Texture.Id;
+            }
+
             RL.DrawTextPro(f, text, position, origin, rotation, size, Spacing(font, size), ToRaylib(color));
         }
     }

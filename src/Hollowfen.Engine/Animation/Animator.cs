@@ -313,7 +313,8 @@ public sealed class Animator : Component
             return;
         }
 
-        var receivers = GameObject.GetComponents<IAnimationEventReceiver>().ToArray();
+        // Looked up only once an event is due: most frames pass none.
+        IAnimationEventReceiver[]? receivers = null;
         var firstCycle = state.Loop && !float.IsNegativeInfinity(before) ? MathF.Floor(before) : 0f;
         var lastCycle = state.Loop ? MathF.Min(MathF.Floor(after), firstCycle + 1) : 0f;
         for (var cycle = firstCycle; cycle <= lastCycle; cycle++)
@@ -323,6 +324,7 @@ public sealed class Animator : Component
                 var at = cycle + clipEvent.NormalizedTime;
                 if (at > before && at <= after || (float.IsNegativeInfinity(before) && at <= after))
                 {
+                    receivers ??= GameObject.GetComponents<IAnimationEventReceiver>().ToArray();
                     Dispatch(receivers, clipEvent);
                     if (!ReferenceEquals(state, _current))
                     {

@@ -15,14 +15,21 @@ internal static class SkeletonDrawing
         * Matrix3x2.CreateTranslation(attachment.X, attachment.Y)
         * slot.Bone.WorldMatrix;
 
-    public static void Draw(Skeleton skeleton, Func<string, Sprite?> spriteOf, IRenderBackend backend, Matrix3x2 toPixels, Vector2 origin, Color tint)
+    /// <param name="found">The drawer's own sprites by name, filled from <paramref name="library"/> as they are first needed.</param>
+    public static void Draw(Skeleton skeleton, Dictionary<string, Sprite> found, SpriteLibrary library, IRenderBackend backend, Matrix3x2 toPixels, Vector2 origin, Color tint)
     {
         for (var i = 0; i < skeleton.Slots.Count; i++)
         {
             var slot = skeleton.Slots[i];
-            if (slot.Attachment is not { } attachment || slot.Alpha <= 0f || spriteOf(attachment.Sprite) is not { } sprite)
+            if (slot.Attachment is not { } attachment || slot.Alpha <= 0f)
             {
                 continue;
+            }
+
+            if (!found.TryGetValue(attachment.Sprite, out var sprite))
+            {
+                sprite = library.Get(attachment.Sprite);
+                found[attachment.Sprite] = sprite;
             }
 
             DrawQuad(backend, sprite, AttachmentMatrix(slot, attachment) * toPixels, origin, tint with { A = tint.A * slot.Alpha });

@@ -35,7 +35,7 @@ public sealed class SkeletonGraphic : Graphic
         var toLocal = Matrix3x2.CreateScale(UnitsPerSkeletonUnit) * Matrix3x2.CreateTranslation(rect.Center) * toCanvas;
         context.Record(DrawKind.Image, this, skeleton.Data.Name, UiDrawContext.Bounds(toCanvas, rect), tint);
         var toPixels = toLocal * Matrix3x2.CreateScale(context.Scale);
-        SkeletonDrawing.Draw(skeleton, name => SpriteOf(context.Graphics, name), context.Backend, toPixels, context.CanvasToWindow(Vector2.Zero), tint);
+        SkeletonDrawing.Draw(skeleton, _sprites, context.Graphics.Sprites, context.Backend, toPixels, context.CanvasToWindow(Vector2.Zero), tint);
     }
 
     protected override void OnCloned(Scenes.Component original)
@@ -43,16 +43,5 @@ public sealed class SkeletonGraphic : Graphic
         base.OnCloned(original);
         _animation = null;
         _sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
-    }
-
-    private Sprite SpriteOf(Graphics graphics, string name)
-    {
-        if (!_sprites.TryGetValue(name, out var sprite))
-        {
-            sprite = graphics.Sprites.Get(name);
-            _sprites[name] = sprite;
-        }
-
-        return sprite;
     }
 }

@@ -51,7 +51,7 @@ public sealed class SkeletonRenderer : Renderer
         var ppu = view.PixelsPerUnit;
         var rect = view.WindowRect;
         var toPixels = Transform.LocalToWorldMatrix * Matrix3x2.CreateTranslation(-view.Center) * Matrix3x2.CreateScale(ppu);
-        SkeletonDrawing.Draw(skeleton, SpriteOf, view.Backend, toPixels, new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2), Color);
+        SkeletonDrawing.Draw(skeleton, _sprites, view.Graphics.Sprites, view.Backend, toPixels, new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2), Color);
     }
 
     private IEnumerable<(Sprite Sprite, Matrix3x2 Matrix)> Quads()

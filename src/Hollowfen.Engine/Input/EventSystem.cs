@@ -18,6 +18,9 @@ public sealed class EventSystem
     private static readonly PerWorld<EventSystem> ByWorld = new(static w => new EventSystem(w));
 
     private readonly List<(IPointerSource Source, PointerState State)> _pointers = new();
+
+    // A copy to walk (a handler may add or remove a pointer), kept so that reading input makes no garbage.
+    private readonly List<(IPointerSource Source, PointerState State)> _polling = new();
     private bool _enabled = true;
 
     private EventSystem(World world)
@@ -91,7 +94,9 @@ public sealed class EventSystem
 
         Keyboard.Update();
         Mouse.Update();
-        foreach (var (source, state) in _pointers.ToArray())
+        _polling.Clear();
+        _polling.AddRange(_pointers);
+        foreach (var (source, state) in _polling)
         {
             var sample = source.Poll();
             if (!_enabled)
@@ -119,6 +124,8 @@ public sealed class EventSystem
 
             Process(state, sample);
         }
+
+        _polling.Clear();
     }
 
     private void Process(PointerState state, PointerSample sample)

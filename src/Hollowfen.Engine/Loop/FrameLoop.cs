@@ -51,17 +51,24 @@ public sealed class FrameLoop
 
     public ApplicationState Application { get; }
 
-    public event Action? Input;
+    private readonly Phase _input = new("input");
+    private readonly Phase _update = new("update");
+    private readonly Phase _lateUpdate = new("late update");
+    private readonly Phase _animate = new("animation");
+    private readonly Phase _applySceneChanges = new("scene changes");
+    private readonly Phase _draw = new("draw");
 
-    public event Action? Update;
+    public event Action? Input { add => _input.Add(value); remove => _input.Remove(value); }
 
-    public event Action? LateUpdate;
+    public event Action? Update { add => _update.Add(value); remove => _update.Remove(value); }
 
-    public event Action? Animate;
+    public event Action? LateUpdate { add => _lateUpdate.Add(value); remove => _lateUpdate.Remove(value); }
 
-    public event Action? ApplySceneChanges;
+    public event Action? Animate { add => _animate.Add(value); remove => _animate.Remove(value); }
 
-    public event Action? Draw;
+    public event Action? ApplySceneChanges { add => _applySceneChanges.Add(value); remove => _applySceneChanges.Remove(value); }
+
+    public event Action? Draw { add => _draw.Add(value); remove => _draw.Remove(value); }
 
     /// <summary>True while a frame is being run.</summary>
     public bool IsStepping { get; private set; }
@@ -105,15 +112,15 @@ public sealed class FrameLoop
         try
         {
             Time.Advance(realDeltaSeconds);
-            Raise(Input, "input");
-            Raise(Update, "update");
+            _input.Raise();
+            _update.Raise();
             FrameProvider.RunFrame();
             CompleteUpdateWaits();
             Context.Drain();
-            Raise(LateUpdate, "late update");
-            Raise(Animate, "animation");
-            Raise(ApplySceneChanges, "scene changes");
-            Raise(Draw, "draw");
+            _lateUpdate.Raise();
+            _animate.Raise();
+            _applySceneChanges.Raise();
+            _draw.Raise();
             CompleteEndOfFrameWaits();
             Context.Drain();
         }
@@ -188,24 +195,53 @@ public sealed class FrameLoop
         }
     }
 
-    private static void Raise(Action? phase, string name)
+    /// <summary>
+    /// The handlers of one step of the frame. A step runs the handlers it had when it began, each
+    /// on its own (one that throws is logged and the others still run); the list is copied when a
+    /// handler comes or goes, never when the step runs.
+    /// </summary>
+    private sealed class Phase(string name)
     {
-        if (phase is null)
+        private readonly object _gate = new();
+        private Action? _combined;
+        private Action[] _handlers = [];
+
+        public void Add(Action? handler)
         {
-            return;
+            lock (_gate)
+            {
+                _combined += handler;
+                _handlers = Flatten(_combined);
+            }
         }
 
-        foreach (var handler in phase.GetInvocationList())
+        public void Remove(Action? handler)
         {
-            try
+            lock (_gate)
             {
-                ((Action)handler)();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"Frame {name} step failed");
+                _combined -= handler;
+                _handlers = Flatten(_combined);
             }
         }
+
+        public void Raise()
+        {
+            var handlers = _handlers;
+            for (var i = 0; i < handlers.Length; i++)
+            {
+                try
+                {
+                    handlers[i]();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"Frame {name} step failed");
+                }
+            }
+        }
+
+        private static Action[] Flatten(Action? combined) =>
+            combined is null ? [] : Array.ConvertAll(combined.GetInvocationList(), d => (Action)d);
     }
 
     private sealed class Restore(Action undo) : IDisposable

@@ -10,7 +10,7 @@ internal readonly record struct DrawKey(int Layer, int Order, long Creation, int
 {
     public static DrawKey Of(Renderer renderer)
     {
-        var layer = SortingLayers.ValueOf(renderer.SortingLayerName);
+        var layer = renderer.LayerValue;
         SortingGroup? outermost = null;
         for (var t = renderer.Transform; t is not null; t = t.Parent)
         {

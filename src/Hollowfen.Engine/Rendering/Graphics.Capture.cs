@@ -47,7 +47,7 @@ public sealed partial class Graphics
         camera.TargetTexture = target;
         try
         {
-            DrawIntoTarget(camera, target, CanvasLayout.Build(_canvases.ToArray()));
+            DrawIntoTarget(camera, target, CanvasLayout.Build(_canvases));
         }
         finally
         {

@@ -19,6 +19,15 @@ public sealed partial class Graphics
     private readonly List<Canvas> _canvases = new();
     private readonly List<(DrawKey Key, Renderer? Renderer, UiBatch? Batch)> _drawList = new();
 
+    // Kept from frame to frame so that drawing a frame makes no garbage.
+    private readonly CanvasLayout.Buffer _layout = new();
+    private readonly List<UiBatch> _overlays = new();
+    private readonly List<Camera> _drawing = new();
+    private CameraView? _view;
+    private Camera? _clearingCamera;
+    private readonly Dictionary<Camera, List<Renderer>> _lastOrder = new(ReferenceEqualityComparer.Instance);
+    private int _pass;
+
     private Graphics(World world)
     {
         World = world;
@@ -70,7 +79,7 @@ public sealed partial class Graphics
     public Camera? FindCamera(string name) => _cameras.Find(c => c.Name == name);
 
     /// <summary>The UI as it is laid out now (for hit tests between frames).</summary>
-    public List<UiBatch> LayoutCanvases() => CanvasLayout.Build(_canvases.ToArray());
+    public List<UiBatch> LayoutCanvases() => CanvasLayout.Build(_canvases);
 
     internal void Register(Renderer renderer) => _renderers.Add(renderer);
 
@@ -85,7 +94,11 @@ public sealed partial class Graphics
         }
     }
 
-    internal void Unregister(Camera camera) => _cameras.Remove(camera);
+    internal void Unregister(Camera camera)
+    {
+        _cameras.Remove(camera);
+        _lastOrder.Remove(camera);
+    }
 
     internal void Register(Canvas canvas)
     {
@@ -117,12 +130,28 @@ public sealed partial class Graphics
         FitScreen();
         SortCameras();
         var backend = Backend;
-        backend.BeginFrame(ClearColor);
+        var cameras = _drawing;
+        cameras.Clear();
+        foreach (var camera in _cameras)
+        {
+            if (camera.IsActiveAndEnabled)
+            {
+                cameras.Add(camera);
+            }
+        }
+
+        _clearingCamera = ClearingCamera(cameras);
+        backend.BeginFrame(_clearingCamera?.BackgroundColor ?? ClearColor);
         try
         {
-            DrawWindowBackdrop();
-            var batches = CanvasLayout.Build(_canvases.ToArray());
-            var cameras = _cameras.Where(c => c.IsActiveAndEnabled).ToArray();
+            if (_clearingCamera is null)
+            {
+                DrawWindowBackdrop();
+            }
+
+            CanvasLayout.Build(_canvases, _layout);
+            var batches = _layout.Batches;
+
             foreach (var camera in cameras)
             {
                 if (camera.TargetTexture is { IsReleased: false } target)
@@ -144,12 +173,16 @@ public sealed partial class Graphics
             }
 
             backend.SetClip(Screen.ViewRect);
-            foreach (var batch in CanvasLayout.Overlays(batches))
+            CanvasLayout.Overlays(batches, _overlays);
+            foreach (var batch in _overlays)
             {
                 DrawBatch(batch, Screen.ViewRect);
             }
 
+            _overlays.Clear();
             backend.SetClip(null);
+            cameras.Clear();
+            _clearingCamera = null;
             if (PendingScreenshot is { } path)
             {
                 PendingScreenshot = null;
@@ -163,6 +196,35 @@ public sealed partial class Graphics
         {
             backend.EndFrame();
         }
+    }
+
+    /// <summary>
+    /// The first camera drawn on the window when it fills the whole window with an opaque
+    /// background: the frame is cleared to that colour instead, which spares filling the window
+    /// twice (the bars and their backdrop would be painted over by it anyway).
+    /// </summary>
+    private Camera? ClearingCamera(List<Camera> cameras)
+    {
+        foreach (var camera in cameras)
+        {
+            if (camera.TargetTexture is not null)
+            {
+                continue;
+            }
+
+            if (camera.BackgroundColor is not { A: >= 1f })
+            {
+                return null;
+            }
+
+            var view = _view ??= new CameraView(camera, this);
+            view.Reset(camera);
+            var (width, height) = Backend.WindowSize;
+            var rect = view.WindowRect;
+            return rect.X <= 0 && rect.Y <= 0 && rect.XMax >= width && rect.YMax >= height ? camera : null;
+        }
+
+        return null;
     }
 
     /// <summary>Draws a camera's view, unclipped, into a texture of its own (cleared to the camera's background).</summary>
@@ -183,20 +245,40 @@ public sealed partial class Graphics
 
     private void DrawCamera(Camera camera, List<UiBatch> batches, bool clip)
     {
-        var view = new CameraView(camera, this);
+        var view = _view ??= new CameraView(camera, this);
+        view.Reset(camera);
         var backend = Backend;
         var baseClip = clip ? view.WindowRect : (Rect?)null;
         backend.SetClip(baseClip);
-        if (clip && camera.BackgroundColor is { } background)
+        if (clip && camera.BackgroundColor is { } background && camera != _clearingCamera)
         {
             backend.DrawRoundedRect(view.WindowRect, 0, background);
         }
 
         _drawList.Clear();
+        if (!_lastOrder.TryGetValue(camera, out var last))
+        {
+            last = new List<Renderer>();
+            _lastOrder[camera] = last;
+        }
+
+        // Last frame's order first, then whatever is new: the list then comes out nearly sorted
+        // and sorting it costs next to nothing while the scene stands still.
+        var pass = ++_pass;
+        foreach (var renderer in last)
+        {
+            if (renderer.ListedIn != pass && _renderers.Contains(renderer) && renderer.IsActiveAndEnabled && camera.Shows(renderer))
+            {
+                renderer.ListedIn = pass;
+                _drawList.Add((DrawKey.Of(renderer), renderer, null));
+            }
+        }
+
         foreach (var renderer in _renderers)
         {
-            if (renderer.IsActiveAndEnabled && camera.Shows(renderer))
+            if (renderer.ListedIn != pass && renderer.IsActiveAndEnabled && camera.Shows(renderer))
             {
+                renderer.ListedIn = pass;
                 _drawList.Add((DrawKey.Of(renderer), renderer, null));
             }
         }
@@ -209,7 +291,15 @@ public sealed partial class Graphics
             }
         }
 
-        _drawList.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        SortDrawList();
+        last.Clear();
+        foreach (var item in _drawList)
+        {
+            if (item.Renderer is { } listed)
+            {
+                last.Add(listed);
+            }
+        }
 
         foreach (var item in _drawList)
         {
@@ -233,9 +323,39 @@ public sealed partial class Graphics
         _drawList.Clear();
     }
 
+    /// <summary>
+    /// Sorts the draw list by key: by moving items one at a time while few are out of place (a
+    /// standing scene), by a full sort once that grows costly (a scene that has just come up).
+    /// Keys never tie, so both give the same order.
+    /// </summary>
+    private void SortDrawList()
+    {
+        var list = _drawList;
+        var budget = 8 * list.Count;
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].Key.CompareTo(item.Key) > 0)
+            {
+                list[j + 1] = list[j];
+                j--;
+                if (--budget < 0)
+                {
+                    list[j + 1] = item;
+                    list.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+                    return;
+                }
+            }
+
+            list[j + 1] = item;
+        }
+    }
+
     private void DrawBatch(UiBatch batch, Rect? baseClip)
     {
-        var context = new UiDrawContext(this, batch.Canvas, batch.Root.ScaleFactor);
+        var context = batch.Context ??= new UiDrawContext(this, batch.Canvas, batch.Root.ScaleFactor);
+        context.Reset(batch.Canvas, batch.Root.ScaleFactor);
         Rect? current = null;
         var clipped = false;
         foreach (var item in batch.Items)

@@ -36,6 +36,31 @@ public abstract class Renderer : Component
 
     internal long CreationIndex { get; private set; }
 
+    private string? _layerSeen;
+    private int _layerVersionSeen = -1;
+    private int _layerValue;
+
+    /// <summary>The value of <see cref="SortingLayerName"/>, looked up again only when the name or the layers changed.</summary>
+    internal int LayerValue
+    {
+        get
+        {
+            var name = SortingLayerName;
+            var version = SortingLayers.Version;
+            if (!ReferenceEquals(name, _layerSeen) || version != _layerVersionSeen)
+            {
+                _layerValue = SortingLayers.ValueOf(name);
+                _layerSeen = name;
+                _layerVersionSeen = version;
+            }
+
+            return _layerValue;
+        }
+    }
+
+    /// <summary>Where this renderer was in its camera's drawing order last frame (a stamp of that camera's pass).</summary>
+    internal int ListedIn { get; set; }
+
     protected override void Awake()
     {
         CreationIndex = CreationOrder.Next();

@@ -22,7 +22,7 @@ public static class SortingLayers
 
     // Read on every draw, written only when a layer is added: readers take the current snapshot
     // without a lock, and an addition publishes a new one.
-    private static volatile Snapshot _current = new(Array.Empty<SortingLayer>(), new Dictionary<string, SortingLayer>(StringComparer.Ordinal));
+    private static volatile Snapshot _current = new(Array.Empty<SortingLayer>(), new Dictionary<string, SortingLayer>(StringComparer.Ordinal), 0);
 
     static SortingLayers()
     {
@@ -31,6 +31,9 @@ public static class SortingLayers
     }
 
     public static IReadOnlyList<SortingLayer> All => _current.Layers;
+
+    /// <summary>Goes up whenever a layer is added, so that a value worked out from a name can be kept until then.</summary>
+    internal static int Version => _current.Version;
 
     /// <summary>Adds a layer on top of the others (or returns the one that has the name).</summary>
     public static SortingLayer Add(string name)
@@ -47,7 +50,7 @@ public static class SortingLayers
             var layers = snapshot.Layers;
             var layer = new SortingLayer(layers.Length == 0 ? 0 : layers.Max(l => l.Id) + 1, name, layers.Length);
             var byName = new Dictionary<string, SortingLayer>(snapshot.ByName, StringComparer.Ordinal) { [name] = layer };
-            _current = new Snapshot([.. layers, layer], byName);
+            _current = new Snapshot([.. layers, layer], byName, snapshot.Version + 1);
             return layer;
         }
     }
@@ -75,7 +78,7 @@ public static class SortingLayers
             var layers = snapshot.Layers;
             var layer = new SortingLayer(layers.Max(l => l.Id) + 1, name, anchor.Value);
             var reordered = layers.Select(l => l.Value >= anchor.Value ? l with { Value = l.Value + 1 } : l).Append(layer).OrderBy(l => l.Value).ToArray();
-            _current = new Snapshot(reordered, reordered.ToDictionary(l => l.Name, StringComparer.Ordinal));
+            _current = new Snapshot(reordered, reordered.ToDictionary(l => l.Name, StringComparer.Ordinal), snapshot.Version + 1);
             return layer;
         }
     }
@@ -106,5 +109,5 @@ public static class SortingLayers
 
     public static int ValueOf(string? name) => Get(name).Value;
 
-    private sealed record Snapshot(SortingLayer[] Layers, Dictionary<string, SortingLayer> ByName);
+    private sealed record Snapshot(SortingLayer[] Layers, Dictionary<string, SortingLayer> ByName, int Version);
 }

@@ -53,13 +53,45 @@ public sealed class GameObject
 
     public bool ActiveSelf => _activeSelf;
 
-    public bool ActiveInHierarchy =>
-        _activeSelf && !IsDestroyed && (Transform.Parent is { } parent ? parent.GameObject.ActiveInHierarchy : Scene is { IsLoaded: true });
+    /// <summary>Active itself, and so is every object above it, up to a root in a loaded scene.</summary>
+    /// <remarks>Asked for every renderer and element in every frame, so it walks up in a loop.</remarks>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var o = this; ; o = o.Transform.Parent!.GameObject)
+            {
+                if (!o._activeSelf || o.IsDestroyed)
+                {
+                    return false;
+                }
+
+                if (o.Transform.Parent is null)
+                {
+                    return o.Scene is { IsLoaded: true };
+                }
+            }
+        }
+    }
 
     public bool IsDestroyed { get; private set; }
 
     /// <summary>True from the request to destroy (of this object or an ancestor) until it is applied.</summary>
-    public bool IsDestroying => IsDestroyed || DestroyRequested || Transform.Parent is { GameObject.IsDestroying: true };
+    public bool IsDestroying
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                if (t.GameObject.IsDestroyed || t.GameObject.DestroyRequested)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
 
     internal bool DestroyRequested { get; set; }
 

@@ -45,9 +45,32 @@ public sealed partial class SceneManager
         return scene;
     }
 
-    public Scene? GetSceneByPath(string path) => _loaded.FirstOrDefault(s => s.Path == path);
+    // Asked every frame by some waits: plain loops, so that asking makes no closure.
+    public Scene? GetSceneByPath(string path)
+    {
+        foreach (var scene in _loaded)
+        {
+            if (scene.Path == path)
+            {
+                return scene;
+            }
+        }
 
-    public Scene? GetSceneByName(string name) => _loaded.FirstOrDefault(s => s.Name == name);
+        return null;
+    }
+
+    public Scene? GetSceneByName(string name)
+    {
+        foreach (var scene in _loaded)
+        {
+            if (scene.Name == name)
+            {
+                return scene;
+            }
+        }
+
+        return null;
+    }
 
     public void SetActiveScene(Scene scene)
     {

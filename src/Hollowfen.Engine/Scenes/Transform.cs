@@ -14,6 +14,14 @@ public sealed class Transform : Component
     private float _localAngle;
     private Vector3 _localScale = Vector3.One;
 
+    // The placement in the world, kept until something at or above this transform changes. A
+    // transform whose placement is stale has only stale ones below it, so marking stops early.
+    private bool _worldKnown;
+    private Matrix3x2 _world;
+    private float _worldZ;
+    private float _worldAngle;
+    private Vector3 _worldScale;
+
     public Transform? Parent { get; private set; }
 
     public IReadOnlyList<Transform> Children => _children;
@@ -25,14 +33,22 @@ public sealed class Transform : Component
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            Moved();
+        }
     }
 
     /// <summary>Rotation about z in degrees, relative to the parent.</summary>
     public float LocalAngle
     {
         get => _localAngle;
-        set => _localAngle = value;
+        set
+        {
+            _localAngle = value;
+            Moved();
+        }
     }
 
     /// <summary>Rotation about z in degrees, normalised to 0..360.</summary>
@@ -41,20 +57,29 @@ public sealed class Transform : Component
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            Moved();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _localAngle * MathF.PI / 180f);
-        set => _localAngle = ZAngleOf(value);
+        set => LocalAngle = ZAngleOf(value);
     }
 
     /// <summary>World rotation about z in degrees.</summary>
     public float Angle
     {
-        get => Parent is null ? _localAngle : Parent.Angle + _localAngle;
-        set => _localAngle = Parent is null ? value : value - Parent.Angle;
+        get
+        {
+            KnowWorld();
+            return _worldAngle;
+        }
+
+        set => LocalAngle = Parent is null ? value : value - Parent.Angle;
     }
 
     public float EulerZ => NormaliseDegrees(Angle);
@@ -74,32 +99,46 @@ public sealed class Transform : Component
                 return _localPosition;
             }
 
-            var p = Vector2.Transform(new Vector2(_localPosition.X, _localPosition.Y), Parent.LocalToWorldMatrix);
-            return new Vector3(p, Parent.Position.Z + _localPosition.Z);
+            KnowWorld();
+            return new Vector3(_world.M31, _world.M32, _worldZ);
         }
 
         set
         {
             if (Parent is null)
             {
-                _localPosition = value;
+                LocalPosition = value;
                 return;
             }
 
             var p = Vector2.Transform(new Vector2(value.X, value.Y), Parent.WorldToLocalMatrix);
-            _localPosition = new Vector3(p, value.Z - Parent.Position.Z);
+            LocalPosition = new Vector3(p, value.Z - Parent.Position.Z);
         }
     }
 
     /// <summary>The product of the scales up the hierarchy (exact while no parent is rotated non-uniformly).</summary>
-    public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            KnowWorld();
+            return _worldScale;
+        }
+    }
 
     public Matrix3x2 LocalMatrix =>
         Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
         * Matrix3x2.CreateRotation(_localAngle * MathF.PI / 180f)
         * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
 
-    public Matrix3x2 LocalToWorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+    public Matrix3x2 LocalToWorldMatrix
+    {
+        get
+        {
+            KnowWorld();
+            return _world;
+        }
+    }
 
     public Matrix3x2 WorldToLocalMatrix =>
         Matrix3x2.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix3x2.Identity;
@@ -117,7 +156,7 @@ public sealed class Transform : Component
     }
 
     /// <summary>Turns the object about z by <paramref name="degrees"/>.</summary>
-    public void Rotate(float degrees) => _localAngle += degrees;
+    public void Rotate(float degrees) => LocalAngle = _localAngle + degrees;
 
     public int SiblingIndex => Parent?._children.IndexOf(this) ?? GameObject.Scene?.IndexOfRoot(GameObject) ?? 0;
 
@@ -201,12 +240,13 @@ public sealed class Transform : Component
             Position = worldPosition;
             Angle = worldAngle;
             var parentScale = parent?.LossyScale ?? Vector3.One;
-            _localScale = new Vector3(
+            LocalScale = new Vector3(
                 SafeDivide(worldScale.X, parentScale.X),
                 SafeDivide(worldScale.Y, parentScale.Y),
                 SafeDivide(worldScale.Z, parentScale.Z));
         }
 
+        Moved();
         GameObject.OnHierarchyActiveMayHaveChanged(wasActive);
     }
 
@@ -216,18 +256,70 @@ public sealed class Transform : Component
         {
             Parent._children.Remove(this);
             Parent = null;
+            Moved();
         }
     }
 
-    internal void AttachClone(Transform child) => _children.Add(child);
+    internal void AttachClone(Transform child)
+    {
+        _children.Add(child);
+        child.Moved();
+    }
 
-    internal void SetParentDirect(Transform? parent) => Parent = parent;
+    internal void SetParentDirect(Transform? parent)
+    {
+        Parent = parent;
+        Moved();
+    }
 
     internal void CopyLocalsFrom(Transform other)
     {
         _localPosition = other._localPosition;
         _localAngle = other._localAngle;
         _localScale = other._localScale;
+        Moved();
+    }
+
+    /// <summary>Forgets the world placement of this transform and of everything below it.</summary>
+    private void Moved()
+    {
+        if (!_worldKnown)
+        {
+            return;
+        }
+
+        _worldKnown = false;
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].Moved();
+        }
+    }
+
+    private void KnowWorld()
+    {
+        if (_worldKnown)
+        {
+            return;
+        }
+
+        var local = LocalMatrix;
+        if (Parent is { } parent)
+        {
+            parent.KnowWorld();
+            _world = local * parent._world;
+            _worldZ = parent._worldZ + _localPosition.Z;
+            _worldAngle = parent._worldAngle + _localAngle;
+            _worldScale = parent._worldScale * _localScale;
+        }
+        else
+        {
+            _world = local;
+            _worldZ = _localPosition.Z;
+            _worldAngle = _localAngle;
+            _worldScale = _localScale;
+        }
+
+        _worldKnown = true;
     }
 
     private static float SafeDivide(float value, float by) => MathF.Abs(by) < 1e-12f ? value : value / by;

@@ -56,7 +56,9 @@ public sealed class World
 
     internal void Register(Component component)
     {
-        if (component is Transform || !_liveSet.Add(component))
+        // Most components (renderers, colliders, layout) have none of the frame hooks: walking
+        // them twice a frame to call nothing cost a level most of its update time.
+        if (component is Transform || !FrameHooks.Has(component.GetType()) || !_liveSet.Add(component))
         {
             return;
         }
@@ -166,11 +168,29 @@ public sealed class World
         }
     }
 
-    internal IDisposable EnterThread()
+    /// <summary>Makes the world current on this thread until the result is disposed (a value, so that each frame's steps make no garbage).</summary>
+    internal ThreadScope EnterThread()
     {
         var previous = _threadCurrent;
         _threadCurrent = this;
-        return new Scope(() => _threadCurrent = previous);
+        return new ThreadScope(previous);
+    }
+
+    internal readonly struct ThreadScope(World? previous) : IDisposable
+    {
+        public void Dispose() => _threadCurrent = previous;
+    }
+
+    /// <summary>Which component types override Start, Update or LateUpdate (looked up once per type).</summary>
+    private static class FrameHooks
+    {
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> Known = new();
+
+        public static bool Has(Type type) => Known.GetOrAdd(type, static t => Overrides(t, "Start") || Overrides(t, "Update") || Overrides(t, "LateUpdate"));
+
+        private static bool Overrides(Type type, string hook) =>
+            type.GetMethod(hook, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes)
+                is { } method && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);
     }
 
     private sealed class Scope(Action undo) : IDisposable

@@ -1,4 +1,5 @@
 using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Loop;
 
 namespace Hollowfen.Engine.Storage;
 
@@ -6,14 +7,14 @@ namespace Hollowfen.Engine.Storage;
 /// Where the game keeps what it writes (the persistent data folder) and where it finds what it
 /// ships (the streaming-assets folder). The host sets both at start (the desktop from --data-dir);
 /// until then they point at the per-user application data folder + "Hollowfen" and at the
-/// nearest "content" folder.
+/// nearest "content" folder. The choice is kept per <see cref="Ambient"/> flow, so a test may point
+/// them at its own folders while another test does the same.
 /// </summary>
 public static class DataFolders
 {
     public const string ContentFolderName = "content";
 
-    private static string? _persistentDataPath;
-    private static string? _streamingAssetsPath;
+    private static readonly Ambient<Folders> Chosen = new(static () => new Folders());
 
     /// <summary>The per-user folder of the platform + "Hollowfen".</summary>
     public static string DefaultPersistentDataPath =>
@@ -43,22 +44,23 @@ public static class DataFolders
 
     public static string PersistentDataPath
     {
-        get => _persistentDataPath ?? DefaultPersistentDataPath;
+        get => Chosen.Value.Persistent ?? DefaultPersistentDataPath;
         set
         {
-            _persistentDataPath = Path.GetFullPath(value);
-            NotSavingBecause = null;
+            var folders = Chosen.Value;
+            folders.Persistent = Path.GetFullPath(value);
+            folders.NotSavingBecause = null;
         }
     }
 
     public static string StreamingAssetsPath
     {
-        get => _streamingAssetsPath ?? DefaultStreamingAssetsPath;
-        set => _streamingAssetsPath = Path.GetFullPath(value);
+        get => Chosen.Value.StreamingAssets ?? DefaultStreamingAssetsPath;
+        set => Chosen.Value.StreamingAssets = Path.GetFullPath(value);
     }
 
     /// <summary>Why this run keeps nothing it writes, or null while the data folder is written as usual.</summary>
-    public static string? NotSavingBecause { get; private set; }
+    public static string? NotSavingBecause => Chosen.Value.NotSavingBecause;
 
     /// <summary>
     /// Creates the persistent data folder when it does not exist yet, and gives its path. A folder
@@ -78,8 +80,9 @@ public static class DataFolders
         Directory.CreateDirectory(standIn);
         CopyWhatReads(path, standIn);
         AppDomain.CurrentDomain.ProcessExit += (_, _) => RemoveQuietly(standIn);
-        _persistentDataPath = standIn;
-        NotSavingBecause = $"the data folder {path} {problem}";
+        var folders = Chosen.Value;
+        folders.Persistent = standIn;
+        folders.NotSavingBecause = $"the data folder {path} {problem}";
         Log.Error($"{Log.EngineTag} The data folder {path} {problem}; the game runs on without saving this time");
         return standIn;
     }
@@ -87,9 +90,10 @@ public static class DataFolders
     /// <summary>Back to the defaults; for tests that pointed the folders elsewhere.</summary>
     public static void Reset()
     {
-        _persistentDataPath = null;
-        _streamingAssetsPath = null;
-        NotSavingBecause = null;
+        var folders = Chosen.Value;
+        folders.Persistent = null;
+        folders.StreamingAssets = null;
+        folders.NotSavingBecause = null;
     }
 
     private static string? WhyUnusable(string path)
@@ -150,5 +154,14 @@ public static class DataFolders
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
         }
+    }
+
+    private sealed class Folders
+    {
+        public string? Persistent { get; set; }
+
+        public string? StreamingAssets { get; set; }
+
+        public string? NotSavingBecause { get; set; }
     }
 }

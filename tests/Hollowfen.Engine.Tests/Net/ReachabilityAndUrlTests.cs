@@ -22,6 +22,34 @@ public sealed class ReachabilityAndUrlTests
         }
     }
 
+    [Fact]
+    public void The_platform_is_asked_again_only_after_it_reports_a_change()
+    {
+        var asked = 0;
+        var answer = NetworkReachability.ReachableViaLocalAreaNetwork;
+        var previous = Reachability.Platform;
+        Reachability.Platform = () =>
+        {
+            asked++;
+            return answer;
+        };
+        try
+        {
+            Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, Reachability.InternetReachability);
+            answer = NetworkReachability.NotReachable;
+            Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, Reachability.InternetReachability);
+            Assert.Equal(1, asked);
+
+            Reachability.PlatformChanged();
+            Assert.Equal(NetworkReachability.NotReachable, Reachability.InternetReachability);
+            Assert.Equal(2, asked);
+        }
+        finally
+        {
+            Reachability.Platform = previous;
+        }
+    }
+
     [Theory]
     [InlineData("market://details?id=com.example.game")]
     [InlineData("javascript:alert(1)")]

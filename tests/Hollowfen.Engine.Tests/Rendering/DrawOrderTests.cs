@@ -54,6 +54,58 @@ public sealed class DrawOrderTests
         Assert.Equal(new[] { "b", "a" }, host.Drawn.Select(d => d.Name));
     }
 
+    // The order drawn last frame is the starting point of the next; whatever changed in between
+    // must still come out where a first frame would put it.
+    [Theory]
+    [InlineData("none", "a b c d")]
+    [InlineData("order", "b c d a")]
+    [InlineData("layer", "d a b c")]
+    [InlineData("hidden and back", "a b c d")]
+    [InlineData("added", "a n b c d")]
+    [InlineData("destroyed", "a c d")]
+    [InlineData("grouped", "b c a d")]
+    [InlineData("reversed", "d c b a")]
+    public void The_order_follows_what_changed_since_the_last_frame(string change, string expected)
+    {
+        using var host = HostWithCamera(out _);
+        var a = Add("a", TestLayers.Middle, 1);
+        var b = Add("b", TestLayers.Middle, 2);
+        var c = Add("c", TestLayers.Middle, 3);
+        var d = Add("d", TestLayers.Middle, 4);
+        host.Step();
+
+        switch (change)
+        {
+            case "order":
+                a.SortingOrder = 9;
+                break;
+            case "layer":
+                d.SortingLayerName = TestLayers.Back;
+                break;
+            case "hidden and back":
+                b.Enabled = false;
+                host.Step();
+                b.Enabled = true;
+                break;
+            case "added":
+                Add("n", TestLayers.Middle, 1);
+                break;
+            case "destroyed":
+                GameObject.Destroy(b.GameObject);
+                break;
+            case "grouped":
+                a.GameObject.AddComponent(new SortingGroup { SortingLayerName = TestLayers.Middle, SortingOrder = 3 });
+                break;
+            case "reversed":
+                (a.SortingOrder, b.SortingOrder, c.SortingOrder, d.SortingOrder) = (4, 3, 2, 1);
+                break;
+        }
+
+        host.Step();
+
+        Assert.Equal(expected.Split(' '), host.Drawn.Select(x => x.Name));
+    }
+
     [Fact]
     public void Cameras_draw_by_depth_and_skip_culled_layers()
     {

@@ -1,22 +1,22 @@
 using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Storage;
 using Hollowfen.Tests.Shared;
 
 namespace Hollowfen.Engine.Tests.Storage;
 
-// The data folder is one value for the whole process, so these run alone.
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class DataFolderCollection
-{
-    public const string Name = "The process's data folder";
-}
-
-[Collection(DataFolderCollection.Name)]
 public sealed class BrokenDataFolderTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private readonly string _root = Directory.CreateDirectory(Path.Combine(TestDataFolder.Path, "broken-" + Guid.NewGuid().ToString("N"))).FullName;
 
-    public void Dispose() => DataFolders.PersistentDataPath = TestDataFolder.Path;
+    public void Dispose()
+    {
+        DataFolders.PersistentDataPath = TestDataFolder.Path;
+        _ownState.Dispose();
+    }
 
     public static TheoryData<string, string, string> Folders() => new()
     {

@@ -7,9 +7,13 @@ using Hollowfen.Game.Tests.Services;
 
 namespace Hollowfen.Game.Tests.Audio;
 
-[Collection(PlayerPrefsCollection.Name)]
-public sealed class AudioOptionsStoreTests
+public sealed class AudioOptionsStoreTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     [Fact]
     public void The_options_are_plain_store_entries_that_the_next_launch_reads()
     {

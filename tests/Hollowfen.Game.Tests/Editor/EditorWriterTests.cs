@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Editor.Cells;
 using Hollowfen.Game.Editor.Loading;
@@ -11,9 +12,13 @@ using Xunit;
 
 namespace Hollowfen.Game.Tests.Editor;
 
-[Collection(Hollowfen.Game.Tests.Foundation.Save.PlayerPrefsCollection.Name)]
-public sealed class EditorWriterTests
+public sealed class EditorWriterTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     private const string Wolf = "8d3c5e2a-6f41-4b97-a0d8-2c7e91f4b356";
 
     [Fact]

@@ -1,4 +1,5 @@
 using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Editor.Explorer;
 using Hollowfen.Game.Level.AbstractLayers;
 using Hollowfen.Game.Level.Data;
@@ -7,9 +8,13 @@ using Xunit;
 
 namespace Hollowfen.Game.Tests.Editor;
 
-[Collection(Hollowfen.Game.Tests.Foundation.ProcessWideState.Name)]
-public sealed class SolutionSearchTests
+public sealed class SolutionSearchTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     [Theory]
     [InlineData(8, 6, 0, 5, 7, 0)]
     [InlineData(6, 8, 0, 7, 5, 0)]

@@ -16,13 +16,24 @@ public sealed class UiBatch
         Sequence = sequence;
     }
 
-    public Canvas Canvas { get; }
+    public Canvas Canvas { get; private set; }
 
-    public Canvas Root { get; }
+    public Canvas Root { get; private set; }
 
     public List<UiItem> Items { get; } = new();
 
-    internal int Sequence { get; }
+    internal int Sequence { get; private set; }
+
+    /// <summary>The drawing context of the frame's draw, kept with the batch so that drawing makes none.</summary>
+    internal UiDrawContext? Context { get; set; }
+
+    internal void Reuse(Canvas canvas, Canvas root, int sequence)
+    {
+        Canvas = canvas;
+        Root = root;
+        Sequence = sequence;
+        Items.Clear();
+    }
 
     /// <summary>The camera that draws it, or null for an overlay.</summary>
     public Camera? Camera =>
@@ -37,26 +48,81 @@ public static class CanvasLayout
 {
     public static List<UiBatch> Build(IEnumerable<Canvas> canvases)
     {
-        var batches = new List<UiBatch>();
-        foreach (var canvas in canvases)
+        var buffer = new Buffer();
+        Build(canvases as IReadOnlyList<Canvas> ?? canvases.ToList(), buffer);
+        return buffer.Batches;
+    }
+
+    /// <summary>Lays the canvases out into <paramref name="buffer"/>, reusing the batches it made before.</summary>
+    internal static void Build(IReadOnlyList<Canvas> canvases, Buffer buffer)
+    {
+        buffer.Clear();
+        for (var i = 0; i < canvases.Count; i++)
         {
+            var canvas = canvases[i];
             if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas)
             {
                 continue;
             }
 
             var (matrix, rect) = UiLayout.RootPlacement(canvas);
-            var batch = new UiBatch(canvas, canvas, batches.Count);
-            batches.Add(batch);
-            Visit(canvas.Transform, matrix, rect, 1f, true, null, batch, batches);
+            var batch = buffer.Take(canvas, canvas);
+            Visit(canvas.Transform, matrix, rect, 1f, true, null, batch, buffer);
         }
-
-        return batches;
     }
 
     /// <summary>The overlay batches in drawing order (lowest sorting order first).</summary>
     public static IEnumerable<UiBatch> Overlays(List<UiBatch> batches) =>
         batches.Where(b => b.Camera is null).OrderBy(b => b.Canvas.SortingOrder).ThenBy(b => b.Sequence);
+
+    /// <summary><see cref="Overlays(List{UiBatch})"/> into a list kept by the caller.</summary>
+    internal static void Overlays(List<UiBatch> batches, List<UiBatch> into)
+    {
+        into.Clear();
+        foreach (var batch in batches)
+        {
+            if (batch.Camera is null)
+            {
+                into.Add(batch);
+            }
+        }
+
+        into.Sort(static (a, b) => a.Canvas.SortingOrder != b.Canvas.SortingOrder
+            ? a.Canvas.SortingOrder.CompareTo(b.Canvas.SortingOrder)
+            : a.Sequence.CompareTo(b.Sequence));
+    }
+
+    /// <summary>
+    /// The batches of one layout, and those of earlier layouts kept for the next: a frame's layout
+    /// fills the same batches and item lists again instead of making new ones.
+    /// </summary>
+    internal sealed class Buffer
+    {
+        private readonly List<UiBatch> _made = new();
+
+        public List<UiBatch> Batches { get; } = new();
+
+        public void Clear() => Batches.Clear();
+
+        public UiBatch Take(Canvas canvas, Canvas root)
+        {
+            var sequence = Batches.Count;
+            UiBatch batch;
+            if (sequence < _made.Count)
+            {
+                batch = _made[sequence];
+                batch.Reuse(canvas, root, sequence);
+            }
+            else
+            {
+                batch = new UiBatch(canvas, root, sequence);
+                _made.Add(batch);
+            }
+
+            Batches.Add(batch);
+            return batch;
+        }
+    }
 
     /// <summary>The topmost element under a screen point, or null.</summary>
     public static UiItem? Hit(List<UiBatch> batches, Vector2 screen)
@@ -90,11 +156,12 @@ public static class CanvasLayout
         return null;
     }
 
-    private static void Visit(Transform t, Matrix3x2 matrix, Rect rect, float alpha, bool blocks, Rect? clip, UiBatch batch, List<UiBatch> batches)
+    private static void Visit(Transform t, Matrix3x2 matrix, Rect rect, float alpha, bool blocks, Rect? clip, UiBatch batch, Buffer buffer)
     {
-        foreach (var group in t.GameObject.GetComponents<CanvasGroup>())
+        var components = t.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (!group.IsActiveAndEnabled)
+            if (components[i] is not CanvasGroup { IsDestroyed: false } group || !group.IsActiveAndEnabled)
             {
                 continue;
             }
@@ -103,9 +170,9 @@ public static class CanvasLayout
             blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
         }
 
-        foreach (var component in t.GameObject.Components)
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Graphic { IsActiveAndEnabled: true } graphic)
+            if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
             {
                 batch.Items.Add(new UiItem(graphic, matrix, rect, alpha, blocks, clip));
             }
@@ -117,8 +184,10 @@ public static class CanvasLayout
             clip = clip is { } outer ? Intersect(own, outer) : own;
         }
 
-        foreach (var child in t.Children)
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.GameObject.ActiveInHierarchy)
             {
                 continue;
@@ -129,11 +198,10 @@ public static class CanvasLayout
             var childBatch = batch;
             if (child.GameObject.GetComponent<Canvas>() is { IsActiveAndEnabled: true, OverrideSorting: true } nested)
             {
-                childBatch = new UiBatch(nested, batch.Root, batches.Count);
-                batches.Add(childBatch);
+                childBatch = buffer.Take(nested, batch.Root);
             }
 
-            Visit(child, childMatrix, childRect, alpha, blocks, clip, childBatch, batches);
+            Visit(child, childMatrix, childRect, alpha, blocks, clip, childBatch, buffer);
         }
     }
 

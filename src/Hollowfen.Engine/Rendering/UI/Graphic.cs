@@ -26,8 +26,28 @@ public sealed class UiDrawContext
     internal UiDrawContext(Graphics graphics, Canvas canvas, float scale)
     {
         Graphics = graphics;
-        Backend = graphics.Backend;
-        Recorder = graphics.Backend is IDrawRecorder { IsRecording: true } recorder ? recorder : null;
+        Reset(canvas, scale);
+    }
+
+    public Graphics Graphics { get; }
+
+    public IRenderBackend Backend { get; private set; } = null!;
+
+    public IDrawRecorder? Recorder { get; private set; }
+
+    /// <summary>The canvas whose sorting this batch uses.</summary>
+    public Canvas Canvas { get; private set; } = null!;
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float Scale { get; private set; }
+
+    private Rect View { get; set; }
+
+    /// <summary>Points the context at a canvas for this frame's draw (a batch keeps its context from frame to frame).</summary>
+    internal void Reset(Canvas canvas, float scale)
+    {
+        Backend = Graphics.Backend;
+        Recorder = Backend is IDrawRecorder { IsRecording: true } recorder ? recorder : null;
         Canvas = canvas;
         Scale = scale;
 
@@ -35,22 +55,8 @@ public sealed class UiDrawContext
         var root = canvas.RootCanvas;
         View = root.RenderMode == RenderMode.ScreenSpaceCamera && root.WorldCamera?.TargetTexture is { } target
             ? new Rect(0, 0, target.Width, target.Height)
-            : graphics.Screen.ViewRect;
+            : Graphics.Screen.ViewRect;
     }
-
-    public Graphics Graphics { get; }
-
-    public IRenderBackend Backend { get; }
-
-    public IDrawRecorder? Recorder { get; }
-
-    /// <summary>The canvas whose sorting this batch uses.</summary>
-    public Canvas Canvas { get; }
-
-    /// <summary>Screen pixels per canvas unit.</summary>
-    public float Scale { get; }
-
-    private Rect View { get; }
 
     public Vector2 CanvasToWindow(Vector2 p) => new(View.X + p.X * Scale, View.Y + View.Height - p.Y * Scale);
 

@@ -64,8 +64,9 @@ public sealed class Label : Graphic
         context.Record(DrawKind.Text, this, null, UiDrawContext.Bounds(toCanvas, rect), color, Text);
         var font = context.Graphics.Fonts.Get(Bold);
         var backend = context.Backend;
-        var size = FittedSize(backend, font, rect);
-        var lines = Layout(backend, font, rect.Width, size);
+        var measured = Measure(backend, font, rect);
+        var size = measured.Size;
+        var lines = measured.Lines;
         var lineHeight = size * LineSpacing;
         var blockHeight = size + lineHeight * (lines.Count - 1);
         var column = (int)Alignment % 3;
@@ -87,7 +88,7 @@ public sealed class Label : Graphic
 
         for (var i = 0; i < lines.Count; i++)
         {
-            var width = backend.MeasureText(font, lines[i], size).X;
+            var width = measured.Widths[i];
             var left = column switch
             {
                 0 => rect.X,
@@ -115,6 +116,35 @@ public sealed class Label : Graphic
             backend.DrawText(font, lines[i], topLeft, Vector2.Zero, -angle, pixelSize, color);
         }
     }
+
+    private Measured? _measured;
+
+    /// <summary>
+    /// The lines, their widths and the size they are drawn at, measured again only when the text,
+    /// its look, the rectangle or the font changed since the last draw.
+    /// </summary>
+    private Measured Measure(IRenderBackend backend, Font font, Rect rect)
+    {
+        var key = new MeasureKey(Text, FontSize, LineSpacing, WordWrap, ShrinkToFit, rect.Width, rect.Height, font, backend);
+        if (_measured is { } kept && kept.Key == key)
+        {
+            return kept;
+        }
+
+        var size = FittedSize(backend, font, rect);
+        var lines = Layout(backend, font, rect.Width, size);
+        var widths = new float[lines.Count];
+        for (var i = 0; i < widths.Length; i++)
+        {
+            widths[i] = backend.MeasureText(font, lines[i], size).X;
+        }
+
+        return _measured = new Measured(key, size, lines, widths);
+    }
+
+    private readonly record struct MeasureKey(string Text, float FontSize, float LineSpacing, bool WordWrap, bool ShrinkToFit, float Width, float Height, Font Font, IRenderBackend Backend);
+
+    private sealed record Measured(MeasureKey Key, float Size, List<string> Lines, float[] Widths);
 
     private static readonly Vector2[] RimDirections =
     [

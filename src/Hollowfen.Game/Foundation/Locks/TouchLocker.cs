@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Foundation.Utilities;
 
@@ -13,7 +15,8 @@ namespace Hollowfen.Game.Foundation.Locks;
 /// </summary>
 /// <remarks>
 /// One instance is placed in the first scene and lives for the whole run; the static operations
-/// work on it and do nothing while there is none. Unless told otherwise it switches the event
+/// work on it and do nothing while there is none. Which one that is, is kept per
+/// <see cref="Ambient"/> flow, so that a test's world has its own. Unless told otherwise it switches the event
 /// system of its world.
 /// </remarks>
 public sealed class TouchLocker : Component
@@ -22,10 +25,16 @@ public sealed class TouchLocker : Component
 
     private List<object> lockers = new();
     private bool _isLocked;
+    private static readonly Ambient<StrongBox<TouchLocker?>> Latest = new(static () => new StrongBox<TouchLocker?>());
+
     private IPointerInputSwitch? eventSystem;
 
     /// <summary>The instance created last.</summary>
-    public static TouchLocker? Instance { get; private set; }
+    public static TouchLocker? Instance
+    {
+        get => Latest.Value.Value;
+        private set => Latest.Value.Value = value;
+    }
 
     /// <summary>Whether input is off, after dropping the holds of destroyed owners.</summary>
     public static bool IsLocked => Instance?.SafeIsLocked ?? false;

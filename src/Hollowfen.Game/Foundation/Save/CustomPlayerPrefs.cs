@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Globalization;
 using System.Text.Json;
 using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Storage;
 using Hollowfen.Game.Foundation.Save.Secured;
 
@@ -15,7 +16,8 @@ namespace Hollowfen.Game.Foundation.Save;
 /// </summary>
 /// <remarks>
 /// The facade opens the store of the persistent data folder on first use. Tests (and the host)
-/// point it elsewhere with <see cref="Initialize"/>, the one place its state is set.
+/// point it elsewhere with <see cref="Initialize"/>, the one place its state is set. The store is
+/// held per <see cref="Ambient"/> flow, so a test that isolates itself has a store of its own.
 /// </remarks>
 public static partial class CustomPlayerPrefs
 {
@@ -30,8 +32,7 @@ public static partial class CustomPlayerPrefs
     public static readonly string DefaultString = string.Empty;
     public static readonly DateTime DefaultDateTime = DateTime.MinValue;
 
-    private static readonly object Gate = new();
-    private static State? _state;
+    private static readonly Ambient<Slot> Opened = new(static () => new Slot());
 
     public static IPrefsProvider PrefsProvider => Current.Plain;
 
@@ -45,9 +46,10 @@ public static partial class CustomPlayerPrefs
     {
         ArgumentNullException.ThrowIfNull(store);
         ArgumentException.ThrowIfNullOrEmpty(deviceIdentifier);
-        lock (Gate)
+        var slot = Opened.Value;
+        lock (slot)
         {
-            _state = new State(store, deviceIdentifier);
+            slot.State = new State(store, deviceIdentifier);
         }
     }
 
@@ -69,9 +71,10 @@ public static partial class CustomPlayerPrefs
     /// <summary>Forgets the current store; the next use opens the one of the persistent data folder.</summary>
     public static void Reset()
     {
-        lock (Gate)
+        var slot = Opened.Value;
+        lock (slot)
         {
-            _state = null;
+            slot.State = null;
         }
     }
 
@@ -79,17 +82,18 @@ public static partial class CustomPlayerPrefs
     {
         get
         {
-            lock (Gate)
+            var slot = Opened.Value;
+            lock (slot)
             {
-                if (_state is null)
+                if (slot.State is null)
                 {
                     var folder = DataFolders.EnsurePersistentDataPath();
-                    _state = new State(
+                    slot.State = new State(
                         KeyValueStore.Open(Path.Combine(folder, KeyValueStore.DefaultFileName)),
                         DeviceIdentifier.LoadOrCreate(folder));
                 }
 
-                return _state;
+                return slot.State;
             }
         }
     }
@@ -153,6 +157,11 @@ public static partial class CustomPlayerPrefs
         {
             provider.Save();
         }
+    }
+
+    private sealed class Slot
+    {
+        public State? State { get; set; }
     }
 
     private sealed class State

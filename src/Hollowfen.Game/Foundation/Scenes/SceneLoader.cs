@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Scenes;
@@ -12,7 +13,8 @@ namespace Hollowfen.Game.Foundation.Scenes;
 /// </summary>
 public sealed class SceneLoader : Component
 {
-    private static SceneLoader? _sceneLoader;
+    // The loader of the run, kept per flow so that each test's world has its own.
+    private static readonly Ambient<StrongBox<SceneLoader?>> Current = new(static () => new StrongBox<SceneLoader?>());
 
     private readonly Queue<Func<Task>> _waitingRequests = new();
     private ITransactionHandler? _transactionHandler;
@@ -35,6 +37,12 @@ public sealed class SceneLoader : Component
     private List<Scene> _scenesToUnload = new();
 
     private List<GameSceneSO> _persistentScenes = new();
+
+    private static SceneLoader? _sceneLoader
+    {
+        get => Current.Value.Value;
+        set => Current.Value.Value = value;
+    }
 
     private GameSceneSO? _activeScene;
 

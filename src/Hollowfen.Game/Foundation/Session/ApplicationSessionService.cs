@@ -1,5 +1,6 @@
 using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Services.Monetization;
+using R3;
 using Torvane;
 
 namespace Hollowfen.Game.Foundation.Session;
@@ -9,9 +10,15 @@ namespace Hollowfen.Game.Foundation.Session;
 /// starts again when it returns (after the remote SDK has been asked to sync). A full-screen ad
 /// sends the app to the background too; that is no new session, so nothing happens meanwhile.
 /// </summary>
+/// <remarks>
+/// One per project container, following the application state of that container's world: a
+/// pause in one world ends the sessions of that world only.
+/// </remarks>
 public sealed class ApplicationSessionService : IDisposable
 {
     private readonly ApplicationState _application;
+    private readonly Subject<Unit> _sessionStart = new();
+    private readonly Subject<Unit> _sessionStop = new();
 
     public ApplicationSessionService(ApplicationState application)
     {
@@ -20,18 +27,23 @@ public sealed class ApplicationSessionService : IDisposable
     }
 
     /// <summary>Subscribers may come and go from any thread.</summary>
-    public static event Action? OnSessionStart;
+    public Observable<Unit> OnSessionStart => _sessionStart;
 
-    public static event Action? OnSessionStop;
+    public Observable<Unit> OnSessionStop => _sessionStop;
 
     public static bool IsEditorMode => false;
 
     /// <summary>Starts the first session; the analytics manager calls it when it has initialised.</summary>
-    public static void ApplicationWasReady() => OnSessionStart?.Invoke();
+    public void ApplicationWasReady() => _sessionStart.OnNext(Unit.Default);
 
-    public void Dispose() => _application.PauseChanged -= OnApplicationPause;
+    public void Dispose()
+    {
+        _application.PauseChanged -= OnApplicationPause;
+        _sessionStart.Dispose();
+        _sessionStop.Dispose();
+    }
 
-    private static void OnApplicationPause(bool paused)
+    private void OnApplicationPause(bool paused)
     {
         if (MonetizationController.IsAdsLogicStarted)
         {
@@ -40,7 +52,7 @@ public sealed class ApplicationSessionService : IDisposable
 
         if (paused)
         {
-            OnSessionStop?.Invoke();
+            _sessionStop.OnNext(Unit.Default);
             return;
         }
 
@@ -49,6 +61,6 @@ public sealed class ApplicationSessionService : IDisposable
             TorvaneManager.Sync();
         }
 
-        OnSessionStart?.Invoke();
+        _sessionStart.OnNext(Unit.Default);
     }
 }

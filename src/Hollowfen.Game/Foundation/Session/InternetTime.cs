@@ -10,11 +10,13 @@ namespace Hollowfen.Game.Foundation.Session;
 /// re-measures at launch and on every resume, retrying each second while offline. Without a
 /// configured server it trusts the device and reports in sync immediately, so nothing blocks.
 /// </summary>
-/// <remarks>The clock's state is process-wide; only the first clock made in a run measures.</remarks>
+/// <remarks>
+/// The clock's state is one for the run (kept per <see cref="Ambient"/> flow); only the first clock
+/// made in a run measures.
+/// </remarks>
 public sealed class InternetTime : IDisposable
 {
-    private static InternetTime? instance;
-    private static double secondsOffset;
+    private static readonly Ambient<Shared> Run = new(static () => new Shared());
 
     private readonly IWebRequests _requests;
     private readonly InternetTimeSettings _settings;
@@ -32,11 +34,27 @@ public sealed class InternetTime : IDisposable
     /// <summary>The clock that measures in this run; none before the first one started.</summary>
     public static InternetTime? Instance => instance;
 
+    private static InternetTime? instance
+    {
+        get => Run.Value.Instance;
+        set => Run.Value.Instance = value;
+    }
+
+    private static double secondsOffset
+    {
+        get => Run.Value.SecondsOffset;
+        set => Run.Value.SecondsOffset = value;
+    }
+
     /// <summary>Seconds to subtract from the device's UTC time to get the server's.</summary>
     public static double SecondsOffset => secondsOffset;
 
     /// <summary>False after a resume until a fresh measurement lands, since the clock may have changed meanwhile.</summary>
-    public static bool IsTimeSynk { get; private set; }
+    public static bool IsTimeSynk
+    {
+        get => Run.Value.IsTimeSynk;
+        private set => Run.Value.IsTimeSynk = value;
+    }
 
     public static DateTime UtcNow => DateTime.UtcNow.AddSeconds(-secondsOffset);
 
@@ -132,5 +150,14 @@ public sealed class InternetTime : IDisposable
             IsTimeSynk = true;
             return;
         }
+    }
+
+    private sealed class Shared
+    {
+        public InternetTime? Instance { get; set; }
+
+        public double SecondsOffset { get; set; }
+
+        public bool IsTimeSynk { get; set; }
     }
 }

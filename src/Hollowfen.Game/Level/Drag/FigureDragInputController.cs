@@ -32,13 +32,15 @@ public sealed class FigureDragInputController : InputController<IGameFigureView>
     private LevelScaleProvider? _scale;
     private IBusWritable? _figureBus;
     private IDisposable? _frames;
+    private ActionLockService? _actionLocks;
     private Vector3 _targetPosition;
     private bool _wasOnField;
 
     public IGameFigureView? CurrentFigure { get; private set; }
 
-    public void Construct(IFigureMovementService movement, ICamerasProvider cameras, LevelScaleProvider scale, IEventBusesProvider buses)
+    public void Construct(IFigureMovementService movement, ICamerasProvider cameras, LevelScaleProvider scale, IEventBusesProvider buses, ActionLockService actionLocks)
     {
+        _actionLocks = actionLocks;
         _movement = movement;
         _cameras = cameras;
         _scale = scale;
@@ -49,7 +51,7 @@ public sealed class FigureDragInputController : InputController<IGameFigureView>
 
     public override void BeginDragAction(PointerEventData pointer, IGameFigureView target)
     {
-        if (_movement is null || !ActionLockService.IsAllowed(ActionLockConstants.DRAG_FIGURE_LOCKER_KEY))
+        if (_movement is null || _actionLocks?.IsAllowed(ActionLockConstants.DRAG_FIGURE_LOCKER_KEY) != true)
         {
             return;
         }

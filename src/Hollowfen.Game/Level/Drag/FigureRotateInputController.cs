@@ -16,9 +16,11 @@ public sealed class FigureRotateInputController : InputController<IGameFigureVie
     private IBusWritable? _figureBus;
     private ILastLevelData? _lastLevelData;
     private IFigureOnBarHandler? _bar;
+    private ActionLockService? _actionLocks;
 
-    public void Construct(IFigureMovementService movement, IEventBusesProvider buses, ILastLevelData lastLevelData, IFigureOnBarHandler bar)
+    public void Construct(IFigureMovementService movement, IEventBusesProvider buses, ILastLevelData lastLevelData, IFigureOnBarHandler bar, ActionLockService actionLocks)
     {
+        _actionLocks = actionLocks;
         _movement = movement;
         _figureBus = buses.GetWritable(IngameBusConstants.Figure.Key);
         _lastLevelData = lastLevelData;
@@ -27,7 +29,7 @@ public sealed class FigureRotateInputController : InputController<IGameFigureVie
 
     public override bool ClickAction(PointerEventData pointer, IGameFigureView target)
     {
-        if (_movement is null || !ActionLockService.IsAllowed(ActionLockConstants.ROTATE_FIGURE_LOCKER_KEY))
+        if (_movement is null || _actionLocks?.IsAllowed(ActionLockConstants.ROTATE_FIGURE_LOCKER_KEY) != true)
         {
             return false;
         }

@@ -1,4 +1,3 @@
-using Autofac;
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Level.Data;
@@ -25,7 +24,7 @@ public sealed class FieldContentFiller : IDisposable
     private readonly IFieldObstacleCreator _creator;
     private readonly IPigsOnLevelContainer _pigs;
     private readonly IWolfPositionProvider _positions;
-    private readonly ILifetimeScope _container;
+    private readonly Func<WolfCatchPigLoseHandler> _newLoseHandler;
     private readonly IWinLevelHandler? _winLevelHandler;
     private readonly List<IDisposable> _ownRules = new();
 
@@ -33,13 +32,13 @@ public sealed class FieldContentFiller : IDisposable
         IFieldObstacleCreator creator,
         IPigsOnLevelContainer pigs,
         IWolfPositionProvider positions,
-        ILifetimeScope container,
+        Func<WolfCatchPigLoseHandler> newLoseHandler,
         IWinLevelHandler? winLevelHandler = null)
     {
         _creator = creator;
         _pigs = pigs;
         _positions = positions;
-        _container = container;
+        _newLoseHandler = newLoseHandler;
         _winLevelHandler = winLevelHandler;
     }
 
@@ -107,7 +106,7 @@ public sealed class FieldContentFiller : IDisposable
             return;
         }
 
-        LoseHandler = _container.Resolve<WolfCatchPigLoseHandler>();
+        LoseHandler = _newLoseHandler();
         if (_winLevelHandler is not null)
         {
             _winLevelHandler.SubscribeLevelStateHandler(LoseHandler);

@@ -90,7 +90,8 @@ public sealed class GameLevel : BaseLevelView
         ILastLevelEnterSource? enterSource = null,
         IBoosterApplyService? boosterApplyService = null,
         FloorsFlow? floors = null,
-        FieldHolePainter? holes = null)
+        FieldHolePainter? holes = null,
+        FieldContentFiller? contentFiller = null)
     {
         _holes = holes;
         _boosterApplyService = boosterApplyService;
@@ -107,7 +108,7 @@ public sealed class GameLevel : BaseLevelView
         _fenceInstancesContainer = fenceInstancesContainer;
         _backgroundCellService = backgroundCellService;
         _buses = buses;
-        _contentFiller = container.ResolveOptional<FieldContentFiller>();
+        _contentFiller = contentFiller;
         FieldBar = fieldBar;
         fencePlacesProvider.PutProvider(FencePlaces);
         var target = new FieldTransformTargetProvider(FieldTransform);

@@ -1,4 +1,3 @@
-using Autofac;
 using System.Globalization;
 using Hollowfen.Engine.Rendering.UI;
 using Hollowfen.Engine.Scenes;
@@ -25,15 +24,6 @@ public sealed class LevelNumberView : Component
         _subscription = nextLevel.OnNumberChanged.Subscribe(_ => Qwer());
     }
 
-    /// <summary>A view placed on a template that nothing injects still finds the project's services.</summary>
-    protected override void Start()
-    {
-        if (_nextLevel is null && ProjectServices.Find<INextLevelSinglePlayService>(this) is { } nextLevel)
-        {
-            Construct(nextLevel);
-        }
-    }
-
     protected override void OnDestroy() => _subscription?.Dispose();
 
     private void Qwer()
@@ -58,14 +48,6 @@ public sealed class LevelDescriptionView : Component
         _subscription = descriptionService.SubscribeOnDescriptionRefresh(PushText);
     }
 
-    protected override void Start()
-    {
-        if (_subscription is null && ProjectServices.Find<ILevelDescriptionService>(this) is { } descriptions)
-        {
-            Construct(descriptions);
-        }
-    }
-
     protected override void OnDestroy() => _subscription?.Dispose();
 
     private void PushText(string? text)
@@ -75,12 +57,4 @@ public sealed class LevelDescriptionView : Component
             _description.Text = text ?? string.Empty;
         }
     }
-}
-
-/// <summary>The project container's services, as a component on any object of the world finds them.</summary>
-internal static class ProjectServices
-{
-    public static T? Find<T>(Component component)
-        where T : class =>
-        component.GameObject.World?.Scenes.ProjectScope is { } project && project.TryResolve<T>(out var service) ? service : null;
 }

@@ -7,7 +7,10 @@ namespace Hollowfen.Game.Services.Ads;
 /// The game's one way to show ads. It starts an adapter by name, answers readiness, and shows
 /// ads with the game clock stopped: whatever time scale ran before a show runs again after it.
 /// </summary>
-/// <remarks>Static for the whole run; <see cref="Reset"/> puts it back as a new run finds it (tests).</remarks>
+/// <remarks>
+/// Static for the whole run, its state kept per <see cref="Ambient"/> flow; <see cref="Reset"/> puts it
+/// back as a new run finds it (tests).
+/// </remarks>
 public static class AdsManager
 {
     public const string ReleaseAdapterPath = "ReleaseAdsAdapter";
@@ -17,7 +20,7 @@ public static class AdsManager
     public const string ErrorText = "error";
     public const string NoInternetText = "noInternet";
 
-    private static bool _isInitialized;
+    private static readonly Ambient<Run> State = new(static () => new Run());
 
     public enum AdsType
     {
@@ -25,20 +28,44 @@ public static class AdsManager
         Interstitial = 1,
     }
 
-    public static event Action<AdsType>? OnAdsStartShowing;
+    public static event Action<AdsType>? OnAdsStartShowing
+    {
+        add => State.Value.StartShowing += value;
+        remove => State.Value.StartShowing -= value;
+    }
 
-    public static event Action<AdsType>? OnAdsStopShowing;
+    public static event Action<AdsType>? OnAdsStopShowing
+    {
+        add => State.Value.StopShowing += value;
+        remove => State.Value.StopShowing -= value;
+    }
 
-    public static event Action<AdsType>? OnAdsWatched;
+    public static event Action<AdsType>? OnAdsWatched
+    {
+        add => State.Value.Watched += value;
+        remove => State.Value.Watched -= value;
+    }
 
-    public static event Action<AdsType>? OnAdsInterrupted;
+    public static event Action<AdsType>? OnAdsInterrupted
+    {
+        add => State.Value.Interrupted += value;
+        remove => State.Value.Interrupted -= value;
+    }
 
     /// <summary>An adapter has been started and not stopped since.</summary>
-    public static bool IsInitialized => _isInitialized;
+    public static bool IsInitialized => State.Value.IsInitialized;
 
-    public static InitializeConfig? Config { get; private set; }
+    public static InitializeConfig? Config
+    {
+        get => State.Value.Config;
+        private set => State.Value.Config = value;
+    }
 
-    public static IAdsAdapter? LoadedAdapter { get; private set; }
+    public static IAdsAdapter? LoadedAdapter
+    {
+        get => State.Value.Adapter;
+        private set => State.Value.Adapter = value;
+    }
 
     public static bool IsRewardedAdReady => LoadedAdapter?.IsRewardedAdReady ?? false;
 
@@ -56,14 +83,14 @@ public static class AdsManager
 
     public static void Deinitialize()
     {
-        if (!_isInitialized)
+        if (!State.Value.IsInitialized)
         {
             return;
         }
 
         var adapter = LoadedAdapter;
         LoadedAdapter = null;
-        _isInitialized = false;
+        State.Value.IsInitialized = false;
         adapter?.Deinitialize();
     }
 
@@ -75,10 +102,10 @@ public static class AdsManager
             (adapter, wrapped) => adapter.ShowRewarded(wrapped, displayed, placement),
             callback,
             RewardedVideoResult.Error,
-            result => result switch
+            (run, result) => result switch
             {
-                RewardedVideoResult.Success => OnAdsWatched,
-                RewardedVideoResult.Interrupted => OnAdsInterrupted,
+                RewardedVideoResult.Success => run.Watched,
+                RewardedVideoResult.Interrupted => run.Interrupted,
                 _ => null,
             },
             result => result == RewardedVideoResult.NotLoaded ? RewardedVideoResult.NoInternet : null);
@@ -89,7 +116,7 @@ public static class AdsManager
             (adapter, wrapped) => adapter.ShowInterstitial(wrapped, displayed, placement),
             callback,
             InterstitialVideoResult.Error,
-            result => result == InterstitialVideoResult.Success ? OnAdsWatched : null,
+            (run, result) => result == InterstitialVideoResult.Success ? run.Watched : null,
             result => result == InterstitialVideoResult.NotLoaded ? InterstitialVideoResult.NoInternet : null);
 
     public static void Log(string text) => Engine.Diagnostics.Log.Info(LogPrefix + " " + text);
@@ -100,11 +127,12 @@ public static class AdsManager
     public static void Reset()
     {
         Deinitialize();
-        Config = null;
-        OnAdsStartShowing = null;
-        OnAdsStopShowing = null;
-        OnAdsWatched = null;
-        OnAdsInterrupted = null;
+        var run = State.Value;
+        run.Config = null;
+        run.StartShowing = null;
+        run.StopShowing = null;
+        run.Watched = null;
+        run.Interrupted = null;
     }
 
     private static async Task InitializeAsync(bool isRelease, InitializeConfig? config, Action? onComplete)
@@ -114,7 +142,7 @@ public static class AdsManager
         var started = false;
         try
         {
-            if (_isInitialized)
+            if (State.Value.IsInitialized)
             {
                 LogError(AlreadyInitializedMessage);
                 Deinitialize();
@@ -131,7 +159,7 @@ public static class AdsManager
                 ?? throw new InvalidOperationException("ADS adapter for " + kind + " not found");
             LoadedAdapter = template() ?? throw new InvalidOperationException("ADS adapter for " + kind + " has not contains adapter component");
             started = true;
-            _isInitialized = true;
+            State.Value.IsInitialized = true;
         }
         catch (Exception e)
         {
@@ -164,18 +192,20 @@ public static class AdsManager
         Action<IAdsAdapter, Action<T, string>> showOnAdapter,
         Action<T, string>? callback,
         T error,
-        Func<T, Action<AdsType>?> noticeFor,
+        Func<Run, T, Action<AdsType>?> noticeFor,
         Func<T, T?> offlineResult)
         where T : struct, Enum
     {
-        var adapter = LoadedAdapter;
+        // The adapter may answer from elsewhere; the notices go to the listeners of the run that showed.
+        var run = State.Value;
+        var adapter = run.Adapter;
         if (adapter is null)
         {
             callback?.Invoke(error, ErrorText);
             return;
         }
 
-        Raise(OnAdsStartShowing, type);
+        Raise(run.StartShowing, type);
         var pause = ClockPause.Begin();
         var answered = false;
 
@@ -189,7 +219,7 @@ public static class AdsManager
 
             answered = true;
             pause.End();
-            Raise(noticeFor(result), type);
+            Raise(noticeFor(run, result), type);
             if (!HasInternet && offlineResult(result) is { } offline)
             {
                 (result, text) = (offline, NoInternetText);
@@ -201,7 +231,7 @@ public static class AdsManager
             }
             finally
             {
-                Raise(OnAdsStopShowing, type);
+                Raise(run.StopShowing, type);
             }
         }
 
@@ -227,6 +257,23 @@ public static class AdsManager
         {
             Engine.Diagnostics.Log.Exception(e, LogPrefix + " a listener of the show notices failed");
         }
+    }
+
+    private sealed class Run
+    {
+        public bool IsInitialized { get; set; }
+
+        public InitializeConfig? Config { get; set; }
+
+        public IAdsAdapter? Adapter { get; set; }
+
+        public Action<AdsType>? StartShowing { get; set; }
+
+        public Action<AdsType>? StopShowing { get; set; }
+
+        public Action<AdsType>? Watched { get; set; }
+
+        public Action<AdsType>? Interrupted { get; set; }
     }
 
     /// <summary>How the ads start; a copy of another configuration, or the defaults.</summary>

@@ -23,16 +23,19 @@ public sealed class AnalyticsManager : IAnalyticsManager, IDisposable
     private readonly List<(AnalyticsNetwork Network, IAnalyticsBroadcaster Broadcaster)> _broadcasters = new();
     private readonly FrameLoop _loop;
     private readonly Lazy<TorvaneMediator>? _torvane;
+    private readonly ApplicationSessionService? _sessions;
     private AppAnalyticsInitializer? _appAnalytics;
 
     /// <param name="torvane">
     /// Starts the remote SDK; without it the remote network only records. Taken when analytics
     /// start, since the mediator's own events go out through this hub.
     /// </param>
-    public AnalyticsManager(FrameLoop loop, Lazy<TorvaneMediator>? torvane = null)
+    /// <param name="sessions">The play sessions that the product network follows; the first starts with analytics.</param>
+    public AnalyticsManager(FrameLoop loop, Lazy<TorvaneMediator>? torvane = null, ApplicationSessionService? sessions = null)
     {
         _loop = loop;
         _torvane = torvane;
+        _sessions = sessions;
     }
 
     /// <summary>Initialised, and the app-analytics network has finished its own start.</summary>
@@ -95,7 +98,7 @@ public sealed class AnalyticsManager : IAnalyticsManager, IDisposable
         // Each network is made right before it is registered; the attribution network asks the
         // remote SDK for its client id, so the remote SDK has to be running by then.
         var folder = DataFolders.PersistentDataPath;
-        AddBroadcaster(AnalyticsNetwork.ProductAnalytics, new ProductAnalyticsBroadcaster(AnalyticsRecord.InFolder(folder, AnalyticsNetwork.ProductAnalytics)));
+        AddBroadcaster(AnalyticsNetwork.ProductAnalytics, new ProductAnalyticsBroadcaster(AnalyticsRecord.InFolder(folder, AnalyticsNetwork.ProductAnalytics), _sessions));
         AddBroadcaster(AnalyticsNetwork.AppAnalytics, new AppAnalyticsBroadcaster(AnalyticsRecord.InFolder(folder, AnalyticsNetwork.AppAnalytics), _appAnalytics));
         AddBroadcaster(AnalyticsNetwork.Torvane, new TorvaneAnalyticsBroadcaster(AnalyticsRecord.InFolder(folder, AnalyticsNetwork.Torvane)));
         AddBroadcaster(AnalyticsNetwork.MobileAnalytics, new MobileAnalyticsBroadcaster(AnalyticsRecord.InFolder(folder, AnalyticsNetwork.MobileAnalytics)));
@@ -105,7 +108,7 @@ public sealed class AnalyticsManager : IAnalyticsManager, IDisposable
             AddBroadcaster(AnalyticsNetwork.Editor, new EditorAnalyticsBroadcaster(AnalyticsRecord.InFolder(folder, AnalyticsNetwork.Editor)));
         }
 
-        ApplicationSessionService.ApplicationWasReady();
+        _sessions?.ApplicationWasReady();
     }
 
     public void Dispose()

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Foundation.Locks;
@@ -35,6 +36,9 @@ public sealed class MonetizationController : IMonetizationController
     private readonly IImageCreativePresenter? _creatives;
     private readonly FrameLoop _loop;
 
+    // Per flow, as the ads facade is: an ad shown in one test's world says nothing of another's.
+    private static readonly Ambient<StrongBox<bool>> AdsLogic = new(static () => new StrongBox<bool>());
+
     public MonetizationController(
         FrameLoop loop,
         PopupStrategyFactory strategies,
@@ -57,7 +61,11 @@ public sealed class MonetizationController : IMonetizationController
     /// True while a full-screen ad is being shown and its result handled. A full-screen ad sends
     /// the app to the background and back; the session service ignores that while this is set.
     /// </summary>
-    public static bool IsAdsLogicStarted { get; set; }
+    public static bool IsAdsLogicStarted
+    {
+        get => AdsLogic.Value.Value;
+        set => AdsLogic.Value.Value = value;
+    }
 
     public PopupStrategyFactory Strategies { get; }
 

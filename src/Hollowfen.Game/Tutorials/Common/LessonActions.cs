@@ -7,15 +7,15 @@ namespace Hollowfen.Game.Tutorials.Common;
 /// giving everything back (at the end, or when a lesson fails or its level goes) leaves the
 /// permissions as they were before the lesson.
 /// </summary>
-public sealed class LessonActions
+public sealed class LessonActions(ActionLockService locks)
 {
     private readonly HashSet<string> _allowed = new(StringComparer.Ordinal);
 
-    public void DenyAll() => ActionLockService.IsAllActionsAllowed = false;
+    public void DenyAll() => locks.IsAllActionsAllowed = false;
 
     public void Allow(string action)
     {
-        if (ActionLockService.AllowedActions.Add(action))
+        if (locks.AllowedActions.Add(action))
         {
             _allowed.Add(action);
         }
@@ -23,7 +23,7 @@ public sealed class LessonActions
 
     public void Remove(string action)
     {
-        ActionLockService.AllowedActions.Remove(action);
+        locks.AllowedActions.Remove(action);
         _allowed.Remove(action);
     }
 
@@ -32,10 +32,10 @@ public sealed class LessonActions
     {
         foreach (var action in _allowed)
         {
-            ActionLockService.AllowedActions.Remove(action);
+            locks.AllowedActions.Remove(action);
         }
 
         _allowed.Clear();
-        ActionLockService.IsAllActionsAllowed = true;
+        locks.IsAllActionsAllowed = true;
     }
 }

@@ -35,7 +35,7 @@ public sealed class FirstTutorialHandler : BaseTutorialHandler
 
     public DragHandTutorialHandler? dragHandhandler;
 
-    public LessonActions Actions { get; } = new();
+    public LessonActions Actions { get; private set; } = new(new ActionLockService());
 
     public new FirstTutorialTrigger? Trigger => base.Trigger as FirstTutorialTrigger;
 
@@ -47,8 +47,9 @@ public sealed class FirstTutorialHandler : BaseTutorialHandler
     /// <summary>The run of the start sequence, for whoever watches the lesson.</summary>
     public Task? Flow { get; private set; }
 
-    public void Construct(IGuiManager guiManager, LevelContext levelContext, TutorialEventsController tutorialEventsController, TutorialTemplates templates)
+    public void Construct(IGuiManager guiManager, LevelContext levelContext, TutorialEventsController tutorialEventsController, TutorialTemplates templates, ActionLockService actionLocks)
     {
+        Actions = new LessonActions(actionLocks);
         _guiManager = guiManager;
         _levelContainer = levelContext.Container;
         _tutorialEventsController = tutorialEventsController;

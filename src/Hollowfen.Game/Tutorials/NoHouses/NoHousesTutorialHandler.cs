@@ -30,14 +30,15 @@ public sealed class NoHousesTutorialHandler : BaseTutorialHandler
     private TutorialTemplates? _templates;
     private LessonLifetime? _lifetime;
 
-    public LessonActions Actions { get; } = new();
+    public LessonActions Actions { get; private set; } = new(new ActionLockService());
 
     public new NoHousesTutorialTrigger? Trigger => base.Trigger as NoHousesTutorialTrigger;
 
     public NoHousesTutorialUiHandler? Ui { get; private set; }
 
-    public void Construct(IGuiManager guiManager, LevelContext levelContext, TutorialEventsController tutorialEventsController, TutorialTemplates templates)
+    public void Construct(IGuiManager guiManager, LevelContext levelContext, TutorialEventsController tutorialEventsController, TutorialTemplates templates, ActionLockService actionLocks)
     {
+        Actions = new LessonActions(actionLocks);
         _guiManager = guiManager;
         _levelContainer = levelContext.Container;
         _tutorialEventsController = tutorialEventsController;

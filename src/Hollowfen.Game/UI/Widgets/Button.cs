@@ -12,17 +12,18 @@ namespace Hollowfen.Game.UI.Widgets;
 /// Touch-friendly button: single finger, visual press, cancelled by sliding off or swiping (the
 /// drag is forwarded so scroll views behind it still scroll). A 0.3 s throttle shared across all
 /// buttons of a world stops double taps from opening two things. Clicks reach <see cref="OnClick"/> and
-/// the global <see cref="OnEveryClick"/>.
+/// the shared <see cref="OnEveryClick"/>.
 /// </summary>
+/// <remarks>
+/// What every button shares (the stream of all clicks, the press events, the throttle) is kept per
+/// <see cref="Ambient"/> flow: one set for the run, and one per test that isolates itself.
+/// </remarks>
 public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     /// <summary>Clicks closer together than this, on any buttons, count once.</summary>
     public const float ClickWindowSeconds = 0.3f;
 
-    private static Subject<Button> _everyClick = new();
-    // One throttle per frame loop: the times compared come from that loop's clock, so two worlds
-    // (two test hosts, or a restarted game) never block each other's clicks.
-    private static ConditionalWeakTable<FrameLoop, StrongBox<double>> _lastClickTimes = new();
+    private static readonly Ambient<Shared> Together = new(static () => new Shared());
 
     private List<int> _pointers = new();
     private Subject<Button> _onClick = new();
@@ -47,11 +48,19 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
     public Transform? scaleTransform;
 
     /// <summary>Every accepted click of any button.</summary>
-    public static Observable<Button> OnEveryClick => _everyClick;
+    public static Observable<Button> OnEveryClick => Together.Value.EveryClick;
 
-    public static event Action<Button, PointerEventData>? OnPressDown;
+    public static event Action<Button, PointerEventData>? OnPressDown
+    {
+        add => Together.Value.PressDown += value;
+        remove => Together.Value.PressDown -= value;
+    }
 
-    public static event Action<Button, PointerEventData>? OnPressUp;
+    public static event Action<Button, PointerEventData>? OnPressUp
+    {
+        add => Together.Value.PressUp += value;
+        remove => Together.Value.PressUp -= value;
+    }
 
     public Observable<Button> OnClick => _onClick;
 
@@ -75,10 +84,11 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
     /// <summary>Forgets the last accepted click and the listeners of every button, as a new run would start (for tests).</summary>
     public static void ResetSharedState()
     {
-        _lastClickTimes = new ConditionalWeakTable<FrameLoop, StrongBox<double>>();
-        _everyClick = new Subject<Button>();
-        OnPressDown = null;
-        OnPressUp = null;
+        var shared = Together.Value;
+        shared.LastClickTimes = new ConditionalWeakTable<FrameLoop, StrongBox<double>>();
+        shared.EveryClick = new Subject<Button>();
+        shared.PressDown = null;
+        shared.PressUp = null;
     }
 
     public virtual void OnPointerDown(PointerEventData eventData)
@@ -92,7 +102,7 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
         if (OnDown(eventData))
         {
             _pointers.Add(eventData.PointerId);
-            OnPressDown?.Invoke(this, eventData);
+            Together.Value.PressDown?.Invoke(this, eventData);
             _pushedDown = true;
             PressAnimation();
         }
@@ -110,7 +120,7 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
         // A press held while input was switched off (a popup opening, the curtain) ends without a click.
         if (isEnabledButton && !_isSwipe && !eventData.Interrupted)
         {
-            OnPressUp?.Invoke(this, eventData);
+            Together.Value.PressUp?.Invoke(this, eventData);
             Click();
         }
 
@@ -126,7 +136,7 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
         }
 
         _pointers.Remove(eventData.PointerId);
-        OnPressUp?.Invoke(this, eventData);
+        Together.Value.PressUp?.Invoke(this, eventData);
         _pushedDown = false;
         ReleaseAnimation();
     }
@@ -180,7 +190,7 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
         if (GameObject.World?.Loop is { } loop)
         {
             var now = loop.Time.Time;
-            var last = _lastClickTimes.GetValue(loop, _ => new StrongBox<double>(double.MinValue));
+            var last = Together.Value.LastClickTimes.GetValue(loop, _ => new StrongBox<double>(double.MinValue));
             if (now <= last.Value + ClickWindowSeconds)
             {
                 return;
@@ -189,7 +199,7 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
             last.Value = now;
         }
 
-        _everyClick.OnNext(this);
+        Together.Value.EveryClick.OnNext(this);
         _onClick.OnNext(this);
     }
 
@@ -244,5 +254,18 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
 
             return;
         }
+    }
+
+    private sealed class Shared
+    {
+        public Subject<Button> EveryClick { get; set; } = new();
+
+        // One throttle per frame loop: the times compared come from that loop's clock, so two worlds
+        // (two test hosts, or a restarted game) never block each other's clicks.
+        public ConditionalWeakTable<FrameLoop, StrongBox<double>> LastClickTimes { get; set; } = new();
+
+        public Action<Button, PointerEventData>? PressDown { get; set; }
+
+        public Action<Button, PointerEventData>? PressUp { get; set; }
     }
 }

@@ -1,3 +1,4 @@
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Storage;
 using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Foundation.Save;
@@ -6,9 +7,13 @@ using Hollowfen.Game.Tests.Foundation.Save;
 namespace Hollowfen.Game.Tests.Foundation.Levels;
 
 /// <summary>The start reads the stored group through the level content it opens, on the player's own store.</summary>
-[Collection(PlayerPrefsCollection.Name)]
-public sealed class StartGroupReadTests
+public sealed class StartGroupReadTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     [Theory]
     [InlineData(7, true, LevelDifficult.Default, false)]
     [InlineData(2, true, LevelDifficult.Default, false)]

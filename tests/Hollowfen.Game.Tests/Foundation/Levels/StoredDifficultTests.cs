@@ -1,13 +1,18 @@
 using Hollowfen.Engine.Assets;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Foundation.Save;
 using Hollowfen.Game.Tests.Foundation.Save;
 
 namespace Hollowfen.Game.Tests.Foundation.Levels;
 
-[Collection(PlayerPrefsCollection.Name)]
-public sealed class StoredDifficultTests
+public sealed class StoredDifficultTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     [Fact]
     public void The_group_and_its_flag_live_in_the_secured_store_and_survive_a_launch()
     {

@@ -1,15 +1,15 @@
+using Autofac;
+using Hollowfen.Engine.Injection;
 using Hollowfen.Engine.Hosting;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Foundation.Locks;
+using Hollowfen.Game.UI.Gui;
 
 namespace Hollowfen.Game.Tests.Foundation.Locks;
 
-[Collection(ProcessWideState.Name)]
-public sealed class ActionLockServiceTests : IDisposable
+public sealed class ActionLockServiceTests
 {
-    public ActionLockServiceTests() => ActionLockService.Reset();
-
-    public void Dispose() => ActionLockService.Reset();
+    private readonly ActionLockService _locks = new();
 
     [Theory]
     [InlineData(ActionLockConstants.PAUSE_BUTTON_LOCKER_KEY)]
@@ -20,27 +20,42 @@ public sealed class ActionLockServiceTests : IDisposable
     [InlineData("anything")]
     public void At_launch_every_action_is_allowed(string key)
     {
-        Assert.True(ActionLockService.IsAllowed(key));
+        Assert.True(_locks.IsAllowed(key));
     }
 
     [Fact]
     public void A_narrowed_step_allows_only_its_listed_action()
     {
-        ActionLockService.IsAllActionsAllowed = false;
-        ActionLockService.AllowedActions.Add(ActionLockConstants.HINT_BUTTON_LOCKER_KEY);
+        _locks.IsAllActionsAllowed = false;
+        _locks.AllowedActions.Add(ActionLockConstants.HINT_BUTTON_LOCKER_KEY);
 
-        Assert.True(ActionLockService.IsAllowed("hint_btn"));
-        Assert.False(ActionLockService.IsAllowed("drag_figure"));
-        Assert.False(ActionLockService.IsAllowed("Hint_btn"));
+        Assert.True(_locks.IsAllowed("hint_btn"));
+        Assert.False(_locks.IsAllowed("drag_figure"));
+        Assert.False(_locks.IsAllowed("Hint_btn"));
     }
 
     [Fact]
     public void A_forbidden_action_is_refused_while_all_others_pass()
     {
-        ActionLockService.NotAllowedActions.Add(ActionLockConstants.DRAG_FIGURE_LOCKER_KEY);
+        _locks.NotAllowedActions.Add(ActionLockConstants.DRAG_FIGURE_LOCKER_KEY);
 
-        Assert.False(ActionLockService.IsAllowed("drag_figure"));
-        Assert.True(ActionLockService.IsAllowed("rotate_figure"));
+        Assert.False(_locks.IsAllowed("drag_figure"));
+        Assert.True(_locks.IsAllowed("rotate_figure"));
+    }
+
+    [Fact]
+    public void Each_container_has_its_own_permissions()
+    {
+        using var host = new HeadlessHost();
+        var installer = new GuiInstaller(GuiRoot.Build(host.Graphics.Sprites, []));
+        using var first = ProjectContext.Build(host.World, installer);
+        using var other = new HeadlessHost();
+        using var second = ProjectContext.Build(other.World, installer);
+        var narrowed = first.Scope.Resolve<ActionLockService>();
+        narrowed.IsAllActionsAllowed = false;
+
+        Assert.Same(narrowed, first.Scope.Resolve<ActionLockService>());
+        Assert.True(second.Scope.Resolve<ActionLockService>().IsAllowed(ActionLockConstants.PAUSE_BUTTON_LOCKER_KEY));
     }
 }
 

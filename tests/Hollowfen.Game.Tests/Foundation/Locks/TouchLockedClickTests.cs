@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hollowfen.Engine.Hosting;
 using Hollowfen.Engine.Input;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Physics;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Scenes;
@@ -9,9 +10,11 @@ using Hollowfen.Game.Foundation.Locks;
 namespace Hollowfen.Game.Tests.Foundation.Locks;
 
 /// <summary>A player's tap on a scene object, through the whole input pipeline, with the lock held.</summary>
-[Collection(ProcessWideState.Name)]
 public sealed class TouchLockedClickTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private sealed class Clicks : Component, IPointerClickHandler
     {
         public int Count { get; private set; }
@@ -31,6 +34,7 @@ public sealed class TouchLockedClickTests : IDisposable
     {
         TouchLocker.Reset();
         _host.Dispose();
+        _ownState.Dispose();
     }
 
     [Fact]

@@ -1,13 +1,16 @@
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Hosting;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Foundation.Locks;
 
 namespace Hollowfen.Game.Tests.Foundation.Locks;
 
-[Collection(ProcessWideState.Name)]
 public sealed class TouchLockerTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private sealed class FakeEventSystem : IPointerInputSwitch
     {
         public bool IsEnabled { get; set; } = true;
@@ -36,6 +39,7 @@ public sealed class TouchLockerTests : IDisposable
     {
         TouchLocker.Reset();
         _host.Dispose();
+        _ownState.Dispose();
     }
 
     [Fact]
@@ -204,9 +208,11 @@ public sealed class TouchLockerTests : IDisposable
     }
 }
 
-[Collection(ProcessWideState.Name)]
 public sealed class TouchLockerInputTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private sealed class Owner : Component
     {
     }
@@ -219,6 +225,7 @@ public sealed class TouchLockerInputTests : IDisposable
     {
         TouchLocker.Reset();
         _host.Dispose();
+        _ownState.Dispose();
     }
 
     [Fact]

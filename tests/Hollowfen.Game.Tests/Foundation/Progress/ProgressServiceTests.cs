@@ -1,15 +1,22 @@
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Foundation.Progress;
 using Hollowfen.Game.Foundation.Save;
 using Hollowfen.Game.Tests.Foundation.Save;
 
 namespace Hollowfen.Game.Tests.Foundation.Progress;
 
-[Collection(PlayerPrefsCollection.Name)]
 public sealed class ProgressServiceTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private readonly TempPlayerPrefs _prefs = new();
 
-    public void Dispose() => _prefs.Dispose();
+    public void Dispose()
+    {
+        _prefs.Dispose();
+        _ownState.Dispose();
+    }
 
     [Fact]
     public void A_fresh_installation_has_played_level_1_and_passed_none()

@@ -1,14 +1,21 @@
 using System.Globalization;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Foundation.Save;
 
 namespace Hollowfen.Game.Tests.Foundation.Save;
 
-[Collection(PlayerPrefsCollection.Name)]
 public sealed class CustomPlayerPrefsTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private readonly TempPlayerPrefs _prefs = new();
 
-    public void Dispose() => _prefs.Dispose();
+    public void Dispose()
+    {
+        _prefs.Dispose();
+        _ownState.Dispose();
+    }
 
     [Theory]
     [InlineData(false)]

@@ -1,16 +1,23 @@
 using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Storage;
 using Hollowfen.Game.Foundation.Save;
 using Hollowfen.Tests.Shared;
 
 namespace Hollowfen.Game.Tests.Foundation.Save;
 
-[Collection(PlayerPrefsCollection.Name)]
 public sealed class LostDeviceIdentifierTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private readonly string _folder = Directory.CreateDirectory(Path.Combine(TestDataFolder.Path, "lost-id-" + Guid.NewGuid().ToString("N"))).FullName;
 
-    public void Dispose() => CustomPlayerPrefs.Reset();
+    public void Dispose()
+    {
+        CustomPlayerPrefs.Reset();
+        _ownState.Dispose();
+    }
 
     private void Launch() => CustomPlayerPrefs.InitializeInFolder(_folder);
 

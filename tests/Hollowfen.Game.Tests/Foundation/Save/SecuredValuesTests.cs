@@ -1,12 +1,15 @@
 using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Foundation.Save;
 using Hollowfen.Game.Foundation.Save.Secured;
 
 namespace Hollowfen.Game.Tests.Foundation.Save;
 
-[Collection(PlayerPrefsCollection.Name)]
 public sealed class SecuredValuesTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     // Made with other tools (hashlib and openssl) from the device identifier "test-device-0001".
     private const string HashOfMaxPassedLevel =
         "C9-9D-F5-35-63-86-5C-2A-67-D9-6A-77-12-98-D3-45-2C-E9-4A-B6-E1-DC-C8-1E-0A-9F-D6-DF-23-B6-64-CC-" +
@@ -17,7 +20,11 @@ public sealed class SecuredValuesTests : IDisposable
 
     private readonly TempPlayerPrefs _prefs = new();
 
-    public void Dispose() => _prefs.Dispose();
+    public void Dispose()
+    {
+        _prefs.Dispose();
+        _ownState.Dispose();
+    }
 
     private static DESEncryption Cipher(string device = TempPlayerPrefs.TestDeviceIdentifier) => new(() => device);
 

@@ -1,16 +1,23 @@
+using Autofac;
+using Hollowfen.Engine.Hosting;
+using Hollowfen.Engine.Injection;
 using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Foundation.Session;
 using Hollowfen.Game.Services.Analytics;
 using Hollowfen.Game.Services.Monetization;
 using Hollowfen.Game.Tests.Foundation.Save;
+using Hollowfen.Game.Tests.Services.Analytics;
+using R3;
 using Torvane;
 using Torvane.Editor;
 
 namespace Hollowfen.Game.Tests.Foundation.Session;
 
-[Collection(PlayerPrefsCollection.Name)]
 public sealed class ApplicationSessionServiceTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private readonly List<string> _log = new();
     private readonly ApplicationState _application = new();
     private readonly ApplicationSessionService _service;
@@ -18,17 +25,16 @@ public sealed class ApplicationSessionServiceTests : IDisposable
     public ApplicationSessionServiceTests()
     {
         _service = new ApplicationSessionService(_application);
-        ApplicationSessionService.OnSessionStart += OnStart;
-        ApplicationSessionService.OnSessionStop += OnStop;
+        _service.OnSessionStart.Subscribe(_ => OnStart());
+        _service.OnSessionStop.Subscribe(_ => OnStop());
     }
 
     public void Dispose()
     {
-        ApplicationSessionService.OnSessionStart -= OnStart;
-        ApplicationSessionService.OnSessionStop -= OnStop;
         _service.Dispose();
         MonetizationController.IsAdsLogicStarted = false;
         TorvaneManager.ResetForTests();
+        _ownState.Dispose();
     }
 
     private void OnStart() => _log.Add("start");
@@ -77,12 +83,49 @@ public sealed class ApplicationSessionServiceTests : IDisposable
     public void The_analytics_start_begins_the_first_session()
     {
         using var prefs = new TempPlayerPrefs();
-        using var manager = new AnalyticsManager(new FrameLoop());
+        using var manager = new AnalyticsManager(new FrameLoop(), sessions: _service);
         manager.Initialize();
 
         Assert.Equal(new[] { "start" }, _log);
         Assert.False(ApplicationSessionService.IsEditorMode);
     }
+
+    [Fact]
+    public void A_pause_in_another_world_leaves_these_sessions_alone()
+    {
+        var elsewhere = new ApplicationState();
+        using var other = new ApplicationSessionService(elsewhere);
+
+        elsewhere.SetPaused(true);
+        other.ApplicationWasReady();
+
+        Assert.Empty(_log);
+    }
+
+    [Fact]
+    public void The_product_network_records_the_sessions_of_its_own_world_only()
+    {
+        using var prefs = new TempPlayerPrefs();
+        using var host = new HeadlessHost();
+        using var elsewhere = new HeadlessHost();
+        using var project = ProjectContext.Build(host.World, new AnalyticsInstaller());
+        using var other = ProjectContext.Build(elsewhere.World, new AnalyticsInstaller());
+        project.Scope.Resolve<AnalyticsManager>().Initialize();
+        var atLaunch = Sessions(prefs.Folder).Count;
+
+        elsewhere.World.Loop.Application.SetPaused(true);
+        Assert.Equal(atLaunch, Sessions(prefs.Folder).Count);
+
+        host.World.Loop.Application.SetPaused(true);
+        host.World.Loop.Application.SetPaused(false);
+        Assert.Equal(["session_end", "session_start"], Sessions(prefs.Folder).Skip(atLaunch));
+    }
+
+    private static List<string?> Sessions(string folder) =>
+        AnalyticsRecords.Lines(folder, AnalyticsNetwork.ProductAnalytics)
+            .Select(l => l.GetProperty("call").GetString())
+            .Where(call => call!.StartsWith("session_", StringComparison.Ordinal))
+            .ToList();
 
     [Fact]
     public void Syncing_the_remote_sdk_before_it_exists_fails_naming_the_call()

@@ -8,9 +8,12 @@ using Hollowfen.Tests.Shared;
 
 namespace Hollowfen.Game.Tests.Foundation.Session;
 
-[Collection(PlayerPrefsCollection.Name)]
+[Collection(RealTimeWork.Name)]
 public sealed class InternetTimeTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private const float Frame = 1f / 60f;
 
     private readonly FrameLoop _loop = new();
@@ -28,6 +31,7 @@ public sealed class InternetTimeTests : IDisposable
     {
         InternetTime.ResetForTests();
         _current.Dispose();
+        _ownState.Dispose();
     }
 
     private InternetTime StartClock(Uri? server) => StartClock(new InternetTimeSettings(server));

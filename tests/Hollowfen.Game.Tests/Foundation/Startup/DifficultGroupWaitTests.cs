@@ -1,3 +1,4 @@
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Game.Foundation.Locks;
 using Hollowfen.Game.Foundation.Startup;
@@ -10,9 +11,11 @@ using Hollowfen.Game.UI.Popups.Templates;
 namespace Hollowfen.Game.Tests.Foundation.Startup;
 
 /// <summary>The wait for the player's group, on the frame clock: 60 frames are one second of game time.</summary>
-[Collection(ProcessWideState.Name)]
 public sealed class DifficultGroupWaitTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private readonly GuiRig _rig;
     private readonly object _owner = new();
     private bool _group;
@@ -147,5 +150,9 @@ public sealed class DifficultGroupWaitTests : IDisposable
         Assert.False(TouchLocker.IsLocked);
     }
 
-    public void Dispose() => _rig.Dispose();
+    public void Dispose()
+    {
+        _rig.Dispose();
+        _ownState.Dispose();
+    }
 }

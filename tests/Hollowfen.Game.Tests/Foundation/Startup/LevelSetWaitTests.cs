@@ -1,3 +1,4 @@
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Foundation.Startup;
@@ -10,9 +11,11 @@ using Hollowfen.Game.UI.Popups.Templates;
 namespace Hollowfen.Game.Tests.Foundation.Startup;
 
 /// <summary>The wait for the player's level set, which a failed load must not turn into a frozen splash.</summary>
-[Collection(ProcessWideState.Name)]
 public sealed class LevelSetWaitTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private readonly GuiRig _rig;
     private readonly LevelsContainerProvider _provider = new(new LevelsContainer());
     private readonly Loads _loads;
@@ -65,7 +68,11 @@ public sealed class LevelSetWaitTests : IDisposable
         Assert.True(wait.IsCompletedSuccessfully);
     }
 
-    public void Dispose() => _rig.Dispose();
+    public void Dispose()
+    {
+        _rig.Dispose();
+        _ownState.Dispose();
+    }
 
     private sealed class Loads(LevelsContainerProvider provider) : ILevelSetLoading
     {

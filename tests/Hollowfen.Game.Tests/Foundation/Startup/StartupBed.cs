@@ -28,8 +28,7 @@ namespace Hollowfen.Game.Tests.Foundation.Startup;
 /// </summary>
 internal sealed class StartupBed : IDisposable
 {
-    private readonly StringWriter _log = new();
-    private readonly TextWriter? _previousLog;
+    private readonly LogCapture _log;
 
     /// <param name="group">The group an earlier launch decided; none leaves it to the remote features.</param>
     public StartupBed(TempPlayerPrefs prefs, LevelDifficult? group = LevelDifficult.houses)
@@ -46,8 +45,7 @@ internal sealed class StartupBed : IDisposable
         TouchLocker.Reset();
         AdsManager.Reset();
         Reachability.Override = NetworkReachability.ReachableViaLocalAreaNetwork;
-        _previousLog = Log.Writer;
-        Log.Writer = _log;
+        _log = Log.Capture();
 
         Host = new HeadlessHost();
         Host.Graphics.Sprites.LoadFolder(Path.Combine(ContentTestBed.ShippedContentRoot, "Art"));
@@ -84,12 +82,12 @@ internal sealed class StartupBed : IDisposable
 
     /// <summary>The start-up's own log lines, in order, without their prefix.</summary>
     public IReadOnlyList<string> StartupLog =>
-        _log.ToString().Split('\n')
+        FullLog.Split('\n')
             .Where(l => l.Contains(InitializerLoader.LogPrefix, StringComparison.Ordinal))
             .Select(l => l[(l.IndexOf(InitializerLoader.LogPrefix, StringComparison.Ordinal) + InitializerLoader.LogPrefix.Length)..].Trim())
             .ToList();
 
-    public string FullLog => _log.ToString();
+    public string FullLog => string.Join('\n', _log.Entries.Select(e => $"[{e.Level}] {e.Message}"));
 
     public IPopup? Shown(PopupType type) => Root.Gui.Manager.Popups.GetShowedPopupByType(type);
 
@@ -107,7 +105,7 @@ internal sealed class StartupBed : IDisposable
         Root.Dispose();
         Audio.Dispose();
         Host.Dispose();
-        Log.Writer = _previousLog;
+        _log.Dispose();
         Reachability.Override = null;
         TorvaneManager.ResetForTests();
         TouchLocker.Reset();

@@ -1,3 +1,4 @@
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Foundation.Locks;
 using Hollowfen.Game.Foundation.Progress;
 using Hollowfen.Game.Foundation.Save;
@@ -15,9 +16,14 @@ using Torvane.Local;
 namespace Hollowfen.Game.Tests.Foundation.Startup;
 
 /// <summary>Launches of the game as a player makes them, headless, read from the start-up's log.</summary>
-[Collection(PlayerPrefsCollection.Name)]
-public sealed class StartupSequenceTests
+[Collection(RealTimeWork.Name)]
+public sealed class StartupSequenceTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     private const int LaunchFrames = 60 * 20;
 
     [Fact]

@@ -1,3 +1,4 @@
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Foundation.Save;
 using Hollowfen.Game.Foundation.Upgrades;
 using Hollowfen.Game.Tests.Foundation.Save;
@@ -5,12 +6,18 @@ using Hollowfen.Game.Tutorials.Registry;
 
 namespace Hollowfen.Game.Tests.Foundation.Upgrades;
 
-[Collection(PlayerPrefsCollection.Name)]
 public sealed class UpgradeServiceTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private readonly TempPlayerPrefs _prefs = new();
 
-    public void Dispose() => _prefs.Dispose();
+    public void Dispose()
+    {
+        _prefs.Dispose();
+        _ownState.Dispose();
+    }
 
     private static void StoreVersion1020(int maxPassed, int placeLightCount, params string[] passedTutorials)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Level.Bar;
@@ -14,9 +15,13 @@ namespace Hollowfen.Game.Tests.Level.Bar;
 /// of its four turns, lies inside the bar's well, and no two figures can ever meet, however the
 /// player turns them.
 /// </summary>
-[Collection(PlayerPrefsCollection.Name)]
-public sealed class ShippedBarFitTests(ITestOutputHelper output)
+public sealed class ShippedBarFitTests(ITestOutputHelper output) : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     [Theory]
     [InlineData(LevelDifficult.Default)]
     [InlineData(LevelDifficult.houses)]

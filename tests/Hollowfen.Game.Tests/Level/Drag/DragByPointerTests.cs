@@ -1,4 +1,5 @@
 using Autofac;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Level.Bus;
 using Hollowfen.Game.Level.Cells;
 using Hollowfen.Game.Level.Data;
@@ -9,9 +10,13 @@ using Hollowfen.Game.Tests.Foundation.Save;
 
 namespace Hollowfen.Game.Tests.Level.Drag;
 
-[Collection(PlayerPrefsCollection.Name)]
-public sealed class DragByPointerTests
+public sealed class DragByPointerTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     private static readonly string[] PutMove =
     [
         IngameBusConstants.Figure.FigureDragged,

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Autofac;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Foundation.Locks;
 using Hollowfen.Game.Level.Bus;
 using Hollowfen.Game.Level.Ghost;
@@ -13,9 +14,13 @@ using static Hollowfen.Game.Level.Bus.IngameBusConstants.Figure;
 namespace Hollowfen.Game.Tests.Level.Drag;
 
 /// <summary>Each gesture on a figure, by pointer, and what it leaves behind.</summary>
-[Collection(PlayerPrefsCollection.Name)]
-public sealed class GestureTests
+public sealed class GestureTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     private static readonly int[] Left = [0, 4];
     private static readonly int[] Right = [3, 7];
 
@@ -39,8 +44,8 @@ public sealed class GestureTests
         using var bed = new MovesBed(MovesBed.Open(4, 4, [Left]));
         var figure = bed.Bar[0];
         var rest = figure.FigureTransform.Position;
-        ActionLockService.IsAllActionsAllowed = false;
-        ActionLockService.AllowedActions.Add(ActionLockConstants.ROTATE_FIGURE_LOCKER_KEY);
+        bed.ActionLocks.IsAllActionsAllowed = false;
+        bed.ActionLocks.AllowedActions.Add(ActionLockConstants.ROTATE_FIGURE_LOCKER_KEY);
 
         bed.DragOnto(figure, Left);
 

@@ -24,7 +24,7 @@ namespace Hollowfen.Game.Tests.Level.Drag;
 /// </summary>
 /// <remarks>
 /// A won level writes progress through the key-value facade, so the bed keeps it in a temporary
-/// folder of its own; classes using the bed join the <see cref="PlayerPrefsCollection"/>.
+/// folder of its own; classes using the bed isolate their flow so that it stays their own.
 /// </remarks>
 public sealed class MovesBed : IDisposable
 {
@@ -36,7 +36,6 @@ public sealed class MovesBed : IDisposable
     public MovesBed(ILevelData level, int screenWidth = 720, int screenHeight = 1280)
     {
         TouchLocker.Reset();
-        ActionLockService.Reset();
         Host = new HeadlessHost(screenWidth: screenWidth, screenHeight: screenHeight);
         Host.Graphics.Sprites.LoadFolder(Path.Combine(ContentTestBed.ShippedContentRoot, "Art"));
         Launcher.Open(Host.World, Host.Graphics.Sprites, ContentTestBed.ShippedContentRoot, level);
@@ -54,6 +53,8 @@ public sealed class MovesBed : IDisposable
     public ILifetimeScope Scene => Launcher.Definition!.Starter!.Scope!;
 
     public List<string> Notices { get; } = new();
+
+    public ActionLockService ActionLocks => Scene.Resolve<ActionLockService>();
 
     public Engine.Rendering.Camera Camera => Scene.Resolve<ICamerasProvider>().GameCamera!;
 
@@ -147,7 +148,6 @@ public sealed class MovesBed : IDisposable
         Launcher.Dispose();
         Host.Dispose();
         TouchLocker.Reset();
-        ActionLockService.Reset();
         _prefs.Dispose();
     }
 }

@@ -18,9 +18,13 @@ namespace Hollowfen.Game.Tests.Level.Drag;
 /// upright on its slot and dragged so that its parts hang over its solution cells, in an order
 /// that keeps the pigs from the wolves. Every figure must land on exactly those cells.
 /// </summary>
-[Collection(PlayerPrefsCollection.Name)]
-public sealed class ShippedSetsByPointerTests(ITestOutputHelper output)
+public sealed class ShippedSetsByPointerTests(ITestOutputHelper output) : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     [Theory]
     [InlineData(LevelDifficult.Default)]
     [InlineData(LevelDifficult.houses)]

@@ -1,4 +1,5 @@
 using Autofac;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Game.Level.Bar;
 using Hollowfen.Game.Level.Bus;
@@ -13,9 +14,13 @@ using Hollowfen.Game.Tests.Foundation.Save;
 
 namespace Hollowfen.Game.Tests.Level.Drag;
 
-[Collection(PlayerPrefsCollection.Name)]
-public sealed class TowerByPointerTests
+public sealed class TowerByPointerTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     [Fact]
     public void A_tower_is_played_from_its_bottom_floor_up_with_the_floors_around_shown_and_a_glide_between()
     {

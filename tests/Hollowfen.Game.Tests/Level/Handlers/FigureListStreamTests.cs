@@ -1,4 +1,5 @@
 using Autofac;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Foundation.Streams;
 using Hollowfen.Game.Level.Handlers;
 using Hollowfen.Game.Tests.Foundation.Save;
@@ -8,9 +9,13 @@ using R3;
 namespace Hollowfen.Game.Tests.Level.Handlers;
 
 /// <summary>The bar and model lists as their watchers (the tutorials) see them change during play.</summary>
-[Collection(PlayerPrefsCollection.Name)]
-public sealed class FigureListStreamTests
+public sealed class FigureListStreamTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     [Fact]
     public void A_list_publishes_each_add_and_remove_with_its_place_and_the_count_after_it()
     {

@@ -1,4 +1,5 @@
 using Autofac;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Level.Figures;
 using Hollowfen.Game.Rules.Boosters;
 using Hollowfen.Game.Tests.Foundation;
@@ -7,12 +8,18 @@ using Hollowfen.Game.UI.Session;
 namespace Hollowfen.Game.Tests.Level.Scene;
 
 /// <summary>The place-light hints of the last attempt at a level come back once the field is fitted.</summary>
-[Collection(ProcessWideState.Name)]
 public sealed class HintReplayTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private readonly LevelSceneBed _bed = new();
 
-    public void Dispose() => _bed.Dispose();
+    public void Dispose()
+    {
+        _bed.Dispose();
+        _ownState.Dispose();
+    }
 
     private ILastLevelHintsUsage Open(int lastLevel)
     {

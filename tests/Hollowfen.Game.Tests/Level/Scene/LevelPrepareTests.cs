@@ -1,6 +1,7 @@
 using System.Numerics;
 using Autofac;
 using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Rendering.UI;
 using Hollowfen.Game.Foundation.Buses;
 using Hollowfen.Game.Level.Bar;
@@ -18,12 +19,18 @@ using R3;
 namespace Hollowfen.Game.Tests.Level.Scene;
 
 /// <summary>The level scene built from a level record, headless.</summary>
-[Collection(ProcessWideState.Name)]
 public sealed class LevelPrepareTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private readonly LevelSceneBed _bed = new();
 
-    public void Dispose() => _bed.Dispose();
+    public void Dispose()
+    {
+        _bed.Dispose();
+        _ownState.Dispose();
+    }
 
     [Fact]
     public void After_prepare_the_cells_are_listed_by_id_and_the_notice_comes_once_after_cells_fences_background_and_bar()

@@ -1,4 +1,5 @@
 using Autofac;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Level.Data;
 using Hollowfen.Game.Level.Floors;
 using Hollowfen.Game.Level.Layout;
@@ -7,12 +8,18 @@ using Hollowfen.Game.Tests.Foundation;
 namespace Hollowfen.Game.Tests.Level.Scene;
 
 /// <summary>A tower keeps the scale of its first fit and remembers where its floors are centred.</summary>
-[Collection(ProcessWideState.Name)]
 public sealed class TowerFitTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private readonly LevelSceneBed _bed = new();
 
-    public void Dispose() => _bed.Dispose();
+    public void Dispose()
+    {
+        _bed.Dispose();
+        _ownState.Dispose();
+    }
 
     private static ScrollLevelData Tower(float storedScale)
     {

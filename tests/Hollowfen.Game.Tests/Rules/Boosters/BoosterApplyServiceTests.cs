@@ -1,3 +1,4 @@
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Rules.Boosters;
 using Hollowfen.Game.Tests.Foundation.Save;
 using Hollowfen.Game.Tests.Rules.Result;
@@ -5,9 +6,11 @@ using R3;
 
 namespace Hollowfen.Game.Tests.Rules.Boosters;
 
-[Collection(PlayerPrefsCollection.Name)]
 public sealed class BoosterApplyServiceTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private readonly TempPlayerPrefs _prefs = new();
     private readonly ResultRig _rig = new();
     private readonly BoosterStorageService _storage = new();
@@ -23,6 +26,7 @@ public sealed class BoosterApplyServiceTests : IDisposable
         _service.Dispose();
         _rig.Dispose();
         _prefs.Dispose();
+        _ownState.Dispose();
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Foundation.Save;
 using Hollowfen.Game.Level.Data;
 using Hollowfen.Game.Rules.Boosters;
@@ -7,12 +8,18 @@ using R3;
 
 namespace Hollowfen.Game.Tests.Rules.Boosters;
 
-[Collection(PlayerPrefsCollection.Name)]
 public sealed class BoosterPermissionTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private readonly TempPlayerPrefs _prefs = new();
 
-    public void Dispose() => _prefs.Dispose();
+    public void Dispose()
+    {
+        _prefs.Dispose();
+        _ownState.Dispose();
+    }
 
     [Theory]
     [InlineData(1, false, false, false)]

@@ -1,3 +1,4 @@
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Foundation.Save;
 using Hollowfen.Game.Rules.Boosters;
 using Hollowfen.Game.Tests.Foundation.Save;
@@ -5,9 +6,11 @@ using R3;
 
 namespace Hollowfen.Game.Tests.Rules.Boosters;
 
-[Collection(PlayerPrefsCollection.Name)]
 public sealed class BoosterStorageTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private readonly TempPlayerPrefs _prefs = new();
     private readonly BoosterStorageService _storage = new();
 
@@ -15,6 +18,7 @@ public sealed class BoosterStorageTests : IDisposable
     {
         _storage.Dispose();
         _prefs.Dispose();
+        _ownState.Dispose();
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Autofac;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Foundation.Save;
 using Hollowfen.Game.Level.Figures;
 using Hollowfen.Game.Rules.Boosters;
@@ -10,9 +11,13 @@ using R3;
 
 namespace Hollowfen.Game.Tests.Rules.Boosters;
 
-[Collection(PlayerPrefsCollection.Name)]
-public sealed class HintInLevelTests
+public sealed class HintInLevelTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     [Fact]
     public void A_hint_lights_the_figures_solution_cells_once_and_is_paid_for_once()
     {

@@ -1,4 +1,5 @@
 using Autofac;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Foundation.Buses;
 using Hollowfen.Game.Foundation.Save;
 using Hollowfen.Game.Level.Cells;
@@ -11,9 +12,13 @@ using Hollowfen.Game.UI.Session;
 
 namespace Hollowfen.Game.Tests.Rules.Level;
 
-[Collection(PlayerPrefsCollection.Name)]
-public sealed class LevelPlayTests
+public sealed class LevelPlayTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     [Fact]
     public void Winning_level_2_of_the_houses_set_raises_the_progress_reports_it_and_shows_the_result_a_second_later()
     {

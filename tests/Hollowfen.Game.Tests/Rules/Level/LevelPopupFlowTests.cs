@@ -1,5 +1,6 @@
 using Autofac;
 using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Rules.Result;
 using Hollowfen.Game.Tests.Foundation.Save;
 using Hollowfen.Game.UI.Popups;
@@ -11,9 +12,13 @@ using R3;
 
 namespace Hollowfen.Game.Tests.Rules.Level;
 
-[Collection(PlayerPrefsCollection.Name)]
-public sealed class LevelPopupFlowTests
+public sealed class LevelPopupFlowTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     [Fact]
     public void The_next_button_starts_the_next_level_session_after_its_placement()
     {

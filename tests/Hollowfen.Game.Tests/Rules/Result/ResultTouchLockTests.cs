@@ -1,4 +1,5 @@
 using Hollowfen.Engine.Hosting;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Foundation.Buses;
 using Hollowfen.Game.Foundation.Locks;
@@ -12,9 +13,11 @@ using Hollowfen.Game.UI.Session;
 
 namespace Hollowfen.Game.Tests.Rules.Result;
 
-[Collection(ProcessWideState.Name)]
 public sealed class ResultTouchLockTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private readonly HeadlessHost _host;
     private readonly WinLevelHandler _handler;
     private readonly LevelAnalytics _analytics;
@@ -40,6 +43,7 @@ public sealed class ResultTouchLockTests : IDisposable
         _analytics.Dispose();
         _host.Dispose();
         TouchLocker.Reset();
+        _ownState.Dispose();
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Hosting;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Net;
 using Hollowfen.Game.Services.Ads;
 using Hollowfen.Game.Tests.Foundation;
@@ -7,9 +8,11 @@ using R = Hollowfen.Game.Services.Ads.RewardedVideoResult;
 
 namespace Hollowfen.Game.Tests.Services.Ads;
 
-[Collection(ProcessWideState.Name)]
 public sealed class AdsFacadeTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private readonly HeadlessHost _host = new();
     private readonly List<string> _notices = new();
 
@@ -29,6 +32,7 @@ public sealed class AdsFacadeTests : IDisposable
         AdsAdapterTemplates.Clear();
         Reachability.Override = null;
         _host.Dispose();
+        _ownState.Dispose();
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Hollowfen.Engine.Hosting;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Rendering.UI;
 using Hollowfen.Game.Services.Creatives;
@@ -11,9 +12,11 @@ using Torvane.Records;
 namespace Hollowfen.Game.Tests.Services.Ads;
 
 /// <summary>Image creatives from a cache the test fills, so no request is made.</summary>
-[Collection(ProcessWideState.Name)]
 public sealed class CreativePresenterTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private const string Address = "http://127.0.0.1:9/creative.png";
     private static readonly byte[] Png = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 2, 0, 0, 0, 3, 0, 8, 6, 0, 0, 0];
 
@@ -38,6 +41,7 @@ public sealed class CreativePresenterTests : IDisposable
         _http.Dispose();
         _host.Dispose();
         Directory.Delete(_data, recursive: true);
+        _ownState.Dispose();
     }
 
     [Theory]

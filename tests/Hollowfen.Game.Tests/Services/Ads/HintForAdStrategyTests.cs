@@ -1,3 +1,4 @@
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Game.Rules.Boosters;
 using Hollowfen.Game.Services.Monetization;
@@ -12,9 +13,11 @@ using Torvane.Records;
 
 namespace Hollowfen.Game.Tests.Services.Ads;
 
-[Collection(PlayerPrefsCollection.Name)]
 public sealed class HintForAdStrategyTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private readonly TempPlayerPrefs _prefs = new();
     private readonly GuiRig _rig;
     private readonly BoosterStorageService _boosters = new();
@@ -31,6 +34,7 @@ public sealed class HintForAdStrategyTests : IDisposable
         _boosters.Dispose();
         _rig.Dispose();
         _prefs.Dispose();
+        _ownState.Dispose();
     }
 
     public static TheoryData<string, ICampaign, bool> WithoutAnOffer => new()

@@ -1,9 +1,12 @@
+using Autofac;
+using Autofac.Features.Indexed;
 using Hollowfen.Engine.Net;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Game.Foundation.Locks;
 using Hollowfen.Game.Services.Ads;
 using Hollowfen.Game.Services.Monetization;
 using Hollowfen.Game.Services.Monetization.Strategies;
+using Hollowfen.Game.Services.Remote;
 using Hollowfen.Game.Tests.Services.Remote;
 using Hollowfen.Game.Tests.UI;
 using Hollowfen.Game.UI.Popups;
@@ -42,7 +45,7 @@ internal sealed class MonetizationBed : IDisposable
             Rig.Host.Step(2);
         }
 
-        Controller = new MonetizationController(Rig.Host.Loop, new PopupStrategyFactory(Rig.Project.Scope), _remote.Mediator, Rig.Gui.Manager);
+        Controller = new MonetizationController(Rig.Host.Loop, new PopupStrategyFactory(Rig.Project.Scope.Resolve<IIndex<PopupType, Func<ReactionToCampaign, IPopupStrategy>>>()), _remote.Mediator, Rig.Gui.Manager);
     }
 
     public GuiRig Rig { get; }

@@ -1,3 +1,4 @@
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Services.Ads;
 using Hollowfen.Game.Services.Monetization;
 using Hollowfen.Game.Tests.Foundation;
@@ -11,9 +12,13 @@ namespace Hollowfen.Game.Tests.Services.Ads;
 /// Every way a monetization request can go: each answers exactly once, never within the call,
 /// with the clock as it was, and false wherever nothing was shown or earned.
 /// </summary>
-[Collection(ProcessWideState.Name)]
-public sealed class MonetizationRequestTests
+public sealed class MonetizationRequestTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     public enum Lookup
     {
         None,

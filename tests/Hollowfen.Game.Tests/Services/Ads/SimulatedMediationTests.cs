@@ -1,4 +1,5 @@
 using Hollowfen.Engine.Hosting;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Net;
 using Hollowfen.Game.Services.Ads;
 using Hollowfen.Game.Services.Ads.Mediation;
@@ -9,9 +10,11 @@ using R = Hollowfen.Game.Services.Ads.RewardedVideoResult;
 namespace Hollowfen.Game.Tests.Services.Ads;
 
 /// <summary>The mediation adapter on the simulated network, at 60 frames a second of real time.</summary>
-[Collection(ProcessWideState.Name)]
 public sealed class SimulatedMediationTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private readonly HeadlessHost _host = new();
     private SimulatedMediationSdk _sdk = null!;
     private MediationAdsAdapter _adapter = null!;
@@ -29,6 +32,7 @@ public sealed class SimulatedMediationTests : IDisposable
         AdsAdapterTemplates.Clear();
         Reachability.Override = null;
         _host.Dispose();
+        _ownState.Dispose();
     }
 
     [Fact]

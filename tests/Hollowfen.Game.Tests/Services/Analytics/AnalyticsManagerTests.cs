@@ -7,13 +7,19 @@ using Hollowfen.Game.Tests.Foundation.Save;
 
 namespace Hollowfen.Game.Tests.Services.Analytics;
 
-[Collection(PlayerPrefsCollection.Name)]
 public sealed class AnalyticsManagerTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private readonly TempPlayerPrefs _prefs = new();
     private readonly FrameLoop _loop = new();
 
-    public void Dispose() => _prefs.Dispose();
+    public void Dispose()
+    {
+        _prefs.Dispose();
+        _ownState.Dispose();
+    }
 
     [Fact]
     public void Two_launches_record_the_first_launch_once_before_the_launch_in_every_network()

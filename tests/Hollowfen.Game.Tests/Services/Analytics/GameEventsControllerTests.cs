@@ -8,9 +8,11 @@ using Hollowfen.Game.UI.Session;
 
 namespace Hollowfen.Game.Tests.Services.Analytics;
 
-[Collection(PlayerPrefsCollection.Name)]
 public sealed class GameEventsControllerTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private readonly TempPlayerPrefs _prefs = new();
     private readonly FrameLoop _loop = new();
     private readonly AnalyticsRecorder _analytics = new();
@@ -28,6 +30,7 @@ public sealed class GameEventsControllerTests : IDisposable
     {
         _events.Dispose();
         _prefs.Dispose();
+        _ownState.Dispose();
     }
 
     public static TheoryData<int, string[]> RewardedDisplays => new()

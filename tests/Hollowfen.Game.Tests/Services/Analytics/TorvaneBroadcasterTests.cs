@@ -1,3 +1,4 @@
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Services.Analytics;
 using Hollowfen.Game.Services.Analytics.Broadcasters;
 using Hollowfen.Game.Tests.Foundation.Save;
@@ -7,15 +8,18 @@ using Torvane.Records;
 
 namespace Hollowfen.Game.Tests.Services.Analytics;
 
-[Collection(PlayerPrefsCollection.Name)]
 public sealed class TorvaneBroadcasterTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private readonly TempPlayerPrefs _prefs = new();
 
     public void Dispose()
     {
         TorvaneManager.ResetForTests();
         _prefs.Dispose();
+        _ownState.Dispose();
     }
 
     [Theory]

@@ -9,9 +9,11 @@ using Hollowfen.Game.Tests.Foundation.Save;
 
 namespace Hollowfen.Game.Tests.Services.Notifications;
 
-[Collection(PlayerPrefsCollection.Name)]
 public sealed class NotificationsTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private static readonly DateTime Now = new(2025, 3, 10, 10, 15, 0, DateTimeKind.Local);
 
     private readonly TempPlayerPrefs _prefs = new();
@@ -33,6 +35,7 @@ public sealed class NotificationsTests : IDisposable
         _manager?.Dispose();
         _events.Dispose();
         _prefs.Dispose();
+        _ownState.Dispose();
     }
 
     [Theory]

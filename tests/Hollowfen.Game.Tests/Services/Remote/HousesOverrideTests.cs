@@ -1,4 +1,5 @@
 using Autofac;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Storage;
 using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Foundation.Save;
@@ -17,9 +18,13 @@ namespace Hollowfen.Game.Tests.Services.Remote;
 /// the start-up waits for the remote features, the group is taken once, stored and reported, and
 /// the level that opens comes from its set.
 /// </summary>
-[Collection(PlayerPrefsCollection.Name)]
-public sealed class HousesOverrideTests
+public sealed class HousesOverrideTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     [Theory]
     [InlineData("houses", LevelDifficult.houses)]
     [InlineData("no_houses", LevelDifficult.no_houses)]

@@ -1,4 +1,5 @@
 using Hollowfen.Engine.Hosting;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Services.Remote;
@@ -9,9 +10,11 @@ using Torvane.Editor;
 namespace Hollowfen.Game.Tests.Services.Remote;
 
 /// <summary>The handler syncs once a second of real time while the group is open, and stops once it is set.</summary>
-[Collection(PlayerPrefsCollection.Name)]
 public sealed class TorvaneMapInitializeHandlerTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private readonly HeadlessHost _host = new();
     private readonly SyncCounter _platform = new();
     private readonly RemoteGlueBed _bed;
@@ -30,6 +33,7 @@ public sealed class TorvaneMapInitializeHandlerTests : IDisposable
         _bed.Dispose();
         TorvaneManager.ResetForTests();
         _host.Dispose();
+        _ownState.Dispose();
     }
 
     [Fact]

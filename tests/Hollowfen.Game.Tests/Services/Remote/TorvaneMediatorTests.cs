@@ -1,5 +1,6 @@
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Hosting;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Services.Remote;
 using Hollowfen.Game.Tests.Foundation.Save;
@@ -11,9 +12,11 @@ using Torvane.Records;
 
 namespace Hollowfen.Game.Tests.Services.Remote;
 
-[Collection(PlayerPrefsCollection.Name)]
 public sealed class TorvaneMediatorTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private readonly HeadlessHost _host = new();
     private readonly RemoteGlueBed _bed = new();
     private readonly AnalyticsRecorder _analytics;
@@ -32,6 +35,7 @@ public sealed class TorvaneMediatorTests : IDisposable
         _bed.Dispose();
         TorvaneManager.ResetForTests();
         _host.Dispose();
+        _ownState.Dispose();
     }
 
     public static TheoryData<ICampaign?, CampaignType?, PopupType> Campaigns => new()

@@ -1,4 +1,5 @@
 using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Level.Data;
 using Hollowfen.Game.Level.Floors;
 using Hollowfen.Game.Tests.Foundation.Save;
@@ -9,9 +10,11 @@ using Torvane.Editor;
 namespace Hollowfen.Game.Tests.Services.Remote;
 
 /// <summary>A tower tells the remote side its number and the player's next level; other levels tell nothing.</summary>
-[Collection(PlayerPrefsCollection.Name)]
 public sealed class TowerLevelReportTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private readonly TempPlayerPrefs _prefs = new();
     private readonly GameStatePlatform _platform = new();
 
@@ -21,6 +24,7 @@ public sealed class TowerLevelReportTests : IDisposable
     {
         TorvaneManager.ResetForTests();
         _prefs.Dispose();
+        _ownState.Dispose();
     }
 
     [Fact]

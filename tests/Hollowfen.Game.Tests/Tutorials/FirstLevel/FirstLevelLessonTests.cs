@@ -1,5 +1,6 @@
 using System.Numerics;
 using Autofac;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Foundation.Cameras;
 using Hollowfen.Game.Foundation.Locks;
 using Hollowfen.Game.Foundation.Startup;
@@ -23,9 +24,14 @@ namespace Hollowfen.Game.Tests.Tutorials.FirstLevel;
 /// A first launch on a fresh data folder, headless: level 1 opens with its lesson, and a pointer
 /// plays it as a player would.
 /// </summary>
-[Collection(PlayerPrefsCollection.Name)]
-public sealed class FirstLevelLessonTests
+[Collection(RealTimeWork.Name)]
+public sealed class FirstLevelLessonTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     private const int LaunchFrames = 60 * 20;
 
     [Fact]
@@ -36,22 +42,23 @@ public sealed class FirstLevelLessonTests
         using (var launch = new StartupBed(prefs))
         {
             var lesson = new Lesson(launch);
+            var actions = launch.Project.Resolve<ActionLockService>();
             lesson.Reach(1);
-            Assert.False(ActionLockService.IsAllowed(GameScreen.PauseAction));
-            Assert.False(ActionLockService.IsAllowed(GameScreen.BackAction));
+            Assert.False(actions.IsAllowed(GameScreen.PauseAction));
+            Assert.False(actions.IsAllowed(GameScreen.BackAction));
             lesson.TapToGoOn();
 
             lesson.Reach(3);
-            Assert.True(ActionLockService.IsAllowed(Step2.RotateAction));
-            Assert.False(ActionLockService.IsAllowed(Step2.DragAction));
-            Assert.False(ActionLockService.IsAllowed(GameScreen.PauseAction));
+            Assert.True(actions.IsAllowed(Step2.RotateAction));
+            Assert.False(actions.IsAllowed(Step2.DragAction));
+            Assert.False(actions.IsAllowed(GameScreen.PauseAction));
             lesson.DragOntoItsCells();
             Assert.Contains(lesson.Figure, lesson.Bar);
             lesson.TurnToTheRightAngle();
 
             lesson.Reach(4);
-            Assert.False(ActionLockService.IsAllowed(Step2.RotateAction));
-            Assert.True(ActionLockService.IsAllowed(Step2.DragAction));
+            Assert.False(actions.IsAllowed(Step2.RotateAction));
+            Assert.True(actions.IsAllowed(Step2.DragAction));
             lesson.DragOntoItsCells();
 
             Assert.True(launch.Host.RunUntil(() => lesson.Step3.IsAskingForGotIt, 600));
@@ -62,7 +69,7 @@ public sealed class FirstLevelLessonTests
                 ["tutorial_start_1", "tutorial_step1", "tutorial_step2", "tutorial_step3", "tutorial_finish_1"],
                 AnalyticsRecords.Events(prefs.Folder, AnalyticsNetwork.ProductAnalytics).Where(e => e.StartsWith("tutorial_", StringComparison.Ordinal)));
             Assert.True(TutorialPassInfo.IsTutorialPassed(FirstTutorialHandler.Key));
-            Assert.True(ActionLockService.IsAllActionsAllowed);
+            Assert.True(actions.IsAllActionsAllowed);
             Assert.False(launch.Project.Resolve<TutorialService>().IsAnyTutorialActive);
             Assert.True(lesson.Handler.Ui!.IsDestroying);
         }
@@ -91,6 +98,7 @@ public sealed class FirstLevelLessonTests
         Assert.True(launch.Host.RunUntil(() => first.Handler.HasFinished, 600));
 
         var again = new Lesson(launch, before: first.Handler);
+        var actions = launch.Project.Resolve<ActionLockService>();
         Assert.False(first.Handler.IsCompleted);
         Assert.True(first.Handler.Ui!.IsDestroying);
         Assert.True(first.Handler.Ui.Runner is null or { IsCompleted: true });
@@ -102,7 +110,7 @@ public sealed class FirstLevelLessonTests
         // The new lesson goes on as the first one would have.
         again.TapToGoOn();
         again.Reach(3);
-        Assert.True(ActionLockService.IsAllowed(Step2.RotateAction));
+        Assert.True(actions.IsAllowed(Step2.RotateAction));
     }
 
     /// <summary>The lesson of the level in play, and a pointer that plays it.</summary>

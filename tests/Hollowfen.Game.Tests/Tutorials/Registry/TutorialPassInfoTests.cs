@@ -1,15 +1,22 @@
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Foundation.Save;
 using Hollowfen.Game.Tests.Foundation.Save;
 using Hollowfen.Game.Tutorials.Registry;
 
 namespace Hollowfen.Game.Tests.Tutorials.Registry;
 
-[Collection(PlayerPrefsCollection.Name)]
 public sealed class TutorialPassInfoTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private readonly TempPlayerPrefs _prefs = new();
 
-    public void Dispose() => _prefs.Dispose();
+    public void Dispose()
+    {
+        _prefs.Dispose();
+        _ownState.Dispose();
+    }
 
     [Fact]
     public void Passing_a_tutorial_twice_keeps_one_copy_and_saves()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Autofac;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Foundation.Cameras;
 using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Foundation.Scenes;
@@ -20,9 +21,13 @@ using Hollowfen.Game.UI.Session;
 namespace Hollowfen.Game.Tests.Tutorials.Wolf;
 
 /// <summary>The wolf lesson, which the start-up leaves out, registered by the test as the debug options would, on level 22.</summary>
-[Collection(PlayerPrefsCollection.Name)]
-public sealed class WolfLessonTests
+public sealed class WolfLessonTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     [Fact]
     public void Registered_by_hand_the_wolf_lesson_goes_on_only_when_the_figure_it_waits_for_is_put()
     {

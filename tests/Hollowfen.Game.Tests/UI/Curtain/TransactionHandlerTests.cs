@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hollowfen.Engine.Hosting;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Rendering.UI;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.UI.Curtain;
@@ -8,9 +9,11 @@ using Button = Hollowfen.Game.UI.Widgets.Button;
 
 namespace Hollowfen.Game.Tests.UI.Curtain;
 
-[Collection(Hollowfen.Game.Tests.Foundation.ProcessWideState.Name)]
 public sealed class TransactionHandlerTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private readonly HeadlessHost _host = new();
     private readonly TransactionHandler _curtain;
     private int _clicks;
@@ -32,6 +35,7 @@ public sealed class TransactionHandlerTests : IDisposable
     {
         _host.Dispose();
         Button.ResetSharedState();
+        _ownState.Dispose();
     }
 
     [Fact]

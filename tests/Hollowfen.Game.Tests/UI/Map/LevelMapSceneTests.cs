@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Foundation.Levels;
 using Hollowfen.Game.Foundation.Locks;
 using Hollowfen.Game.UI.Popups;
@@ -8,9 +9,13 @@ using Hollowfen.Game.UI.Session;
 
 namespace Hollowfen.Game.Tests.UI.Map;
 
-[Collection(ProcessWideState.Name)]
-public sealed class LevelMapSceneTests
+public sealed class LevelMapSceneTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     [Fact]
     public void The_nodes_show_the_progress_and_the_pig_stands_on_the_last_played_node()
     {

@@ -1,3 +1,4 @@
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Tests.Foundation.Save;
 using Hollowfen.Game.Tests.Rules.Level;
 using Hollowfen.Game.UI.Popups;
@@ -7,9 +8,13 @@ using R3;
 
 namespace Hollowfen.Game.Tests.UI.Popups;
 
-[Collection(PlayerPrefsCollection.Name)]
-public sealed class BoosterPopupRulesTests
+public sealed class BoosterPopupRulesTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     [Theory]
     [InlineData(1, "1 HINT")]
     [InlineData(2, "2 HINTS")]

@@ -1,3 +1,4 @@
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Audio.Options;
 using Hollowfen.Game.Tests.Foundation.Save;
 using Hollowfen.Game.Tests.Rules.Level;
@@ -7,9 +8,13 @@ using Hollowfen.Game.UI.Session;
 
 namespace Hollowfen.Game.Tests.UI.Popups;
 
-[Collection(PlayerPrefsCollection.Name)]
-public sealed class PausePopupFlowTests
+public sealed class PausePopupFlowTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     private static PausePopup Open(LevelPlayRig rig)
     {
         var popup = rig.Host.Await(rig.Gui.Manager.Popups.Get<PausePopup>(PopupType.Pause, rig.LevelScope, false))!;

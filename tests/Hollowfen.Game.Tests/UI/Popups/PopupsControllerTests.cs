@@ -1,4 +1,5 @@
 using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Rendering.UI;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Tests.Foundation;
@@ -7,9 +8,13 @@ using Hollowfen.Game.UI.Popups;
 
 namespace Hollowfen.Game.Tests.UI.Popups;
 
-[Collection(ProcessWideState.Name)]
-public sealed class PopupsControllerTests
+public sealed class PopupsControllerTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     private static RecordingPopup TemplateWithInnerCanvas(PopupType type)
     {
         var popup = GuiRig.Template<RecordingPopup>(type);

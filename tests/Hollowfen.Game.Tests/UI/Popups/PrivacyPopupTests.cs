@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Autofac;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Net;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Rendering.UI;
@@ -12,9 +13,11 @@ using R3;
 
 namespace Hollowfen.Game.Tests.UI.Popups;
 
-[Collection(ProcessWideState.Name)]
 public sealed class PrivacyPopupTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private const string TermsAddress = "https://example.org/terms";
 
     private readonly GuiRig _rig;
@@ -79,6 +82,7 @@ public sealed class PrivacyPopupTests : IDisposable
     {
         _scope.Dispose();
         _rig.Dispose();
+        _ownState.Dispose();
     }
 
     private sealed class Answers : IPrivacyPolicyService

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Foundation.Locks;
@@ -9,9 +10,13 @@ using R3;
 
 namespace Hollowfen.Game.Tests.UI.Popups;
 
-[Collection(ProcessWideState.Name)]
-public sealed class SimplePopupTests
+public sealed class SimplePopupTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     private static GuiRig RigWithScene()
     {
         var rig = new GuiRig(SimplePopupTemplate.Build(new SpriteLibrary(() => new HeadlessRenderBackend()), new PopupStyle(), PopupType.RateTnx, "Thank you!", "Body", "OK"));

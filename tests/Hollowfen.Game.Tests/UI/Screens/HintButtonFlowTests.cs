@@ -1,4 +1,5 @@
 using Autofac;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Foundation.Save;
 using Hollowfen.Game.Level.Figures;
 using Hollowfen.Game.Rules.Boosters;
@@ -13,9 +14,13 @@ using R3;
 
 namespace Hollowfen.Game.Tests.UI.Screens;
 
-[Collection(PlayerPrefsCollection.Name)]
-public sealed class HintButtonFlowTests
+public sealed class HintButtonFlowTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     private const int OpenLevel = 6;
     private const int ClosedLevel = 3;
 

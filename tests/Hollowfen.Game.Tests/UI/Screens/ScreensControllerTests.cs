@@ -1,5 +1,6 @@
 using Autofac;
 using Hollowfen.Engine.Injection;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Rendering.UI;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Foundation.Buses;
@@ -10,9 +11,13 @@ using R3;
 
 namespace Hollowfen.Game.Tests.UI.Screens;
 
-[Collection(ProcessWideState.Name)]
-public sealed class ScreensControllerTests
+public sealed class ScreensControllerTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     private sealed class TestScreen : BaseScreen
     {
         public int Initialized { get; private set; }

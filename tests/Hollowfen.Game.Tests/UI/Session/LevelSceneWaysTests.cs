@@ -1,5 +1,6 @@
 using Autofac;
 using Hollowfen.Engine.Hosting;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Engine.Storage;
 using Hollowfen.Game.Foundation.Levels;
@@ -19,9 +20,13 @@ using R3;
 namespace Hollowfen.Game.Tests.UI.Session;
 
 /// <summary>The popups' ways out of a level: the level scene goes and comes back behind the curtain, with the next or the same level.</summary>
-[Collection(PlayerPrefsCollection.Name)]
-public sealed class LevelSceneWaysTests
+public sealed class LevelSceneWaysTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     [Fact]
     public void The_next_button_loads_the_next_level_scene_behind_the_curtain()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hollowfen.Engine.Hosting;
 using Hollowfen.Engine.Input;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Rendering.UI;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Tests.Foundation;
@@ -10,9 +11,11 @@ using Button = Hollowfen.Game.UI.Widgets.Button;
 
 namespace Hollowfen.Game.Tests.UI.Widgets;
 
-[Collection(ProcessWideState.Name)]
 public sealed class ButtonTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private static readonly Vector2 Left = new(200, 640);
     private static readonly Vector2 Right = new(520, 640);
 
@@ -40,6 +43,7 @@ public sealed class ButtonTests : IDisposable
     {
         _host.Dispose();
         Button.ResetSharedState();
+        _ownState.Dispose();
     }
 
     private static Button NewButton(Transform parent, string name, Vector2 at)

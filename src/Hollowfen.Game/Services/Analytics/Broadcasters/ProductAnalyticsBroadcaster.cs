@@ -1,4 +1,5 @@
 using Hollowfen.Game.Foundation.Session;
+using R3;
 
 namespace Hollowfen.Game.Services.Analytics.Broadcasters;
 
@@ -9,14 +10,20 @@ namespace Hollowfen.Game.Services.Analytics.Broadcasters;
 public sealed class ProductAnalyticsBroadcaster : IAnalyticsBroadcaster, IAddPropertyAnalytics, IDisposable
 {
     private readonly AnalyticsRecord _record;
+    private readonly IDisposable _sessions;
 
-    public ProductAnalyticsBroadcaster(AnalyticsRecord record)
+    /// <param name="record">Where the network's traffic is written.</param>
+    /// <param name="sessions">The sessions followed; without them only the first one is recorded.</param>
+    public ProductAnalyticsBroadcaster(AnalyticsRecord record, ApplicationSessionService? sessions = null)
     {
         _record = record;
         _record.Write("start", fields: new Dictionary<string, object?> { ["logging"] = true, ["session_events"] = true });
         StartSession();
-        ApplicationSessionService.OnSessionStart += StartSession;
-        ApplicationSessionService.OnSessionStop += EndSession;
+        _sessions = sessions is null
+            ? Disposable.Empty
+            : Disposable.Combine(
+                sessions.OnSessionStart.Subscribe(_ => StartSession()),
+                sessions.OnSessionStop.Subscribe(_ => EndSession()));
     }
 
     public void SetProperty(string key, object? property) =>
@@ -44,11 +51,7 @@ public sealed class ProductAnalyticsBroadcaster : IAnalyticsBroadcaster, IAddPro
         _ => AnalyticsValueText.Of(property),
     };
 
-    public void Dispose()
-    {
-        ApplicationSessionService.OnSessionStart -= StartSession;
-        ApplicationSessionService.OnSessionStop -= EndSession;
-    }
+    public void Dispose() => _sessions.Dispose();
 
     private void StartSession() => _record.Write("session_start");
 

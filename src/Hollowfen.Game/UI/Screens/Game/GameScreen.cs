@@ -40,6 +40,7 @@ public sealed class GameScreen : BaseScreen
     private IMonetizationController? _monetizationController;
     private IAnalyticsManager? _analyticsManager;
     private IActualLevelData? _levelData;
+    private ActionLockService? _actionLocks;
     private IVisualBoosterStorageService? _boosterStorageService;
     private IBoosterButtonClickEventSender[] boosterButtons = [];
 
@@ -65,8 +66,10 @@ public sealed class GameScreen : BaseScreen
         IAnalyticsManager analytics,
         IActualLevelData levelData,
         IVisualBoosterStorageService boosterStorage,
+        ActionLockService actionLocks,
         IMenuNavigationService? menuNavigation = null)
     {
+        _actionLocks = actionLocks;
         _boosterStorageService = boosterStorage;
         boosterButtons = hintButtonRoot is null ? [] : [hintButtonRoot];
         _popupsController = gui.Popups;
@@ -97,22 +100,24 @@ public sealed class GameScreen : BaseScreen
     protected override async Task AfterShow(bool isImmediately)
     {
         await base.AfterShow(isImmediately);
-        pauseButton?.OnClick.Where(_ => ActionLockService.IsAllowed(PauseAction))
+        pauseButton?.OnClick.Where(_ => IsAllowed(PauseAction))
             .Subscribe(_ => Pause().Forget("{Hxw} The pause button"))
             .AddTo(_disposable);
         if (_nextLevelSinglePlayService?.LevelNumber == -1)
         {
-            backButton?.OnClick.Where(_ => ActionLockService.IsAllowed(BackAction)).Take(1)
+            backButton?.OnClick.Where(_ => IsAllowed(BackAction)).Take(1)
                 .Subscribe(_ => BackToEditor().Forget("{Hxw} The way back to the editor"))
                 .AddTo(_disposable);
         }
         else
         {
-            backButton?.OnClick.Where(_ => ActionLockService.IsAllowed(BackAction))
+            backButton?.OnClick.Where(_ => IsAllowed(BackAction))
                 .Subscribe(_ => BackToMap().Forget("{Hxw} The way back to the map"))
                 .AddTo(_disposable);
         }
     }
+
+    private bool IsAllowed(string action) => _actionLocks?.IsAllowed(action) != false;
 
     protected override Task BeforeHide(bool isImmediately)
     {

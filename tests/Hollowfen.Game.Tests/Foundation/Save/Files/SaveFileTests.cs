@@ -1,5 +1,6 @@
 using System.Text;
 using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Storage;
 using Hollowfen.Game.Foundation.Save.Files;
 using Hollowfen.Game.Tests.Foundation.Save;
@@ -7,9 +8,11 @@ using Hollowfen.Game.Tests.Foundation.Save;
 namespace Hollowfen.Game.Tests.Foundation.Save.Files;
 
 // One test points the data folder of the whole process elsewhere.
-[Collection(PlayerPrefsCollection.Name)]
 public sealed class SaveFileTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private static readonly byte[] Header =
     {
         0x00, 0x01, 0x00, 0x00, 0x00, 0xFF, 0xFF, 0xFF, 0xFF, 0x01, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00,
@@ -22,7 +25,11 @@ public sealed class SaveFileTests : IDisposable
 
     private string SaveFile => Path.Combine(_folder, "playerData.bin");
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose()
+    {
+        Directory.Delete(_folder, recursive: true);
+        _ownState.Dispose();
+    }
 
     private (PlayerDataProvider Provider, PrivacyPolicyService Privacy) Launch(DataSaver? saver = null)
     {

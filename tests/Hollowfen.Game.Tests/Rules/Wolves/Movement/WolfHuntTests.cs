@@ -1,4 +1,5 @@
 using Autofac;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Rules.Level;
 using Hollowfen.Game.Rules.Pigs;
 using Hollowfen.Game.Rules.Wolves;
@@ -11,9 +12,13 @@ using R3;
 namespace Hollowfen.Game.Tests.Rules.Wolves.Movement;
 
 /// <summary>A small level with a wolf, played by the scripted pointer move by move.</summary>
-[Collection(ProcessWideState.Name)]
-public sealed class WolfHuntTests
+public sealed class WolfHuntTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     [Fact]
     public void The_wolf_walks_to_the_nearest_free_pig_and_catches_it_on_the_next_move_which_loses_the_level()
     {

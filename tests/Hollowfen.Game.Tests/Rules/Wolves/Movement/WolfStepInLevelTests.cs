@@ -1,4 +1,5 @@
 using Autofac;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Game.Level.Data;
 using Hollowfen.Game.Rules.Pigs;
 using Hollowfen.Game.Rules.Wolves;
@@ -10,9 +11,13 @@ using Hollowfen.Game.Tests.Level.Drag;
 namespace Hollowfen.Game.Tests.Rules.Wolves.Movement;
 
 /// <summary>A shipped level with a wolf, played by the scripted pointer.</summary>
-[Collection(ProcessWideState.Name)]
-public sealed class WolfStepInLevelTests
+public sealed class WolfStepInLevelTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     private static ILevelData Level22() => MovesBed.DefaultSet().GetLevelByNumber(22)!;
 
     private static int WolfCell(ILevelData level) => level.ObstaclesData.Single(o => o.Obstacles.Count > 0).CellId;

@@ -44,6 +44,7 @@ public sealed class GetPlaceButtonClickEventSender : Component, IBoosterButtonCl
     private TargetFigureHilightCalculator? _targetFigureHilightCalculator;
     private IPopupsController? _popupsController;
     private ILifetimeScope? _diContainer;
+    private ActionLockService? _actionLocks;
     private IAudioUIService? _audioUIService;
     private GameEventsController? _gameEvents;
     private int _prevCount = -1;
@@ -95,6 +96,7 @@ public sealed class GetPlaceButtonClickEventSender : Component, IBoosterButtonCl
         TargetFigureHilightCalculator target,
         IGuiManager gui,
         ILifetimeScope container,
+        ActionLockService actionLocks,
         IAudioUIService? audio = null,
         GameEventsController? gameEvents = null)
     {
@@ -105,6 +107,7 @@ public sealed class GetPlaceButtonClickEventSender : Component, IBoosterButtonCl
         _targetFigureHilightCalculator = target;
         _popupsController = gui.Popups;
         _diContainer = container;
+        _actionLocks = actionLocks;
         _audioUIService = audio;
         _gameEvents = gameEvents;
         _isBoosterAllowed = permissions.IsBoosterAllowed(BoosterType.PlaceLight);
@@ -136,7 +139,7 @@ public sealed class GetPlaceButtonClickEventSender : Component, IBoosterButtonCl
     /// <summary>The tap flow, in the order of its checks.</summary>
     public async Task Tap()
     {
-        if (_boosterApplyService is not { } apply || !ActionLockService.IsAllowed(HintAction))
+        if (_boosterApplyService is not { } apply || _actionLocks?.IsAllowed(HintAction) != true)
         {
             return;
         }

@@ -4,19 +4,13 @@ using Hollowfen.Game.Foundation.Save;
 namespace Hollowfen.Game.Tests.Foundation.Save;
 
 /// <summary>
-/// Tests that touch the process-wide key-value facade (or another static facade) join this
-/// collection, so they never run at the same time: <c>[Collection(PlayerPrefsCollection.Name)]</c>.
-/// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class PlayerPrefsCollection
-{
-    public const string Name = "PlayerPrefs";
-}
-
-/// <summary>
 /// Points <see cref="CustomPlayerPrefs"/> and <see cref="DataFolders.PersistentDataPath"/> at a
 /// fresh temporary folder for one test, and puts both back when disposed.
 /// </summary>
+/// <remarks>
+/// Both are kept per flow: a test class that isolates its flow (<c>Ambient.Isolate()</c> in its
+/// constructor) can use this beside other tests doing the same.
+/// </remarks>
 public sealed class TempPlayerPrefs : IDisposable
 {
     public const string TestDeviceIdentifier = "test-device-0001";
