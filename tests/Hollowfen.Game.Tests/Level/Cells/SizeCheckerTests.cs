@@ -1,10 +1,10 @@
 using System.Numerics;
 using Autofac;
 using Hollowfen.Engine.Hosting;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Physics;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Level.Cells;
-using Hollowfen.Game.Tests.Foundation.Save;
 using Hollowfen.Game.Tests.Level.Drag;
 
 namespace Hollowfen.Game.Tests.Level.Cells;
@@ -69,9 +69,13 @@ public sealed class SizeCheckerTests
 }
 
 /// <summary>The field's cells carry the checker: a cell under a dropped figure part is not ready, a free one is.</summary>
-[Collection(PlayerPrefsCollection.Name)]
-public sealed class FieldCellSizeCheckerTests
+public sealed class FieldCellSizeCheckerTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
+    public void Dispose() => _ownState.Dispose();
+
     [Fact]
     public void A_cell_under_a_dropped_figure_part_is_not_ready_and_the_others_are()
     {

@@ -2,9 +2,9 @@ using System.Collections;
 using Autofac;
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Hosting;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Level.Scene;
-using Hollowfen.Game.Tests.Foundation;
 
 namespace Hollowfen.Game.Tests.Level.Scene;
 
@@ -207,12 +207,18 @@ public sealed class RoutineHandlerTests : IDisposable
 }
 
 /// <summary>The level scene carries a routine runner that its services can reach.</summary>
-[Collection(ProcessWideState.Name)]
 public sealed class LevelSceneRoutineTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
+
     private readonly LevelSceneBed _bed = new();
 
-    public void Dispose() => _bed.Dispose();
+    public void Dispose()
+    {
+        _bed.Dispose();
+        _ownState.Dispose();
+    }
 
     [Fact]
     public void The_level_scene_runs_a_routine_over_its_frames_on_the_starter_object()

@@ -1,5 +1,6 @@
 using Hollowfen.Engine.Hosting;
 using Hollowfen.Engine.Input;
+using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Rendering.UI;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Engine.Storage;
@@ -10,11 +11,17 @@ namespace Hollowfen.Game.Tests.Rules.Level;
 
 public sealed class MainMenuLevelInputTests : IDisposable
 {
+    // The static facades' state of this class's tests is their own, so they run beside the others.
+    private readonly IDisposable _ownState = Ambient.Isolate();
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "hollowfen-tests", Guid.NewGuid().ToString("N"));
 
     public MainMenuLevelInputTests() => Directory.CreateDirectory(_folder);
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose()
+    {
+        Directory.Delete(_folder, recursive: true);
+        _ownState.Dispose();
+    }
 
     /// <summary>An edit that ends on a whole number is kept; anything else puts the kept number back.</summary>
     [Theory]
