@@ -1,3 +1,4 @@
+using Autofac;
 using Hollowfen.Engine.Audio;
 using Hollowfen.Engine.Injection;
 using Hollowfen.Engine.Net;
@@ -53,7 +54,14 @@ internal sealed class GameServices : IDisposable
         _owned.Add(Root);
         if (options.Debug)
         {
-            DebugOptionsPanel.Create(world, DebugOptionsInstaller.Containers(Root.Project.Scope));
+            // The panel shows the run's options, which the game's own services add to and take from.
+            var debugOptions = Root.Project.Scope.Resolve<IDebugOptionsService>();
+            foreach (var container in DebugOptionsInstaller.Containers(Root.Project.Scope))
+            {
+                debugOptions.AddContainer(container);
+            }
+
+            DebugOptionsPanel.Create(world, debugOptions);
         }
     }
 

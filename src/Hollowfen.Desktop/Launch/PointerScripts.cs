@@ -45,6 +45,12 @@ internal static class PointerScripts
             return;
         }
 
+        if (DebugOptionScripts.Names.Contains(name))
+        {
+            await DebugOptionScripts.Play(name, world, launcher, screenshot);
+            return;
+        }
+
         if (LevelScripts.Names.Contains(name))
         {
             await LevelScripts.Play(name, world, launcher, screenshot);
@@ -53,7 +59,7 @@ internal static class PointerScripts
 
         if (name != "drag")
         {
-            Log.Error($"{{Hxw}} There is no pointer script '{name}'. Scripts: drag, {MapScripts.Name}, {MapScripts.SettingsName}, {DebugPanelScript.Name}, {string.Join(", ", LevelScripts.Names)}.");
+            Log.Error($"{{Hxw}} There is no pointer script '{name}'. Scripts: drag, {MapScripts.Name}, {MapScripts.SettingsName}, {DebugPanelScript.Name}, {string.Join(", ", DebugOptionScripts.Names)}, {string.Join(", ", LevelScripts.Names)}.");
             return;
         }
 

@@ -30,6 +30,7 @@ public sealed class DesktopHost : IDisposable
 
     private readonly IDisposable _scope;
     private readonly RaylibMouse _mouse;
+    private readonly RaylibKeyboard _keyboard = new();
     private readonly System.Diagnostics.Stopwatch _clock = new();
     private bool _disposed;
 
@@ -81,7 +82,7 @@ public sealed class DesktopHost : IDisposable
         _mouse = new RaylibMouse(Graphics.Screen);
         Events.AddPointer(_mouse);
         Events.Mouse.AddSource(_mouse);
-        Events.Keyboard.AddSource(new RaylibKeyboard());
+        Events.Keyboard.AddSource(_keyboard);
     }
 
     public DesktopWindowOptions Options { get; }
@@ -129,8 +130,15 @@ public sealed class DesktopHost : IDisposable
 
             var delta = FramesRun == 0 ? 1f / Math.Max(1, Options.TargetFps) : Math.Clamp((float)_clock.Elapsed.TotalSeconds, 0f, LongestFrame);
             _clock.Restart();
+            var presented = Backend.FramesPresented;
             Loop.Step(delta);
-            _mouse.Latch();
+            // The buffer swap read the window's events; a frame that drew nothing read none.
+            if (Backend.FramesPresented == presented)
+            {
+                RL.PollInputEvents();
+            }
+
+            LatchInput();
             FramesRun++;
             try
             {
@@ -172,8 +180,18 @@ public sealed class DesktopHost : IDisposable
 
             Thread.Sleep(left < InputReadInterval ? left : InputReadInterval);
             RL.PollInputEvents();
-            _mouse.Latch();
+            LatchInput();
         }
+    }
+
+    /// <summary>
+    /// Keeps what the latest read of the window's events brought: the library forgets it at the
+    /// next read, and the game reads its input only once a frame.
+    /// </summary>
+    private void LatchInput()
+    {
+        _mouse.Latch();
+        _keyboard.Latch();
     }
 
     public void Dispose()

@@ -5,9 +5,37 @@ using RL = Raylib_cs.Raylib;
 namespace Hollowfen.Engine.Raylib.Input;
 
 /// <summary>The keyboard, mapped from Raylib's keys to the engine's, and the characters typed.</summary>
+/// <remarks>
+/// The window library empties its queues of typed characters and pressed keys at every read of
+/// the window's events, and the window reads them several times a frame: <see cref="Latch"/>, after
+/// each read, keeps what came, so that the frame sees every character and every key that went
+/// down, also one that was let go again before the frame.
+/// </remarks>
 public sealed class RaylibKeyboard : IKeyboardSource, ITextInputSource
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Map = BuildMap();
+    private static readonly Dictionary<KeyboardKey, Key> ByRaylib = Map.ToDictionary(m => m.Raylib, m => m.Key);
+
+    private readonly HashSet<Key> _pressed = new();
+    private readonly System.Text.StringBuilder _typed = new();
+
+    /// <summary>Takes what the last read of the window's events queued; call it once after each read.</summary>
+    public void Latch()
+    {
+        // Zero means the queue is empty.
+        for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+        {
+            _typed.Append(char.ConvertFromUtf32(c));
+        }
+
+        for (var k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
+        {
+            if (ByRaylib.TryGetValue((KeyboardKey)k, out var key))
+            {
+                _pressed.Add(key);
+            }
+        }
+    }
 
     public void Poll(ISet<Key> held)
     {
@@ -18,15 +46,16 @@ public sealed class RaylibKeyboard : IKeyboardSource, ITextInputSource
                 held.Add(key);
             }
         }
+
+        // A key that went down since the last frame is held in this one, even if it is up again.
+        held.UnionWith(_pressed);
+        _pressed.Clear();
     }
 
     public void PollText(System.Text.StringBuilder typed)
     {
-        // Raylib queues the typed characters between frames; zero means the queue is empty.
-        for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
-        {
-            typed.Append(char.ConvertFromUtf32(c));
-        }
+        typed.Append(_typed);
+        _typed.Clear();
     }
 
     private static (Key, KeyboardKey)[] BuildMap()

@@ -7,8 +7,10 @@ namespace Hollowfen.Engine.Raylib.Input;
 
 /// <summary>
 /// The mouse as the game's pointer: the left button presses. The window reads its events several
-/// times a frame (see <see cref="Hosting.DesktopHost"/>); a press seen at any of those reads is
-/// kept for the next frame, so a tap that is released again before the frame still counts. A tap
+/// times a frame (see <see cref="Hosting.DesktopHost"/>), and the window library keeps only what
+/// the last read brought: a press seen at any of those reads is kept for the next frame, so a tap
+/// that is released again before the frame still counts, and the wheel adds up every read's turn
+/// (the pointer and the mouse each take the sum once). A tap
 /// so quick that its press and release come in one batch of events leaves no trace in the window
 /// library: the X server's own count of presses (where there is one) tells of it a frame later.
 /// Its wheel scrolls what the pointer is over (the level map), and with the middle button serves
@@ -21,9 +23,10 @@ public sealed class RaylibMouse(Screen screen) : IPointerSource, IMouseSource, I
     private bool _pressSeen;
     private bool _lastFrameSawPress;
     private int _unexplainedPresses;
-    private float _wheel;
+    private float _pointerWheel;
+    private float _mouseWheel;
 
-    /// <summary>Notes what the last read of the window's events brought.</summary>
+    /// <summary>Notes what the last read of the window's events brought; call it once after each read.</summary>
     public void Latch()
     {
         if (RL.IsMouseButtonPressed(MouseButton.Left))
@@ -31,12 +34,13 @@ public sealed class RaylibMouse(Screen screen) : IPointerSource, IMouseSource, I
             _pressSeen = true;
         }
 
-        _wheel += RL.GetMouseWheelMove();
+        var wheel = RL.GetMouseWheelMove();
+        _pointerWheel += wheel;
+        _mouseWheel += wheel;
     }
 
     public PointerSample Poll()
     {
-        Latch();
         var down = RL.IsMouseButtonDown(MouseButton.Left);
         var sawPress = down || _pressSeen;
         var serverPresses = _serverPresses?.TakePresses() ?? 0;
@@ -49,13 +53,15 @@ public sealed class RaylibMouse(Screen screen) : IPointerSource, IMouseSource, I
         _lastFrameSawPress = sawPress;
         _wasDown = down;
         _pressSeen = false;
-        return new PointerSample(screen.WindowToScreen(RL.GetMousePosition()), down, tapped, RL.GetMouseWheelMove());
+        var wheel = _pointerWheel;
+        _pointerWheel = 0;
+        return new PointerSample(screen.WindowToScreen(RL.GetMousePosition()), down, tapped, wheel);
     }
 
     public MouseSample PollMouse()
     {
-        var wheel = _wheel;
-        _wheel = 0;
+        var wheel = _mouseWheel;
+        _mouseWheel = 0;
         return new MouseSample(screen.WindowToScreen(RL.GetMousePosition()), RL.IsMouseButtonDown(MouseButton.Middle), wheel);
     }
 

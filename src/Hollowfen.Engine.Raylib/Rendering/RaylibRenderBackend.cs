@@ -43,6 +43,9 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
     /// <summary>Screenshots written at the end of a frame, and whether each worked.</summary>
     public event Action<string, bool>? ScreenshotTaken;
 
+    /// <summary>Frames shown in the window so far; each showing also read the window's events.</summary>
+    public int FramesPresented { get; private set; }
+
     /// <summary>Textured draws in the last finished frame, for benchmarks.</summary>
     public int TexturedDraws { get; private set; }
 
@@ -103,6 +106,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
         RL.EndDrawing();
         EndDrawingTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+        FramesPresented++;
     }
 
     /// <summary>Stopwatch ticks spent so far in raylib's end of frame (the last batch drawn, the buffers swapped, input read).</summary>

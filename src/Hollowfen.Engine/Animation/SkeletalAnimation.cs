@@ -28,7 +28,10 @@ public enum BoneProperty
 
 public sealed record BoneTimeline(int Bone, BoneProperty Property, IReadOnlyList<CurveKey> Keys);
 
-/// <summary>Opacity of a slot over time (a factor on its setup alpha).</summary>
+/// <summary>
+/// Opacity of a slot over time. The keyed value is the opacity itself, not a factor on the setup
+/// alpha: a slot that rests hidden (alpha 0) must still be able to fade in.
+/// </summary>
 public sealed record SlotAlphaTimeline(int Slot, IReadOnlyList<CurveKey> Keys);
 
 /// <summary>The attachment a slot shows from each key on; a null name shows nothing.</summary>
@@ -124,7 +127,7 @@ public sealed class SkeletalAnimation
         {
             var timeline = AlphaTimelines[t];
             var slot = skeleton.Slots[timeline.Slot];
-            slot.Alpha = Math.Clamp(slot.Data.Alpha * Evaluate(timeline.Keys, time), 0f, 1f);
+            slot.Alpha = Math.Clamp(Evaluate(timeline.Keys, time), 0f, 1f);
         }
     }
 

@@ -189,6 +189,22 @@ public sealed class Skeleton
         return true;
     }
 
+    /// <summary>
+    /// Undoes <see cref="RemoveAttachment"/>: the slot takes attachments again and shows the one of
+    /// that name now. False when the data has no such slot.
+    /// </summary>
+    public bool RestoreAttachment(string slotName, string? attachment)
+    {
+        if (FindSlot(slotName) is not { } slot)
+        {
+            return false;
+        }
+
+        _emptied?.Remove(slot.Index);
+        slot.SetAttachment(attachment);
+        return true;
+    }
+
     internal SpriteAttachment? FindAttachment(int slot, string name) =>
         _emptied?.Contains(slot) == true ? null : Skin?.Get(slot, name) ?? Data.DefaultSkin?.Get(slot, name);
 }

@@ -144,13 +144,12 @@ public sealed partial class Graphics
         backend.BeginFrame(_clearingCamera?.BackgroundColor ?? ClearColor);
         try
         {
-            if (_clearingCamera is null)
-            {
-                DrawWindowBackdrop();
-            }
-
             CanvasLayout.Build(_canvases, _layout);
             var batches = _layout.Batches;
+            if (_clearingCamera is null)
+            {
+                DrawWindowBackdrop(batches);
+            }
 
             foreach (var camera in cameras)
             {

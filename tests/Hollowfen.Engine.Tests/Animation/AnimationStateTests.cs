@@ -130,6 +130,41 @@ public sealed class AnimationStateTests
     }
 
     [Theory]
+    [InlineData(0f, 0.8f, 0.8f)]
+    [InlineData(0f, 1f, 1f)]
+    [InlineData(0.35f, 0.14f, 0.14f)]
+    [InlineData(0.35f, 0f, 0f)]
+    [InlineData(1f, 0.5f, 0.5f)]
+    [InlineData(0.5f, 1.4f, 1f)]
+    public void A_keyed_opacity_is_the_slots_opacity_whatever_it_rests_at(float rest, float keyed, float shown)
+    {
+        var data = SkeletonJson.Read($$"""
+            {
+              "name": "glow",
+              "bones": [ { "name": "root" } ],
+              "slots": [ { "name": "glow", "bone": "root", "attachment": "glow", "alpha": {{rest.ToString(System.Globalization.CultureInfo.InvariantCulture)}} } ],
+              "skins": { "default": { "glow": { "glow": { "sprite": "glow" } } } },
+              "animations": {
+                "flash": { "duration": 1, "alpha": { "glow": [[0, {{keyed.ToString(System.Globalization.CultureInfo.InvariantCulture)}}]] } },
+                "still": { "duration": 1 }
+              }
+            }
+            """);
+        var skeleton = new Skeleton(data);
+        var state = new AnimationState(data);
+        state.SetAnimation(0, "flash", true);
+        state.Update(0.1f);
+        state.Apply(skeleton);
+        Assert.Equal(shown, skeleton.FindSlot("glow")!.Alpha, 4);
+
+        // An animation that keys nothing there puts the slot back to its rest.
+        state.SetAnimation(0, "still", true);
+        state.Update(0.1f);
+        state.Apply(skeleton);
+        Assert.Equal(rest, skeleton.FindSlot("glow")!.Alpha, 4);
+    }
+
+    [Theory]
     [InlineData(0f, 0f)]
     [InlineData(0.25f, 10f)]
     [InlineData(0.5f, 20f)]

@@ -19,6 +19,12 @@ internal sealed class GuiRig : IDisposable
     private readonly IDisposable _busSubscription;
 
     public GuiRig(params BasePopup[] templates)
+        : this(null, templates)
+    {
+    }
+
+    /// <param name="register">Adds to the project container, after the rig's own services.</param>
+    public GuiRig(Action<ContainerBuilder>? register, params BasePopup[] templates)
     {
         Button.ResetSharedState();
         TouchLocker.Reset();
@@ -26,7 +32,7 @@ internal sealed class GuiRig : IDisposable
         Locker = new GameObject("TouchLocker").AddComponent<TouchLocker>();
         Locker.EventSystem = new EventSystemSwitch(Host.Events);
         Gui = GuiRoot.Build(Host.Graphics.Sprites, templates);
-        Project = ProjectContext.Build(Host.World, new Services(), new GuiInstaller(Gui));
+        Project = ProjectContext.Build(Host.World, new Services(register), new GuiInstaller(Gui));
         GuiInstaller.InjectObjects(Project.Scope, Gui);
         _busSubscription = Project.Scope.Resolve<IEventBusesProvider>().Get(GuiEventBusConstants.Popups.Key)
             .OnTriggered.Subscribe(e => BusKeys.Add(e.Key));
@@ -73,12 +79,13 @@ internal sealed class GuiRig : IDisposable
         return popup;
     }
 
-    private sealed class Services : IInstaller
+    private sealed class Services(Action<ContainerBuilder>? register) : IInstaller
     {
         public void Install(ContainerBuilder builder)
         {
             builder.RegisterType<EventBusesProvider>().As<IEventBusesProvider>().SingleInstance();
             builder.RegisterType<CamerasProvider>().As<ICamerasProvider>().SingleInstance();
+            register?.Invoke(builder);
         }
     }
 }

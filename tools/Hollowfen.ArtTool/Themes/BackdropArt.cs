@@ -13,20 +13,28 @@ public static class BackdropArt
     public const int Width = 720, Height = 1280;
     private const float Horizon = 520;
 
-    public static void Add(ArtWriter w, ThemePalette t) =>
-        w.Add(t.Folder + "/background", Width, Height, c => Paint(c, t), SpriteOptions.Ui());
+    /// <summary>
+    /// The theme's background, and its twin for the sides of a wide window: the same scenery
+    /// without the sun and the clouds, since the sides repeat the picture and a sky would then
+    /// hold a sun in every copy.
+    /// </summary>
+    public static void Add(ArtWriter w, ThemePalette t)
+    {
+        w.Add(t.Folder + "/background", Width, Height, c => Paint(c, t, true), SpriteOptions.Ui());
+        w.Add(t.Folder + "/background_side", Width, Height, c => Paint(c, t, false), SpriteOptions.Ui());
+    }
 
-    private static void Paint(SKCanvas c, ThemePalette t)
+    private static void Paint(SKCanvas c, ThemePalette t, bool sky)
     {
         var rnd = new Random(t.Number * 7919);
-        using (var sky = Ink.Vertical(0, Horizon + 40, t.SkyTop, t.SkyBottom))
-            c.DrawRect(0, 0, Width, Horizon + 200, sky);
+        using (var gradient = Ink.Vertical(0, Horizon + 40, t.SkyTop, t.SkyBottom))
+            c.DrawRect(0, 0, Width, Horizon + 200, gradient);
         switch (t.Scenery)
         {
-            case Scenery.Meadow: Meadow(c, t, rnd); break;
-            case Scenery.Woods: Woods(c, t, rnd); break;
-            case Scenery.Snow: Snow(c, t, rnd); break;
-            default: Beach(c, t, rnd); break;
+            case Scenery.Meadow: Meadow(c, t, rnd, sky); break;
+            case Scenery.Woods: Woods(c, t, rnd, sky); break;
+            case Scenery.Snow: Snow(c, t, rnd, sky); break;
+            default: Beach(c, t, rnd, sky); break;
         }
     }
 
@@ -124,10 +132,14 @@ public static class BackdropArt
         }
     }
 
-    private static void Meadow(SKCanvas c, ThemePalette t, Random rnd)
+    private static void Meadow(SKCanvas c, ThemePalette t, Random rnd, bool sky)
     {
-        Sun(c, 600, 120, t.Accent);
-        Clouds(c);
+        if (sky)
+        {
+            Sun(c, 600, 120, t.Accent);
+            Clouds(c);
+        }
+
         using (var far = Hills(Horizon - 30, 34, 40, 0.9f)) Fill(c, far, t.Far);
         RoundTree(c, 70, Horizon + 10, 0.9f, Tone.Deep(t.Near, 0.12f));
         RoundTree(c, 655, Horizon + 4, 1.1f, Tone.Deep(t.Near, 0.18f));
@@ -145,11 +157,15 @@ public static class BackdropArt
         Scatter(c, rnd, 26, Horizon + 80, (x, y) => GroundArt.Flower(c, x, y, rnd.Next(2) == 0 ? t.Accent2 : SKColors.White, t.Accent, 6));
     }
 
-    private static void Woods(SKCanvas c, ThemePalette t, Random rnd)
+    private static void Woods(SKCanvas c, ThemePalette t, Random rnd, bool sky)
     {
-        Sun(c, 140, 150, t.Accent2);
-        CloudAt(c, 380, 200, 0.9f, 0.85f);
-        CloudAt(c, 520, 330, 0.6f, 0.75f);
+        if (sky)
+        {
+            Sun(c, 140, 150, t.Accent2);
+            CloudAt(c, 380, 200, 0.9f, 0.85f);
+            CloudAt(c, 520, 330, 0.6f, 0.75f);
+        }
+
         for (var x = -20; x < Width + 40; x += 62)
             RoundTree(c, x, Horizon - 6 + (x * 37 % 23), 0.85f, Tone.Alpha(Tone.Deep(t.Far, 0.05f), 1));
         using (var far = Hills(Horizon + 10, 16, 90, 1.1f)) Fill(c, far, t.Far);
@@ -172,10 +188,14 @@ public static class BackdropArt
                 i % 2 == 0 ? t.Accent : t.Accent2, 9);
     }
 
-    private static void Snow(SKCanvas c, ThemePalette t, Random rnd)
+    private static void Snow(SKCanvas c, ThemePalette t, Random rnd, bool sky)
     {
-        Sun(c, 590, 140, t.Accent);
-        Clouds(c, 0.8f);
+        if (sky)
+        {
+            Sun(c, 590, 140, t.Accent);
+            Clouds(c, 0.8f);
+        }
+
         using (var far = Hills(Horizon - 40, 50, 10, 0.7f)) Fill(c, far, t.Far);
         var needles = Tone.Deep(Tone.Muted(t.Rim, 0.3f), 0.2f);
         foreach (var (x, s) in new[] { (40f, 0.8f), (110f, 0.6f), (620f, 0.9f), (690f, 0.65f), (560f, 0.5f) })
@@ -194,10 +214,14 @@ public static class BackdropArt
         Scatter(c, rnd, 10, Horizon + 100, (x, y) => GroundArt.Flake(c, x, y, 10, t.Accent2));
     }
 
-    private static void Beach(SKCanvas c, ThemePalette t, Random rnd)
+    private static void Beach(SKCanvas c, ThemePalette t, Random rnd, bool sky)
     {
-        Sun(c, 580, 130, Tone.Hex("#FFF1A0"));
-        Clouds(c);
+        if (sky)
+        {
+            Sun(c, 580, 130, Tone.Hex("#FFF1A0"));
+            Clouds(c);
+        }
+
         using (var sea = Ink.Vertical(Horizon - 40, Horizon + 60, Tone.Light(t.Far, 0.15f), t.Far))
             c.DrawRect(0, Horizon - 40, Width, 170, sea);
         using (var wave = Ink.Stroke(Tone.Alpha(SKColors.White, 0.7f), 3))

@@ -23,7 +23,9 @@ public static class ButtonArt
             w.Add($"UI/buttons/round_{name}_pressed", 112, 112, c => Round(c, color, true), SpriteOptions.Ui());
         }
         w.Add("UI/buttons/booster_slot", 140, 140, BoosterSlot, SpriteOptions.Ui());
-        w.Add("UI/buttons/count_badge", 48, 48, Badge, SpriteOptions.Ui());
+        w.Add("UI/buttons/count_badge", 48, 48, c => Badge(c, Tone.Hex("#FF5A6E")), SpriteOptions.Ui());
+        // The plus sign's badge is green: it offers more rather than counting what is left.
+        w.Add("UI/buttons/plus_badge", 48, 48, c => Badge(c, Tone.Hex("#5CC36A")), SpriteOptions.Ui());
         w.Add("UI/buttons/plank", 200, 64, Plank, SpriteOptions.Ui(new Slice(30, 24, 30, 24)));
         w.Add("UI/loader", 120, 120, Loader, SpriteOptions.Ui());
         w.Add("UI/toggle_on", 136, 72, c => Toggle(c, true), SpriteOptions.Ui());
@@ -74,11 +76,11 @@ public static class ButtonArt
         using (var f = Ink.Vertical(well.Top, well.Bottom, Tone.Hex("#E9DDF7"), Tone.Hex("#CDB8EE"))) c.DrawOval(well, f);
     }
 
-    private static void Badge(SKCanvas c)
+    private static void Badge(SKCanvas c, SKColor color)
     {
         using var o = new SKPath();
         o.AddCircle(24, 24, 19);
-        Shapes.Outlined(c, o, Tone.Hex("#FF5A6E"), UiPalette.Ink, 3);
+        Shapes.Outlined(c, o, color, UiPalette.Ink, 3);
         using var g = Ink.Fill(Tone.Alpha(SKColors.White, 0.35f));
         c.DrawOval(new SKRect(14, 10, 34, 18), g);
     }

@@ -41,7 +41,7 @@ public static class MapArt
             var x = (float)rnd.NextDouble() * w;
             var y = (float)rnd.NextDouble() * h;
             var rx = 120 + (float)rnd.NextDouble() * 140;
-            Wrapped(y, 120, yy => Shapes.Ellipse(c, x, yy, rx, rx * 0.55f, Tone.Light(grass, 0.22f)));
+            Wrapped(y, rx * 0.55f, yy => Shapes.Ellipse(c, x, yy, rx, rx * 0.55f, Tone.Light(grass, 0.22f)));
         }
         // ponds
         foreach (var (x, y) in new[] { (110f, 300f), (600f, 900f) })
@@ -70,10 +70,16 @@ public static class MapArt
             var petal = rnd.Next(3) switch { 0 => Tone.Hex("#FF9EC4"), 1 => SKColors.White, _ => Tone.Hex("#FFE27A") };
             Wrapped(y, 20, yy => Themes.GroundArt.Flower(c, x, yy, petal, Tone.Hex("#FFC93C"), 6));
         }
-        // trees along both sides, where the path of nodes does not go
-        for (var y = 40f; y < h; y += 150)
-            foreach (var x in new[] { 36f + (y % 300 == 40 ? 10 : 0), 690f - (y % 300 == 190 ? 14 : 0) })
+        // trees along both sides, where the path of nodes does not go: a whole number of them per
+        // height (and an even one, for the stagger), so the row runs on across the seam unbroken
+        const int trees = 8;
+        const float spacing = (float)h / trees;
+        for (var i = 0; i < trees; i++)
+        {
+            var y = 40f + i * spacing;
+            foreach (var x in new[] { 36f + (i % 2 == 0 ? 10 : 0), 690f - (i % 2 == 1 ? 14 : 0) })
                 Wrapped(y, 140, yy => Tree(c, x, yy, Tone.Deep(grass, 0.18f + (x > 360 ? 0.06f : 0))));
+        }
     }
 
     private static void Tree(SKCanvas c, float x, float y, SKColor leaf)

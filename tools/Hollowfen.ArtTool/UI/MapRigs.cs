@@ -12,6 +12,9 @@ namespace Hollowfen.ArtTool.UI;
 /// </summary>
 public static class MapRigs
 {
+    // The pig's shadow at rest; keyed opacities are absolute, so its keys are written from it.
+    private const float Shadow = 0.35f;
+
     public static void Write(string folder)
     {
         Directory.CreateDirectory(folder);
@@ -177,7 +180,7 @@ public static class MapRigs
             },
             ["slots"] = new JsonArray
             {
-                new JsonObject { ["name"] = "shadow", ["bone"] = "shadow", ["attachment"] = "shadow", ["alpha"] = 0.35f },
+                new JsonObject { ["name"] = "shadow", ["bone"] = "shadow", ["attachment"] = "shadow", ["alpha"] = Shadow },
                 new JsonObject { ["name"] = "pig", ["bone"] = "hop", ["attachment"] = stand },
             },
             ["skins"] = new JsonObject
@@ -208,7 +211,7 @@ public static class MapRigs
                 {
                     ["duration"] = 0.6f,
                     ["attachments"] = new JsonObject { ["pig"] = Keys([0f, stand], [0.08f, hop], [0.5f, stand]) },
-                    ["alpha"] = new JsonObject { ["shadow"] = Keys([0f, 1f], [0.3f, 0.4f], [0.55f, 1f]) },
+                    ["alpha"] = new JsonObject { ["shadow"] = Keys([0f, Shadow], [0.3f, Shadow * 0.4f], [0.55f, Shadow]) },
                     ["bones"] = new JsonObject
                     {
                         ["hop"] = new JsonObject
@@ -236,7 +239,7 @@ public static class MapRigs
                 ["disappearance"] = new JsonObject
                 {
                     ["duration"] = 0.5f,
-                    ["alpha"] = new JsonObject { ["pig"] = Keys([0f, 1f], [0.25f, 1f, "InQuad"], [0.5f, 0f]), ["shadow"] = Keys([0f, 1f], [0.5f, 0f]) },
+                    ["alpha"] = new JsonObject { ["pig"] = Keys([0f, 1f], [0.25f, 1f, "InQuad"], [0.5f, 0f]), ["shadow"] = Keys([0f, Shadow], [0.5f, 0f]) },
                     ["bones"] = new JsonObject
                     {
                         ["hop"] = new JsonObject

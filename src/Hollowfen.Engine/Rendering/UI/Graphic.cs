@@ -8,6 +8,19 @@ public abstract class Graphic : Component
 {
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>
+    /// Set on an element that dims the whole screen (a popup's backdrop, the curtain): while it is
+    /// seen, the picture beside the screen in a wide window is multiplied by this colour, as much
+    /// as the element is opaque, so that the sides dim along with the game.
+    /// </summary>
+    public Color? WindowSidesTint { get; set; }
+
+    /// <summary>
+    /// Set on a dimming laid over the whole screen (the lessons' spotlight): its colour is laid over
+    /// the picture beside the screen too, at the same strength, so the sides match the screen.
+    /// </summary>
+    public bool ShadesWindowSides { get; set; }
+
     /// <summary>Whether pointer events can hit this element.</summary>
     public bool RaycastTarget { get; set; } = true;
 

@@ -8,6 +8,7 @@ public sealed class DebugOptionsInstaller : IInstaller
 {
     public void Install(ContainerBuilder builder)
     {
+        builder.RegisterType<DebugOptionsService>().As<IDebugOptionsService>().SingleInstance();
         builder.RegisterType<GameDebugOptions>().AsSelf().SingleInstance();
         builder.RegisterType<CheatHandler>().As<ICheatHandler>().AsSelf().SingleInstance();
         builder.RegisterType<DebuggerButtonsHandler>().AsSelf().SingleInstance();

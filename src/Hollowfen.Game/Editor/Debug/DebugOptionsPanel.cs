@@ -22,33 +22,60 @@ public sealed class DebugOptionsPanel : Component
 {
     private const float RowHeight = 46f;
 
-    private readonly List<object> _containers = new();
+    /// <summary>The lower left corner of the tab that opens the panel, in design pixels from the lower left.</summary>
+    public static readonly Vector2 TabPosition = new(0, 600);
+
+    public static readonly Vector2 TabSize = new(24, 76);
+
+    private IDebugOptionsService _options = new DebugOptionsService();
+    private IDisposable? _optionsChanged;
     private CompositeDisposable _rows = new();
     private GameObject? _panel;
     private RectTransform? _content;
 
-    public IReadOnlyList<object> Containers => _containers;
+    public IReadOnlyList<object> Containers => _options.Containers;
 
     public bool IsOpen => _panel is { ActiveSelf: true };
 
-    /// <summary>Makes the panel on a canvas of its own that stays over every scene.</summary>
+    /// <summary>Makes the panel on a canvas of its own that stays over every scene, with containers of its own.</summary>
     public static DebugOptionsPanel Create(World world, IEnumerable<object> containers)
+    {
+        var options = new DebugOptionsService();
+        foreach (var container in containers)
+        {
+            options.AddContainer(container);
+        }
+
+        return Create(world, options);
+    }
+
+    /// <summary>The same over the run's options, which the game's services add to and take from while the panel lives.</summary>
+    public static DebugOptionsPanel Create(World world, IDebugOptionsService options)
     {
         var root = new GameObject("DebugOptionsPanel");
         world.Scenes.DontDestroyOnLoad(root);
         root.AddComponent(new Canvas { SortingOrder = 32000 });
         var panel = root.AddComponent<DebugOptionsPanel>();
-        foreach (var container in containers)
+        panel._options = options;
+        // An open panel shows a container that came or went at once, as a closed one will when it opens.
+        panel._optionsChanged = options.OnContainersChanged.Subscribe(_ =>
         {
-            panel.AddContainer(container);
-        }
+            if (panel.IsOpen)
+            {
+                panel.Rebuild();
+            }
+        });
 
-        var toggle = Ui.Button("DebugToggle", root.Transform, Vector2.Zero, new Vector2(676, 560), new Vector2(40, 64), "D");
+        // A narrow tab on the left edge, at mid height: the field keeps a margin there and the bar
+        // and the corner buttons lie below and above it, so the tab never hides a cell or a button.
+        var toggle = Ui.Button("DebugToggle", root.Transform, Vector2.Zero, TabPosition, TabSize, "D");
         toggle.OnClick.Subscribe(_ => panel.Toggle());
         return panel;
     }
 
-    public void AddContainer(object container) => _containers.Add(container);
+    public void AddContainer(object container) => _options.AddContainer(container);
+
+    public void RemoveContainer(object container) => _options.RemoveContainer(container);
 
     public void Toggle()
     {
@@ -75,6 +102,19 @@ public sealed class DebugOptionsPanel : Component
     /// <summary>The option's control by the member name, for scripts that set a value as a tester would.</summary>
     public GameObject? Row(string member) => _content?.Transform.Children.FirstOrDefault(c => c.Name == "Option " + member)?.GameObject;
 
+    /// <summary>Scrolls the open panel so that the option's category heads the view; false when there is no such option.</summary>
+    public bool ScrollTo(string member)
+    {
+        if (Row(member)?.GetComponent<RectTransform>() is not { } row || _content is null)
+        {
+            return false;
+        }
+
+        var top = -(row.AnchoredPosition.Y + RowHeight) - RowHeight;
+        _content.AnchoredPosition = new Vector2(_content.AnchoredPosition.X, Math.Clamp(top, 0f, Math.Max(0f, _content.SizeDelta.Y)));
+        return true;
+    }
+
     protected override void Update()
     {
         if (EventSystem.Find(GameObject.World)?.Keyboard.WasPressed(Key.F1) == true)
@@ -83,7 +123,11 @@ public sealed class DebugOptionsPanel : Component
         }
     }
 
-    protected override void OnDestroy() => _rows.Dispose();
+    protected override void OnDestroy()
+    {
+        _optionsChanged?.Dispose();
+        _rows.Dispose();
+    }
 
     private void BuildFrame()
     {
@@ -117,7 +161,7 @@ public sealed class DebugOptionsPanel : Component
         _rows.Dispose();
         _rows = new CompositeDisposable();
         var y = 0f;
-        var options = _containers.SelectMany(c => Options(c)).GroupBy(o => o.Category);
+        var options = _options.Containers.SelectMany(c => Options(c)).GroupBy(o => o.Category);
         foreach (var group in options)
         {
             var header = Ui.Text("Category " + group.Key, content.Transform, new Vector2(0, 1), new Vector2(8, y - RowHeight), new Vector2(640, RowHeight), group.Key);

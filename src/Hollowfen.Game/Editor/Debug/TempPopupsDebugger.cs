@@ -6,7 +6,7 @@ using Hollowfen.Game.UI.Popups;
 
 namespace Hollowfen.Game.Editor.Debug;
 
-/// <summary>Shows a popup of each kind the rewarded and connection flows use, for a look at it.</summary>
+/// <summary>Shows a popup of each kind the rewarded and connection flows use, and the trial reward popups, for a look at them.</summary>
 public sealed class TempPopupsDebugger(ILifetimeScope project)
 {
     [DebugCategory("TempPopups")]
@@ -28,6 +28,14 @@ public sealed class TempPopupsDebugger(ILifetimeScope project)
     public void BackToMainScreen() => Show(PopupType.BackToMainScreen);
 
     public void HintLocked() => Show(PopupType.HintLocked);
+
+    /// <summary>The trial "+N" reward; its amount is set from the panel while it is shown.</summary>
+    [DebugCategory("TempPopups")]
+    public void HereUGoPrototype() => Show(PopupType.HereUGoPrototype);
+
+    /// <summary>The trial "N HINTS" reward; its number is set from the panel while it is shown.</summary>
+    [DebugCategory("TempPopups")]
+    public void HintsPrototype() => Show(PopupType.HintsPrototype);
 
     private void Show(PopupType type) => ShowAsync(type).Forget($"{{Hxw}} The {type} popup of the debug options");
 

@@ -10,11 +10,15 @@ namespace Hollowfen.Game.Editor.Loading;
 /// The editor's toolbar: the level number, and Load, Create, Save and Play. A number that does
 /// not read as a whole number of 1 or more is shown, and used, as 1.
 /// </summary>
+/// <remarks>
+/// The buttons act on the number the field shows, read when they are pressed: the field is also
+/// filled by the loader (at start, after a play test), and a copy kept from the last typing would
+/// then tell another number than the one on screen.
+/// </remarks>
 public sealed class EditorLevelButtonsController : Component
 {
     private IEventBusesProvider? _buses;
     private IDisposable? _subscriptions;
-    private int _currentLevel;
 
     public InputField? levelInputField { get; set; }
 
@@ -28,7 +32,7 @@ public sealed class EditorLevelButtonsController : Component
 
     public EditorLevelLoader? loader { get; set; }
 
-    public int currentLevel => _currentLevel;
+    public int currentLevel => LevelNumberText.Parse(levelInputField?.Text);
 
     public void Construct(IEventBusesProvider eventBusesProvider) => _buses = eventBusesProvider;
 
@@ -42,16 +46,12 @@ public sealed class EditorLevelButtonsController : Component
         var input = levelInputField;
         var levelLoader = loader;
         var subscriptions = new CompositeDisposable();
-        input.OnValueChanged.Subscribe(text =>
-        {
-            _currentLevel = LevelNumberText.Parse(text);
-            input.SetTextWithoutNotify(LevelNumberText.Format(_currentLevel));
-        }).AddTo(subscriptions);
-        input.OnSubmit.Subscribe(_ => levelLoader.LoadLevel(_currentLevel)).AddTo(subscriptions);
-        loadLevelButton?.OnClick.Subscribe(_ => levelLoader.LoadLevel(_currentLevel)).AddTo(subscriptions);
+        input.OnValueChanged.Subscribe(text => input.SetTextWithoutNotify(LevelNumberText.Format(LevelNumberText.Parse(text)))).AddTo(subscriptions);
+        input.OnSubmit.Subscribe(_ => levelLoader.LoadLevel(currentLevel)).AddTo(subscriptions);
+        loadLevelButton?.OnClick.Subscribe(_ => levelLoader.LoadLevel(currentLevel)).AddTo(subscriptions);
         createLevelButton?.OnClick.Subscribe(_ =>
-            _buses?.GetWritable(EditorLevel.Key).Send(EditorLevel.LevelDataWasGot, EditorLevelLoader.GetDefaultLevelData(_currentLevel))).AddTo(subscriptions);
-        saveLevelButton?.OnClick.Subscribe(_ => levelLoader.SaveLevel(_currentLevel)).AddTo(subscriptions);
+            _buses?.GetWritable(EditorLevel.Key).Send(EditorLevel.LevelDataWasGot, EditorLevelLoader.GetDefaultLevelData(currentLevel))).AddTo(subscriptions);
+        saveLevelButton?.OnClick.Subscribe(_ => levelLoader.SaveLevel(currentLevel)).AddTo(subscriptions);
         playLevelButton?.OnClick.Subscribe(_ =>
         {
             input.Text = LevelNumberText.Format(levelLoader.CurrentLevelNumber.Value);

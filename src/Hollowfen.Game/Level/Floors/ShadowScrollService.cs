@@ -64,7 +64,7 @@ public sealed class ShadowScrollService : IShadowScrollService, IDisposable
         return go.AddComponent(new SpriteRenderer { Sprite = _sprites.TryGet(sprite), Color = colour, SortingLayerName = Layer, SortingOrder = Order });
     }
 
-    /// <summary>The top gradient hangs from the screen's top edge, the bottom one stands on the bar.</summary>
+    /// <summary>The top gradient hangs from the screen's top edge, the bottom one stands in the bar, its foot behind the bar's frame.</summary>
     private void Pin()
     {
         if (_cameras.GameCamera is not { } camera)
@@ -81,9 +81,25 @@ public sealed class ShadowScrollService : IShadowScrollService, IDisposable
 
         if (Bottom is { IsDestroying: false } bottom)
         {
-            var y = _screen.GradientBottom?.Position.Y ?? _bar?.FieldBarTopPoint ?? view.Y;
+            var y = _screen.GradientBottom?.Position.Y ?? BehindBarFrame() ?? view.Y;
             Fit(bottom, view, y, hangs: false);
         }
+    }
+
+    /// <summary>
+    /// The inner edge of the bar's frame: the bar's picture starts with a margin and rounded
+    /// corners above its frame, and a shadow that stopped at the picture's top would end there
+    /// in a hard line over the backdrop.
+    /// </summary>
+    private float? BehindBarFrame()
+    {
+        if (_bar is null)
+        {
+            return null;
+        }
+
+        var well = _bar.WellRect;
+        return well.Height > 0 ? well.Y + well.Height : _bar.FieldBarTopPoint;
     }
 
     private static void Fit(SpriteRenderer renderer, Rect view, float edge, bool hangs)

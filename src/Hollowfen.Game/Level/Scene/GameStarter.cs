@@ -27,7 +27,7 @@ namespace Hollowfen.Game.Level.Scene;
 /// Composition root of a level. Services live in the scene scope, so leaving the level disposes
 /// all of them; the level view is created once the scope is complete.
 /// </summary>
-public sealed class GameStarter : Component, IInstaller, IInitializable
+public sealed partial class GameStarter : Component, IInstaller, IInitializable
 {
     private ILifetimeScope? _scope;
 
@@ -108,6 +108,7 @@ public sealed class GameStarter : Component, IInstaller, IInitializable
 
         LevelRulesInstaller.Install(builder);
         builder.RegisterType<Hollowfen.Game.UI.Screens.Game.Boosters.BoosterChargeTrigger>().As<Hollowfen.Game.UI.Screens.Game.Boosters.IBoosterChargeTrigger>().SingleInstance();
+        builder.RegisterType<LevelCheats>().AsImplementedInterfaces().AsSelf().SingleInstance().AutoActivate();
         if (gameFieldBackgroundController is not null)
         {
             builder.RegisterInstance(gameFieldBackgroundController).As<IFieldBackgroundController>().ExternallyOwned();

@@ -172,6 +172,7 @@ public sealed class LevelTemplates
         var backgrounds = new Dictionary<ThemeType, Sprite>();
         var bars = new Dictionary<ThemeType, Sprite>();
         var tallBars = new Dictionary<ThemeType, Sprite>();
+        var sides = new Dictionary<ThemeType, Sprite>();
         var cells = new Dictionary<ThemeType, FieldBackgroundCellContainer>();
         var colors = new Dictionary<ThemeType, Color>();
         var shadowList = new List<ShadowInfo>();
@@ -180,6 +181,11 @@ public sealed class LevelTemplates
             if (Sprite(theme.Folder + "/background") is { } background)
             {
                 backgrounds[theme.Theme] = background;
+            }
+
+            if (_sprites.Contains(theme.Folder + "/background_side") && Sprite(theme.Folder + "/background_side") is { } side)
+            {
+                sides[theme.Theme] = side;
             }
 
             if (Sprite(theme.Folder + "/bar") is { } bar)
@@ -224,7 +230,7 @@ public sealed class LevelTemplates
         }
 
         shadows = new ShadowsContainer(shadowList);
-        return new ThemesContainer(new ThemeSprites(backgrounds), new ThemeSprites(bars), cells, corners, colors, new ThemeSprites(tallBars));
+        return new ThemesContainer(new ThemeSprites(backgrounds), new ThemeSprites(bars), cells, corners, colors, new ThemeSprites(tallBars), new ThemeSprites(sides));
     }
 
     private T PartTemplate<T>(string name)

@@ -18,6 +18,7 @@ public interface IFieldBackgroundController
 public sealed class GameFieldBackgroundController : Component, IFieldBackgroundController
 {
     private ThemesContainer? _themesContainer;
+    private Sprite? _sides;
 
     public Image? backgroundImage { get; set; }
 
@@ -39,7 +40,9 @@ public sealed class GameFieldBackgroundController : Component, IFieldBackgroundC
 
         if (Graphics.Find(GameObject.World) is { } graphics)
         {
-            graphics.WindowBackdrop = backgroundImage.Sprite;
+            // The sides repeat their picture; the theme's own side picture has no sun to repeat.
+            _sides = _themesContainer.WindowBackdrops is { } sides && sides.Has(theme) ? sides.GetSpriteByTheme(theme) : backgroundImage.Sprite;
+            graphics.WindowBackdrop = _sides;
         }
     }
 
@@ -47,7 +50,7 @@ public sealed class GameFieldBackgroundController : Component, IFieldBackgroundC
 
     protected override void OnDestroy()
     {
-        if (Graphics.Find(GameObject.World) is { } graphics && backgroundImage?.Sprite is { } shown && graphics.WindowBackdrop == shown)
+        if (Graphics.Find(GameObject.World) is { } graphics && _sides is { } shown && graphics.WindowBackdrop == shown)
         {
             graphics.WindowBackdrop = null;
         }

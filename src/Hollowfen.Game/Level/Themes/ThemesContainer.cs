@@ -74,11 +74,13 @@ public sealed class ThemesContainer
         IReadOnlyDictionary<ThemeType, FieldBackgroundCellContainer> cells,
         IReadOnlyList<FieldBottomBackgroundCellInfo> bottomCells,
         IReadOnlyDictionary<ThemeType, Color> bottomColors,
-        ThemeSprites? tallBars = null)
+        ThemeSprites? tallBars = null,
+        ThemeSprites? windowBackdrops = null)
     {
         FieldBackgrounds = backgrounds;
         FieldBars = bars;
         TallFieldBars = tallBars;
+        WindowBackdrops = windowBackdrops;
         _cells = cells;
         FieldBottomBackgroundCells = bottomCells;
         _bottomColors = bottomColors;
@@ -90,6 +92,9 @@ public sealed class ThemesContainer
 
     /// <summary>The bars with room for two rows of slots, by theme; none when the content has none.</summary>
     public ThemeSprites? TallFieldBars { get; }
+
+    /// <summary>The pictures for the sides of a wide window, by theme: the background without its sky's sun and clouds; none when the content has none.</summary>
+    public ThemeSprites? WindowBackdrops { get; }
 
     public IReadOnlyList<FieldBottomBackgroundCellInfo> FieldBottomBackgroundCells { get; }
 

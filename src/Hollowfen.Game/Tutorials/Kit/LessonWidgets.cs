@@ -35,7 +35,8 @@ public static class LessonWidgets
     {
         var go = Layer(parent, name);
         var group = go.AddComponent(new CanvasGroup { Alpha = 0f, BlocksRaycasts = false });
-        var dim = go.AddComponent(new DimOverlay { Color = Dim, FadeFactor = 1f });
+        // The sides of a wide window dim with the screen, as they do under a popup.
+        var dim = go.AddComponent(new DimOverlay { Color = Dim, ShadesWindowSides = true, FadeFactor = 1f });
         var overlay = go.AddComponent(new TutorialOverlayConroller { overlay = dim });
         overlay.canvasGroups.Add(group);
         foreach (var (size, circle) in holes)

@@ -12,6 +12,9 @@ public static class CurtainBuilder
     /// <summary>Above every popup, also those that start-up lifts to 30000.</summary>
     public const int SortingOrder = 32000;
 
+    /// <summary>What the curtain makes of the sides of a wide window: they go dark while it covers the game.</summary>
+    public static readonly Color SidesTint = new(0.22f, 0.24f, 0.32f);
+
     public static TransactionHandler Build(Transform parent, SpriteLibrary sprites)
     {
         var root = new GameObject("Curtain", parent);
@@ -22,7 +25,7 @@ public static class CurtainBuilder
         var look = new GameObject("Look", root.Transform);
         look.AddComponent<RectTransform>().Stretch();
         look.AddComponent(new CanvasGroup { Alpha = 0f, BlocksRaycasts = false });
-        look.AddComponent(new Image { Sprite = sprites.Get("UI/map/background"), RaycastTarget = false });
+        look.AddComponent(new Image { Sprite = sprites.Get("UI/map/background"), WindowSidesTint = SidesTint, RaycastTarget = false });
         var logo = new GameObject("Logo", look.Transform);
         logo.AddComponent<RectTransform>().Set(new System.Numerics.Vector2(440, 440), new System.Numerics.Vector2(0, 80));
         logo.AddComponent(new Image { Sprite = sprites.Get("UI/splash/logo"), PreserveAspect = true, RaycastTarget = false });

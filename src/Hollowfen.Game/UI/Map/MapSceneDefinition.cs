@@ -114,6 +114,10 @@ public sealed class MapSceneDefinition : SceneDefinition
         scroll.bottomBound = bottom.Transform;
         scroll.topBound = top.Transform;
         Scroll = scroll;
+
+        // After the scroll, so that the sides follow the frame's own scroll position.
+        var sides = context.CreateObject("WindowSides", root.Transform);
+        sides.AddComponent(new MapWindowSides { picture = background, viewCamera = camera, tiles = ground.Transform, tileHeight = tile });
         return scroll;
     }
 

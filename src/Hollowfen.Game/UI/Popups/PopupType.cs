@@ -31,4 +31,10 @@ public enum PopupType
 
     /// <summary>The start-up could not go on; the player may try the step again.</summary>
     StartupFailed = 1100,
+
+    /// <summary>A trial look for a reward, "+N", opened from the debug panel only.</summary>
+    HereUGoPrototype = 1200,
+
+    /// <summary>A trial look for a number of hints in words, opened from the debug panel only.</summary>
+    HintsPrototype = 1201,
 }

@@ -38,6 +38,26 @@ public sealed class CamerasProviderTests : IDisposable
         Assert.Same(background, _provider.BackgroundCamera);
     }
 
+    [Theory]
+    [InlineData(CameraType.Game)]
+    [InlineData(CameraType.Background)]
+    public void A_camera_that_went_with_its_scene_is_no_longer_handed_out(CameraType type)
+    {
+        var camera = NewCamera("level");
+        _provider.SetCamera(type, camera);
+
+        GameObject.Destroy(camera.GameObject);
+        Assert.Same(camera, Registered(type));
+        _host.Step();
+
+        Assert.Null(Registered(type));
+        var next = NewCamera("next level");
+        _provider.SetCamera(type, next);
+        Assert.Same(next, Registered(type));
+    }
+
+    private Camera? Registered(CameraType type) => type == CameraType.Game ? _provider.GameCamera : _provider.BackgroundCamera;
+
     [Fact]
     public void A_binder_registers_its_camera_when_injected_and_logs_it()
     {

@@ -37,12 +37,19 @@ internal sealed class LevelPlayRig : IDisposable
     /// <param name="withSoundOptions">The sound options are kept in the store, as the game's are.</param>
     /// <param name="withScreen">The in-level screen with its hint button, and the booster popups.</param>
     /// <param name="beforeScene">Runs before the level scene loads (to store what the level reads at its start).</param>
-    public LevelPlayRig(string set, int levelNumber, bool asLastLevel = false, bool withSceneWays = false, bool withSoundOptions = false, bool withScreen = false, Action? beforeScene = null)
+    /// <param name="register">Adds to the project container (a debug panel's options, say).</param>
+    /// <param name="withArt">The shipped pictures are loaded, not stand-ins, for a test of which picture is drawn.</param>
+    public LevelPlayRig(string set, int levelNumber, bool asLastLevel = false, bool withSceneWays = false, bool withSoundOptions = false, bool withScreen = false, Action? beforeScene = null, Action<ContainerBuilder>? register = null, bool withArt = false)
     {
         Hollowfen.Game.UI.Widgets.Button.ResetSharedState();
         Host = new HeadlessHost();
         var contentRoot = DataFolders.FindContentFolder(AppContext.BaseDirectory);
         var sprites = Host.Graphics.Sprites;
+        if (withArt)
+        {
+            sprites.LoadFolder(Path.Combine(contentRoot, "Art"));
+        }
+
         var content = LevelSceneContent.Load(contentRoot, sprites);
         Levels = LevelsContainer.FromJson(File.ReadAllText(Path.Combine(contentRoot, "Levels", "sources", set + ".json")));
         if (asLastLevel)
@@ -55,7 +62,7 @@ internal sealed class LevelPlayRig : IDisposable
         Gui = withScreen
             ? GuiRoot.Build(
                 sprites,
-                [.. popups, .. BoosterPopupTemplates.All(sprites, new PopupStyle())],
+                [.. popups, .. BoosterPopupTemplates.All(sprites, new PopupStyle()), .. TutorialPopupTemplates.All(sprites, new PopupStyle())],
                 [GameScreenTemplate.Build(sprites, scenes, GameScreenTemplate.Rigs(contentRoot))])
             : GuiRoot.Build(sprites, popups);
         if (withSceneWays)
@@ -65,7 +72,7 @@ internal sealed class LevelPlayRig : IDisposable
 
         Project = ProjectContext.Build(
             Host.World,
-            new Recorded(Analytics, Monetization, withSoundOptions),
+            new Recorded(Analytics, Monetization, withSoundOptions, register),
             new LevelProjectInstaller(sprites, content),
             new LevelFlowInstaller(new LevelsContainerProvider(Levels)),
             new GuiInstaller(Gui));
@@ -185,10 +192,11 @@ internal sealed class LevelPlayRig : IDisposable
 
     public HeldMonetization Monetization { get; } = new();
 
-    private sealed class Recorded(IAnalyticsManager analytics, IMonetizationController monetization, bool withSoundOptions) : IInstaller
+    private sealed class Recorded(IAnalyticsManager analytics, IMonetizationController monetization, bool withSoundOptions, Action<ContainerBuilder>? register) : IInstaller
     {
         public void Install(ContainerBuilder builder)
         {
+            register?.Invoke(builder);
             builder.RegisterInstance(analytics).As<IAnalyticsManager>();
             builder.RegisterInstance(monetization).As<IMonetizationController>();
             builder.RegisterType<GameEventsController>().AsSelf().SingleInstance().IfNotRegistered(typeof(GameEventsController));

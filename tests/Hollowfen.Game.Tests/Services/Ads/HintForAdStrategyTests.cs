@@ -44,6 +44,8 @@ public sealed class HintForAdStrategyTests : IDisposable
         { "no Hint key", Offer(new Dictionary<string, object?> { ["Coins"] = 3 }), false },
         { "no whole number", Offer(new Dictionary<string, object?> { ["Hint"] = "three" }), false },
         { "none offered", Offer(new Dictionary<string, object?> { ["Hint"] = 0 }), false },
+        { "fewer than none", Offer(new Dictionary<string, object?> { ["Hint"] = -2 }), false },
+        { "more than one offer may give", Offer(new Dictionary<string, object?> { ["Hint"] = BoosterForAdPopup.MaxBoostsCount + 1 }), false },
     };
 
     [Theory]

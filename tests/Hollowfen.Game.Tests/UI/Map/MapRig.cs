@@ -27,7 +27,8 @@ namespace Hollowfen.Game.Tests.UI.Map;
 /// </summary>
 internal sealed class MapRig : IDisposable
 {
-    public MapRig(int maxPassed, int lastPlayed, Func<LevelsContainer, LevelsContainer>? cut = null)
+    /// <param name="withArt">The shipped pictures are loaded, not stand-ins, for a test of which picture is drawn.</param>
+    public MapRig(int maxPassed, int lastPlayed, Func<LevelsContainer, LevelsContainer>? cut = null, bool withArt = false)
     {
         TouchLocker.Reset();
         Hollowfen.Game.UI.Widgets.Button.ResetSharedState();
@@ -35,6 +36,11 @@ internal sealed class MapRig : IDisposable
         new GameObject("TouchLocker").AddComponent<TouchLocker>();
         var contentRoot = DataFolders.FindContentFolder(AppContext.BaseDirectory);
         var sprites = Host.Graphics.Sprites;
+        if (withArt)
+        {
+            sprites.LoadFolder(Path.Combine(contentRoot, "Art"));
+        }
+
         var set = LevelsContainer.FromJson(File.ReadAllText(Path.Combine(contentRoot, "Levels", "default_levels.json")));
         Levels = new LevelsContainerProvider(cut?.Invoke(set) ?? set);
         Progress = new ResultRig.FakeProgress { MaxPassedLevel = maxPassed, LastPlayedLevel = lastPlayed };

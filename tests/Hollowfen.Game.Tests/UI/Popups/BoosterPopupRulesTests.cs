@@ -4,6 +4,7 @@ using Hollowfen.Game.Tests.Rules.Level;
 using Hollowfen.Game.UI.Popups;
 using Hollowfen.Game.UI.Popups.Boosters;
 using Hollowfen.Game.UI.Popups.Rate;
+using Hollowfen.Game.UI.Popups.Templates;
 using R3;
 
 namespace Hollowfen.Game.Tests.UI.Popups;
@@ -93,12 +94,13 @@ public sealed class BoosterPopupRulesTests : IDisposable
         var popup = ShowRateUs(rig, rated, later);
         var at = popup.laterButton!.GetComponent<Hollowfen.Engine.Rendering.UI.RectTransform>()!.ScreenRect.Center;
 
-        rig.Host.Step(60);
+        // Past the second's wait, the button is fading in but not yet there: still no touch.
+        rig.Host.Step(72);
         rig.Host.Tap(at);
-        rig.Host.Step(5);
+        rig.Host.Step(3);
         Assert.Empty(later);
 
-        rig.Host.Step(20);
+        rig.Host.Step(8);
         rig.Host.Tap(at);
         rig.Host.Step(5);
 
@@ -107,5 +109,60 @@ public sealed class BoosterPopupRulesTests : IDisposable
         Assert.Equal("Later", sent.Properties["result"]);
         Assert.NotNull(rig.Shown(PopupType.RateUs));
         Assert.Empty(rated);
+    }
+
+    private static GuiRig BoosterRig() =>
+        new([.. BoosterPopupTemplates.All(new Hollowfen.Engine.Rendering.SpriteLibrary(() => new Hollowfen.Engine.Rendering.HeadlessRenderBackend()), new PopupStyle())]);
+
+    [Theory]
+    [InlineData("You got {0} hints!", 3, "You got 3 hints!")]
+    [InlineData("{0} + {0}", 2, "2 + 2")]
+    [InlineData("Well done!", 4, "Well done!")]
+    public void The_confirmation_names_what_was_granted(string sentence, int count, string shown)
+    {
+        using var rig = BoosterRig();
+        var popup = (BoosterSuccessPopup)rig.Get<IBoosterSuccessPopup>(PopupType.HereYouGo);
+        popup.mainTextKey = sentence;
+
+        popup.Count = count;
+
+        Assert.Equal(shown, popup.descriptionLabel!.Text);
+        Assert.Equal(count.ToString(System.Globalization.CultureInfo.InvariantCulture), popup.countLabel!.Text);
+    }
+
+    [Fact]
+    public void The_confirmation_reports_its_close_before_it_starts_to_hide_and_then_hides_itself()
+    {
+        using var rig = BoosterRig();
+        var popup = rig.Get<IBoosterSuccessPopup>(PopupType.HereYouGo);
+        var steps = new List<string>();
+        popup.OnCloseClicked.Subscribe(_ => steps.Add("closed"));
+        popup.OnPopupStartHiding.Subscribe(_ => steps.Add("hiding"));
+        popup.OnPopupHidden.Subscribe(_ => steps.Add("hidden"));
+        rig.Await(popup.Show(false));
+
+        rig.Host.Tap(((BoosterSuccessPopup)popup).closeButton!.GetComponent<Hollowfen.Engine.Rendering.UI.RectTransform>()!.ScreenRect.Center);
+        rig.Host.Step(40);
+
+        Assert.Equal(["closed", "hiding", "hidden"], steps);
+    }
+
+    [Fact]
+    public void The_ad_notice_stays_until_its_flow_hides_it_whatever_is_tapped()
+    {
+        using var rig = BoosterRig();
+        var popup = rig.Get<IToInterstitialPopupController>(PopupType.ToInterstitial);
+        rig.Await(popup.Show(false));
+
+        foreach (var at in new[] { new System.Numerics.Vector2(360, 640), new System.Numerics.Vector2(20, 20), new System.Numerics.Vector2(700, 1260) })
+        {
+            rig.Host.Tap(at);
+            rig.Host.Step(60);
+        }
+
+        Assert.Same(popup, rig.Popups.GetShowedPopupByType(PopupType.ToInterstitial));
+        rig.Await(popup.Hide(false));
+        rig.Host.Step(3);
+        Assert.Null(rig.Popups.GetShowedPopupByType(PopupType.ToInterstitial));
     }
 }

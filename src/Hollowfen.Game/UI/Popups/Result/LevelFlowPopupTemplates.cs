@@ -6,6 +6,7 @@ using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Foundation.Scenes;
 using Hollowfen.Game.UI.Popups.GoToMenu;
 using Hollowfen.Game.UI.Popups.Lose;
+using Hollowfen.Game.UI.Popups.Privacy;
 using Hollowfen.Game.UI.Popups.Templates;
 using Hollowfen.Game.UI.StateTweens;
 using Hollowfen.Game.UI.VisualStates;
@@ -28,14 +29,15 @@ public sealed record LevelFlowScenes(
 public static class LevelFlowPopupTemplates
 {
     /// <param name="rigs">The rigs of the popups' animations; without them the lose popup shows its number as plain text.</param>
-    public static IEnumerable<BasePopup> All(SpriteLibrary sprites, PopupStyle style, LevelFlowScenes scenes, AnimationLibrary? rigs = null) =>
+    /// <param name="terms">The pages the settings link to (those of the privacy question); none when not given.</param>
+    public static IEnumerable<BasePopup> All(SpriteLibrary sprites, PopupStyle style, LevelFlowScenes scenes, AnimationLibrary? rigs = null, PrivacyTerms? terms = null) =>
     [
         Result(sprites, style, scenes),
         Lose(sprites, style, scenes, rigs),
         GoToMenu(sprites, style, PopupType.GameCompleted, "Well done!", "You have played every level.", withPlay: false),
         GoToMenu(sprites, style, PopupType.BackToMainScreen, "Leave?", "Go back to the map?", withPlay: true),
         OptionsPopupTemplates.Pause(sprites, style, scenes),
-        OptionsPopupTemplates.Settings(sprites, style),
+        OptionsPopupTemplates.Settings(sprites, style, terms),
     ];
 
     public static ResultPopup Result(SpriteLibrary sprites, PopupStyle style, LevelFlowScenes scenes)

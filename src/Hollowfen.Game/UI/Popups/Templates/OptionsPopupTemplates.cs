@@ -3,6 +3,7 @@ using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Rendering.UI;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.UI.Popups.Pause;
+using Hollowfen.Game.UI.Popups.Privacy;
 using Hollowfen.Game.UI.Popups.Result;
 using Hollowfen.Game.UI.Popups.Settings;
 using Button = Hollowfen.Game.UI.Widgets.Button;
@@ -16,12 +17,7 @@ namespace Hollowfen.Game.UI.Popups.Templates;
 /// </summary>
 public static class OptionsPopupTemplates
 {
-    /// <summary>The game's own pages; only http and https addresses are ever opened.</summary>
-    public static readonly IReadOnlyList<(string Text, string Url)> DefaultLinks =
-    [
-        ("Privacy", "https://hollowfen.example/privacy"),
-        ("Terms", "https://hollowfen.example/terms"),
-    ];
+    private const float LinkRowHeight = 140;
 
     public static PausePopup Pause(SpriteLibrary sprites, PopupStyle style, LevelFlowScenes scenes)
     {
@@ -42,7 +38,8 @@ public static class OptionsPopupTemplates
         return popup;
     }
 
-    public static SettingsPopup Settings(SpriteLibrary sprites, PopupStyle style, IReadOnlyList<(string Text, string Url)>? links = null)
+    /// <param name="terms">The pages the privacy question names; the settings link to those only, and without any the panel holds just the switches.</param>
+    public static SettingsPopup Settings(SpriteLibrary sprites, PopupStyle style, PrivacyTerms? terms = null)
     {
         var (root, panel, controller, backdrop) = SimplePopupTemplate.Frame("Popup Settings", sprites, style, "Settings");
         var popup = root.AddComponent(new SettingsPopup
@@ -51,10 +48,18 @@ public static class OptionsPopupTemplates
             visualController = controller,
             blurredBackground = backdrop,
         });
-        popup.soundsToggle = SwitchRow(sprites, style, panel, "Sound", "UI/icons/sound", 110);
-        popup.musicToggle = SwitchRow(sprites, style, panel, "Music", "UI/icons/music", -10);
+        var shown = (terms?.Links ?? []).Where(l => !string.IsNullOrWhiteSpace(l.Url)).ToList();
+        var rows = 110f;
+        if (shown.Count == 0)
+        {
+            // No row of links below the switches: a shorter panel, the switches in its middle.
+            panel.GetComponent<RectTransform>()!.SizeDelta = new Vector2(style.PanelWidth, style.PanelHeight - LinkRowHeight);
+            rows = 50f;
+        }
+
+        popup.soundsToggle = SwitchRow(sprites, style, panel, "Sound", "UI/icons/sound", rows);
+        popup.musicToggle = SwitchRow(sprites, style, panel, "Music", "UI/icons/music", rows - 120);
         popup.closeButton = Corner(sprites, style, panel);
-        var shown = links ?? DefaultLinks;
         for (var i = 0; i < shown.Count; i++)
         {
             var x = shown.Count == 1 ? 0f : -130f + 260f * i / (shown.Count - 1);

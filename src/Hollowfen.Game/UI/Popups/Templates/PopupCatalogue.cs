@@ -30,13 +30,18 @@ public static class PopupCatalogue
         PopupType.NoWatchedRewardedVideo,
         PopupType.StartupFailed,
         PopupType.SimpleLoader,
+        PopupType.DragBlockTutorial,
+        PopupType.HintTutorial,
+        PopupType.RotateTutorial,
+        PopupType.HereUGoPrototype,
+        PopupType.HintsPrototype,
     ];
 
     /// <param name="rigs">The rigs of the popups' animations; without them the popups show still pictures.</param>
-    /// <param name="terms">What the privacy question says; the built-in text when none.</param>
+    /// <param name="terms">What the privacy question says and the pages it names (the settings link to the same); the built-in text and no pages when none.</param>
     public static IEnumerable<BasePopup> All(SpriteLibrary sprites, PopupStyle style, LevelFlowScenes scenes, AnimationLibrary? rigs = null, PrivacyTerms? terms = null) =>
     [
-        .. LevelFlowPopupTemplates.All(sprites, style, scenes, rigs),
+        .. LevelFlowPopupTemplates.All(sprites, style, scenes, rigs, terms),
         SimplePopupTemplate.Build(
             sprites,
             style,
@@ -47,5 +52,7 @@ public static class PopupCatalogue
             "UI/icons/heart"),
         .. BoosterPopupTemplates.All(sprites, style),
         .. StartupPopupTemplates.All(sprites, style, terms ?? new PrivacyTerms()),
+        .. TutorialPopupTemplates.All(sprites, style),
+        .. TempPopupTemplates.All(sprites, style),
     ];
 }

@@ -105,7 +105,9 @@ public static class SimplePopupTemplate
         var darknessImage = darkness.AddComponent(new Image { Color = PopupStyle.ColorOf(style.DarknessColor, Color.Black) });
         var blurred = new GameObject("Blurred", backdrop.Transform);
         blurred.AddComponent<RectTransform>().Stretch();
-        var blurredImage = blurred.AddComponent(new RawImage { Color = PopupStyle.ColorOf(style.BlurTint, Color.Grey), RaycastTarget = false });
+        // The sides of a wide window dim by the same tint as the blurred game between them.
+        var tint = PopupStyle.ColorOf(style.BlurTint, Color.Grey);
+        var blurredImage = blurred.AddComponent(new RawImage { Color = tint, WindowSidesTint = tint with { A = 1f }, RaycastTarget = false });
         return backdrop.AddComponent(new BlurredBackground
         {
             blurredImage = blurredImage,
