@@ -11,6 +11,7 @@ using Hollowfen.Game.Foundation.Cameras;
 using Hollowfen.Game.Level.Data;
 using Hollowfen.Game.Level.Figures;
 using Hollowfen.Game.Level.Handlers;
+using Hollowfen.Game.Level.Layout;
 using Hollowfen.Game.Level.Scene;
 using Hollowfen.Game.UI.Gui;
 using Hollowfen.Game.UI.Popups;
@@ -31,13 +32,18 @@ namespace Hollowfen.Desktop.Launch;
 /// </summary>
 internal static class LevelScripts
 {
-    public static readonly string[] Names = ["win", "win-next", "lose", "lose-replay", "pause", "hint", "drop", "drop-rest"];
+    public static readonly string[] Names = ["win", "win-next", "lose", "lose-replay", "pause", "hint", "drop", "drop-rest", "resize"];
 
     /// <summary>How long after the deciding move the popup is looked at.</summary>
     private const int LookAfterMilliseconds = 1200;
 
     /// <summary>How long a shown popup is left to settle before it is looked at.</summary>
     private const int ShownLookMilliseconds = 900;
+
+    /// <summary>The window the resize script turns to: wider than tall, unlike the one the game opens.</summary>
+    private const int ResizedWidth = 900;
+
+    private const int ResizedHeight = 700;
 
     public static async Task Play(string name, World world, LevelLauncher launcher, string? screenshot)
     {
@@ -52,6 +58,12 @@ internal static class LevelScripts
         if (name == "hint")
         {
             await Hint(world, launcher, play, pointer, screenshot);
+            return;
+        }
+
+        if (name == "resize")
+        {
+            await Resize(world, play, screenshot);
             return;
         }
 
@@ -155,6 +167,25 @@ internal static class LevelScripts
         var state = layers.FirstOrDefault()?.AnimationState?.GetCurrent(0);
         Log.Info($"{{Hxw}} The parts of figure {figure.Id} play {state?.AnimationName ?? "nothing"} ({state?.AnimationTime ?? 0:0.00} s in).");
         await placed;
+    }
+
+    /// <summary>Turns the window from its portrait shape to a landscape one, as a player dragging its edge would, and looks once the field has been fitted again.</summary>
+    private static async Task Resize(World world, LevelInPlay play, string? screenshot)
+    {
+        var graphics = Graphics.Of(world);
+        var scale = play.Scope.Resolve<LevelScaleProvider>();
+        var before = (graphics.Backend.WindowSize, scale.Value);
+        if (!graphics.Backend.RequestWindowSize(ResizedWidth, ResizedHeight))
+        {
+            Log.Error("{Hxw} This backend has no window to resize.");
+        }
+
+        // A run that does not draw would not look at the window's size again by itself.
+        graphics.FitScreen();
+
+        await Wait.Milliseconds(1000);
+        Log.Info($"{{Hxw}} The window went from {before.WindowSize} to {graphics.Backend.WindowSize}; the field's scale from {before.Value:0.000} to {scale.Value:0.000}.");
+        await Stop(world, screenshot);
     }
 
     /// <summary>Taps the in-level screen's pause button and stops once the pause popup has shown.</summary>

@@ -32,6 +32,12 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
 
     public (int Width, int Height) WindowSize => (Math.Max(1, RL.GetRenderWidth()), Math.Max(1, RL.GetRenderHeight()));
 
+    public bool RequestWindowSize(int width, int height)
+    {
+        RL.SetWindowSize(width, height);
+        return true;
+    }
+
     public Hollowfen.Engine.Rendering.Font DefaultFont { get; }
 
     /// <summary>Screenshots written at the end of a frame, and whether each worked.</summary>

@@ -40,6 +40,12 @@ public sealed partial class HeadlessRenderBackend : IRenderBackend, IDrawRecorde
         WindowSize = (width, height);
     }
 
+    public bool RequestWindowSize(int width, int height)
+    {
+        Resize(width, height);
+        return true;
+    }
+
     public void Record(DrawCall call) => _current.Add(call);
 
     public void BeginFrame(Color clear) => _current.Clear();

@@ -12,6 +12,9 @@ public interface IRenderBackend : IDisposable
     /// <summary>The drawable size of the window in pixels.</summary>
     (int Width, int Height) WindowSize { get; }
 
+    /// <summary>Asks for another window size, as a player dragging the window's edge would; false where the backend has no window to change.</summary>
+    bool RequestWindowSize(int width, int height) => false;
+
     /// <summary>The font used when no TrueType font could be loaded.</summary>
     Font DefaultFont { get; }
 

@@ -19,6 +19,7 @@ using Hollowfen.Game.Level.Supply;
 using Hollowfen.Game.Level.Themes;
 using Hollowfen.Game.Rules.Level;
 using Hollowfen.Game.Rules.Wolves.Movement;
+using Hollowfen.Game.UI.Screens.Game;
 using Hollowfen.Game.UI.Session;
 
 namespace Hollowfen.Game.Level.Scene;
@@ -36,6 +37,11 @@ public sealed partial class GameStarter : Component, IInstaller, IInitializable
     public GameFieldBackgroundController? gameFieldBackgroundController { get; set; }
 
     public FieldBar? fieldBar { get; set; }
+
+    public GameScreenHandler? gameScreenHandler { get; set; }
+
+    /// <summary>The routine runner on the starter's own object, so the scene's routines end with the scene.</summary>
+    public RoutineHandler? routineHandler { get; set; }
 
     /// <summary>The level data the scene shows; without it, the session's (the last level data).</summary>
     public ILevelData? LevelData { get; set; }
@@ -112,6 +118,16 @@ public sealed partial class GameStarter : Component, IInstaller, IInitializable
         if (fieldBar is not null)
         {
             builder.RegisterInstance(fieldBar).ExternallyOwned();
+        }
+
+        if (gameScreenHandler is not null)
+        {
+            builder.RegisterInstance(gameScreenHandler).As<IGameScreenHandler>().ExternallyOwned();
+        }
+
+        if (routineHandler is not null)
+        {
+            builder.RegisterInstance(routineHandler).As<IRoutineHandler>().ExternallyOwned();
         }
     }
 

@@ -69,14 +69,16 @@ public sealed class LevelSceneDefinition : SceneDefinition
         barObject.AddComponent(new FiguresAnchorFollower { Anchor = figures.Transform });
         context.CreateObject<PositionCoordinatorController>("PositionCoordinatorController");
         context.CreateObject<LevelFiguresListener>("LevelFiguresListener");
-        context.CreateObject<GameScreenHandler>("GameScreenHandler");
+        var screenHandler = context.CreateObject<GameScreenHandler>("GameScreenHandler");
 
         var target = context.CreateObject("LevelTarget");
         var starter = context.CreateObject<GameStarter>("GameStarter");
         starter._levelTargetTransform = target.Transform;
         starter.gameFieldBackgroundController = background;
         starter.fieldBar = bar;
+        starter.gameScreenHandler = screenHandler;
         starter.LevelData = _levelData;
+        starter.routineHandler = starter.GameObject.AddComponent<RoutineHandler>();
         Starter = starter;
         context.AddInstaller(starter);
     }

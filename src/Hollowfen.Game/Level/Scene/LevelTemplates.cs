@@ -93,6 +93,7 @@ public sealed class LevelTemplates
         var cell = root.AddComponent<PlaneBlockItem>();
         root.AddComponent(new BoxCollider2D { IsTrigger = true, Size = new Vector2(0.9f) });
         root.AddComponent(new ComponentTarget { target = cell });
+        root.AddComponent<SizeChecker>();
         var marker = new GameObject("PigPlace", root.Transform);
         cell.PigPlaceMarker = Renderer(marker, "Field/pig_place", GameLevelOrders.Cell);
         marker.SetActive(false);

@@ -5,13 +5,21 @@ using Hollowfen.Game.UI.Gui;
 
 namespace Hollowfen.Game.UI.Screens.Game;
 
+/// <summary>The in-level screen of the level scene in play; nothing until it has been handed out.</summary>
+public interface IGameScreenHandler
+{
+    GameScreen? GameScreen { get; }
+}
+
 /// <summary>Shows the in-level screen when the level scene starts and takes it away with the scene.</summary>
-public sealed class GameScreenHandler : Component
+public sealed class GameScreenHandler : Component, IGameScreenHandler
 {
     private IGuiManager? _gui;
     private ILifetimeScope? _scope;
 
     public GameScreen? Screen { get; private set; }
+
+    public GameScreen? GameScreen => Screen;
 
     public void Construct(ILifetimeScope scope, IGuiManager? gui = null)
     {
