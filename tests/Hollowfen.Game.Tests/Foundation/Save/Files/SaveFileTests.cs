@@ -137,25 +137,30 @@ public sealed class SaveFileTests : IDisposable
         Assert.True(second.IsAgree);
     }
 
-    public static TheoryData<string, byte[]> UnreadableFiles() => new()
+    // The contents are made when a case runs: xunit writes every argument of a case into its
+    // name and id at discovery, and a megabyte of bytes took it seconds, byte by byte.
+    private static readonly Dictionary<string, Func<byte[]>> Unreadable = new()
     {
-        { "empty", Array.Empty<byte>() },
-        { "truncated", FileOf("{\"CurrentLevelNumber\":3,\"PrivacyAgreement\":true}")[..30] },
-        { "garbage", Encoding.ASCII.GetBytes("this is not a save file at all, not even close") },
-        { "other record", FileOf("{}").Select((b, i) => i == 17 ? (byte)0x05 : b).ToArray() },
-        { "length past the end", FileOf("{}").Select((b, i) => i == 22 ? (byte)0x7F : b).ToArray() },
-        { "trailing bytes", FileOf("{}").Append((byte)0).ToArray() },
-        { "not json", FileOf("CurrentLevelNumber=3") },
-        { "json of another shape", FileOf("[true]") },
-        { "member of another type", FileOf("{\"PrivacyAgreement\":\"yes\"}") },
-        { "bad utf-8", FileOf("{}").Take(23).Append((byte)0xFF).Append((byte)0x0B).ToArray() },
-        { "larger than a save file can be", FileOf("{\"PrivacyAgreement\":true" + new string(' ', (int)StorageHandler.MaxFileBytes) + "}") },
+        ["empty"] = () => Array.Empty<byte>(),
+        ["truncated"] = () => FileOf("{\"CurrentLevelNumber\":3,\"PrivacyAgreement\":true}")[..30],
+        ["garbage"] = () => Encoding.ASCII.GetBytes("this is not a save file at all, not even close"),
+        ["other record"] = () => FileOf("{}").Select((b, i) => i == 17 ? (byte)0x05 : b).ToArray(),
+        ["length past the end"] = () => FileOf("{}").Select((b, i) => i == 22 ? (byte)0x7F : b).ToArray(),
+        ["trailing bytes"] = () => FileOf("{}").Append((byte)0).ToArray(),
+        ["not json"] = () => FileOf("CurrentLevelNumber=3"),
+        ["json of another shape"] = () => FileOf("[true]"),
+        ["member of another type"] = () => FileOf("{\"PrivacyAgreement\":\"yes\"}"),
+        ["bad utf-8"] = () => FileOf("{}").Take(23).Append((byte)0xFF).Append((byte)0x0B).ToArray(),
+        ["larger than a save file can be"] = () => FileOf("{\"PrivacyAgreement\":true" + new string(' ', (int)StorageHandler.MaxFileBytes) + "}"),
     };
+
+    public static TheoryData<string> UnreadableFiles() => new(Unreadable.Keys);
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
-    public void A_file_that_does_not_read_is_set_aside_and_the_defaults_are_used(string what, byte[] content)
+    public void A_file_that_does_not_read_is_set_aside_and_the_defaults_are_used(string what)
     {
+        var content = Unreadable[what]();
         File.WriteAllBytes(SaveFile, content);
         using var logs = Log.Capture();
 
