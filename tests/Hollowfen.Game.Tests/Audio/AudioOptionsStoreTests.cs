@@ -7,7 +7,6 @@ using Hollowfen.Game.Tests.Services;
 
 namespace Hollowfen.Game.Tests.Audio;
 
-[Collection(OneAtATime.Name)]
 public sealed class AudioOptionsStoreTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

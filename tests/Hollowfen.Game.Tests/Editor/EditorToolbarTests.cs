@@ -5,7 +5,6 @@ using Hollowfen.Game.Foundation.Levels;
 
 namespace Hollowfen.Game.Tests.Editor;
 
-[Collection(OneAtATime.Name)]
 public sealed class EditorToolbarTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

@@ -12,7 +12,6 @@ using Xunit;
 
 namespace Hollowfen.Game.Tests.Editor;
 
-[Collection(OneAtATime.Name)]
 public sealed class EditorWriterTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

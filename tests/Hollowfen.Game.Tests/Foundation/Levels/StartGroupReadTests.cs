@@ -7,7 +7,6 @@ using Hollowfen.Game.Tests.Foundation.Save;
 namespace Hollowfen.Game.Tests.Foundation.Levels;
 
 /// <summary>The start reads the stored group through the level content it opens, on the player's own store.</summary>
-[Collection(OneAtATime.Name)]
 public sealed class StartGroupReadTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

@@ -6,7 +6,6 @@ using Hollowfen.Game.Tests.Foundation.Save;
 
 namespace Hollowfen.Game.Tests.Foundation.Levels;
 
-[Collection(OneAtATime.Name)]
 public sealed class StoredDifficultTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

@@ -10,7 +10,6 @@ using Hollowfen.Game.Foundation.Locks;
 namespace Hollowfen.Game.Tests.Foundation.Locks;
 
 /// <summary>A player's tap on a scene object, through the whole input pipeline, with the lock held.</summary>
-[Collection(OneAtATime.Name)]
 public sealed class TouchLockedClickTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

@@ -6,7 +6,6 @@ using Hollowfen.Game.Foundation.Locks;
 
 namespace Hollowfen.Game.Tests.Foundation.Locks;
 
-[Collection(OneAtATime.Name)]
 public sealed class TouchLockerTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.
@@ -209,7 +208,6 @@ public sealed class TouchLockerTests : IDisposable
     }
 }
 
-[Collection(OneAtATime.Name)]
 public sealed class TouchLockerInputTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

@@ -5,7 +5,6 @@ using Hollowfen.Game.Tests.Foundation.Save;
 
 namespace Hollowfen.Game.Tests.Foundation.Progress;
 
-[Collection(OneAtATime.Name)]
 public sealed class ProgressServiceTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

@@ -4,7 +4,6 @@ using Hollowfen.Game.Foundation.Save;
 
 namespace Hollowfen.Game.Tests.Foundation.Save;
 
-[Collection(OneAtATime.Name)]
 public sealed class CustomPlayerPrefsTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

@@ -6,7 +6,6 @@ using Hollowfen.Tests.Shared;
 
 namespace Hollowfen.Game.Tests.Foundation.Save;
 
-[Collection(OneAtATime.Name)]
 public sealed class LostDeviceIdentifierTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

@@ -5,7 +5,6 @@ using Hollowfen.Game.Foundation.Save.Secured;
 
 namespace Hollowfen.Game.Tests.Foundation.Save;
 
-[Collection(OneAtATime.Name)]
 public sealed class SecuredValuesTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

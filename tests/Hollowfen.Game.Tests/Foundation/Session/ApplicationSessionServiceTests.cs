@@ -13,7 +13,6 @@ using Torvane.Editor;
 
 namespace Hollowfen.Game.Tests.Foundation.Session;
 
-[Collection(OneAtATime.Name)]
 public sealed class ApplicationSessionServiceTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

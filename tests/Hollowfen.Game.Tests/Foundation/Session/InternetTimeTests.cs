@@ -8,7 +8,6 @@ using Hollowfen.Tests.Shared;
 
 namespace Hollowfen.Game.Tests.Foundation.Session;
 
-[Collection(RealTimeWork.Name)]
 public sealed class InternetTimeTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

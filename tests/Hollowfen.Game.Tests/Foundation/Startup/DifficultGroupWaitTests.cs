@@ -11,7 +11,6 @@ using Hollowfen.Game.UI.Popups.Templates;
 namespace Hollowfen.Game.Tests.Foundation.Startup;
 
 /// <summary>The wait for the player's group, on the frame clock: 60 frames are one second of game time.</summary>
-[Collection(OneAtATime.Name)]
 public sealed class DifficultGroupWaitTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

@@ -11,7 +11,6 @@ using Hollowfen.Game.UI.Popups.Templates;
 namespace Hollowfen.Game.Tests.Foundation.Startup;
 
 /// <summary>The wait for the player's level set, which a failed load must not turn into a frozen splash.</summary>
-[Collection(OneAtATime.Name)]
 public sealed class LevelSetWaitTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

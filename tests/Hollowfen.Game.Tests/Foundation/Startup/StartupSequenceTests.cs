@@ -16,7 +16,6 @@ using Torvane.Local;
 namespace Hollowfen.Game.Tests.Foundation.Startup;
 
 /// <summary>Launches of the game as a player makes them, headless, read from the start-up's log.</summary>
-[Collection(RealTimeWork.Name)]
 public sealed class StartupSequenceTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

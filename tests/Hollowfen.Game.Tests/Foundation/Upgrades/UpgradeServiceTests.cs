@@ -6,7 +6,6 @@ using Hollowfen.Game.Tutorials.Registry;
 
 namespace Hollowfen.Game.Tests.Foundation.Upgrades;
 
-[Collection(OneAtATime.Name)]
 public sealed class UpgradeServiceTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

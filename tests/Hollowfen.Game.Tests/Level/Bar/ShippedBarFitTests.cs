@@ -34,7 +34,7 @@ public abstract class ShippedBarFitTests(ITestOutputHelper output, LevelDifficul
         var smallest = float.MaxValue;
         foreach (var level in ShippedLevelSets.Load(set).levels.Select(l => l.levelData!).Where((_, i) => i % parts == part))
         {
-            using var bed = new MovesBed(level);
+            using var bed = new MovesBed(level, draw: false);
             var well = bed.Host.World.Scenes.FindObjectsOfType<FieldBar>().Single().WellRect;
             var reach = bed.Bar.Select(f => (Figure: f, Box: ReachOfAllTurns(f))).ToList();
             foreach (var (figure, box) in reach)

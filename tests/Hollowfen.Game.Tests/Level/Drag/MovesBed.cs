@@ -33,10 +33,16 @@ public sealed class MovesBed : IDisposable
 
     /// <param name="screenWidth">The screen the level is laid out for, in pixels; the default is a phone's.</param>
     /// <param name="screenHeight">See <paramref name="screenWidth"/>.</param>
-    public MovesBed(ILevelData level, int screenWidth = 720, int screenHeight = 1280)
+    /// <param name="draw">
+    /// False for a sweep over many levels that looks at no drawing: recording the draws was most of
+    /// a frame's cost there, and the pointer hits what it hits without them (it lays out the UI and
+    /// reads the renderers' bounds itself).
+    /// </param>
+    public MovesBed(ILevelData level, int screenWidth = 720, int screenHeight = 1280, bool draw = true)
     {
         TouchLocker.Reset();
         Host = new HeadlessHost(screenWidth: screenWidth, screenHeight: screenHeight);
+        Host.Graphics.DrawEnabled = draw;
         Host.Graphics.Sprites.LoadFolder(Path.Combine(ContentTestBed.ShippedContentRoot, "Art"));
         Launcher.Open(Host.World, Host.Graphics.Sprites, ContentTestBed.ShippedContentRoot, level);
         Host.Step(3);

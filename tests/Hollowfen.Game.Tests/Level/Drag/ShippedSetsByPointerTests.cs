@@ -103,7 +103,7 @@ public abstract class ShippedSetsByPointerTests(ITestOutputHelper output, LevelD
         var order = safe.IsWinnable ? safe.Order : level.FiguresData.Select(f => f.FigureIndex).ToList();
         var hunted = level.WolfMovementData.Wolfs.Count > 0;
         var missed = new List<string>();
-        using var bed = new MovesBed(level);
+        using var bed = new MovesBed(level, draw: false);
         var cells = bed.Scene.Resolve<LevelFieldCellContainer>();
         foreach (var index in order)
         {

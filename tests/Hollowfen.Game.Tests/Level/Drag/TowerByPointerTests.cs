@@ -14,7 +14,6 @@ using Hollowfen.Game.Tests.Foundation.Save;
 
 namespace Hollowfen.Game.Tests.Level.Drag;
 
-[Collection(OneAtATime.Name)]
 public sealed class TowerByPointerTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

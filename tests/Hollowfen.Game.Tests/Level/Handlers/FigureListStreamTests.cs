@@ -9,7 +9,6 @@ using R3;
 namespace Hollowfen.Game.Tests.Level.Handlers;
 
 /// <summary>The bar and model lists as their watchers (the tutorials) see them change during play.</summary>
-[Collection(OneAtATime.Name)]
 public sealed class FigureListStreamTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

@@ -8,7 +8,6 @@ using Hollowfen.Game.UI.Session;
 namespace Hollowfen.Game.Tests.Level.Scene;
 
 /// <summary>The place-light hints of the last attempt at a level come back once the field is fitted.</summary>
-[Collection(OneAtATime.Name)]
 public sealed class HintReplayTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

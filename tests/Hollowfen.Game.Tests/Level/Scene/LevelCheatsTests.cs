@@ -9,7 +9,6 @@ using Hollowfen.Game.UI.Popups.Tutorial;
 
 namespace Hollowfen.Game.Tests.Level.Scene;
 
-[Collection(OneAtATime.Name)]
 public sealed class LevelCheatsTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

@@ -8,7 +8,6 @@ using Hollowfen.Game.Tests.Foundation;
 namespace Hollowfen.Game.Tests.Level.Scene;
 
 /// <summary>A tower keeps the scale of its first fit and remembers where its floors are centred.</summary>
-[Collection(OneAtATime.Name)]
 public sealed class TowerFitTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

@@ -11,7 +11,6 @@ using Hollowfen.Game.UI.Popups.Templates;
 
 namespace Hollowfen.Game.Tests.Level.Themes;
 
-[Collection(OneAtATime.Name)]
 public sealed class WindowBackdropTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

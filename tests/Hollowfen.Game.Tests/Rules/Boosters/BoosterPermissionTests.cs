@@ -8,7 +8,6 @@ using R3;
 
 namespace Hollowfen.Game.Tests.Rules.Boosters;
 
-[Collection(OneAtATime.Name)]
 public sealed class BoosterPermissionTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

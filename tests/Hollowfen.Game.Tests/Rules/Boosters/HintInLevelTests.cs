@@ -11,7 +11,6 @@ using R3;
 
 namespace Hollowfen.Game.Tests.Rules.Boosters;
 
-[Collection(OneAtATime.Name)]
 public sealed class HintInLevelTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

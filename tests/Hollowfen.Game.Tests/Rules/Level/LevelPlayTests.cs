@@ -12,7 +12,6 @@ using Hollowfen.Game.UI.Session;
 
 namespace Hollowfen.Game.Tests.Rules.Level;
 
-[Collection(OneAtATime.Name)]
 public sealed class LevelPlayTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

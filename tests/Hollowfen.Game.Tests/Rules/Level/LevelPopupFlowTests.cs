@@ -12,7 +12,6 @@ using R3;
 
 namespace Hollowfen.Game.Tests.Rules.Level;
 
-[Collection(OneAtATime.Name)]
 public sealed class LevelPopupFlowTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

@@ -9,7 +9,6 @@ namespace Hollowfen.Game.Tests.Rules.Level;
 /// A level's chance (the ground pieces, the pigs' delay, facing and idles, the bar's quarter turns)
 /// comes from the project container's seed: a failing level replays as it failed.
 /// </summary>
-[Collection(OneAtATime.Name)]
 public sealed class SeededLevelTests : IDisposable
 {
     private readonly IDisposable _ownState = Ambient.Isolate();

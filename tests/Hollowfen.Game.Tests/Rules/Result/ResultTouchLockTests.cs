@@ -13,7 +13,6 @@ using Hollowfen.Game.UI.Session;
 
 namespace Hollowfen.Game.Tests.Rules.Result;
 
-[Collection(OneAtATime.Name)]
 public sealed class ResultTouchLockTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

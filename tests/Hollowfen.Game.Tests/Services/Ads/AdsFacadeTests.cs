@@ -8,7 +8,6 @@ using R = Hollowfen.Game.Services.Ads.RewardedVideoResult;
 
 namespace Hollowfen.Game.Tests.Services.Ads;
 
-[Collection(OneAtATime.Name)]
 public sealed class AdsFacadeTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

@@ -12,7 +12,6 @@ using Torvane.Records;
 namespace Hollowfen.Game.Tests.Services.Ads;
 
 /// <summary>Image creatives from a cache the test fills, so no request is made.</summary>
-[Collection(OneAtATime.Name)]
 public sealed class CreativePresenterTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

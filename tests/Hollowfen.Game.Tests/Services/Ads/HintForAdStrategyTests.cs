@@ -13,7 +13,6 @@ using Torvane.Records;
 
 namespace Hollowfen.Game.Tests.Services.Ads;
 
-[Collection(OneAtATime.Name)]
 public sealed class HintForAdStrategyTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

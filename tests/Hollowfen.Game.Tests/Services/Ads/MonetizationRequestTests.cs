@@ -12,7 +12,6 @@ namespace Hollowfen.Game.Tests.Services.Ads;
 /// Every way a monetization request can go: each answers exactly once, never within the call,
 /// with the clock as it was, and false wherever nothing was shown or earned.
 /// </summary>
-[Collection(OneAtATime.Name)]
 public sealed class MonetizationRequestTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

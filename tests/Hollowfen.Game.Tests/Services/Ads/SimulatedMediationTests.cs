@@ -10,7 +10,6 @@ using R = Hollowfen.Game.Services.Ads.RewardedVideoResult;
 namespace Hollowfen.Game.Tests.Services.Ads;
 
 /// <summary>The mediation adapter on the simulated network, at 60 frames a second of real time.</summary>
-[Collection(OneAtATime.Name)]
 public sealed class SimulatedMediationTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

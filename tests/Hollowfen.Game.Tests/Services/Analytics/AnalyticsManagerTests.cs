@@ -7,7 +7,6 @@ using Hollowfen.Game.Tests.Foundation.Save;
 
 namespace Hollowfen.Game.Tests.Services.Analytics;
 
-[Collection(OneAtATime.Name)]
 public sealed class AnalyticsManagerTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

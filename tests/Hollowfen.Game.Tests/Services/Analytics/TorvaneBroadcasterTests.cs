@@ -8,7 +8,6 @@ using Torvane.Records;
 
 namespace Hollowfen.Game.Tests.Services.Analytics;
 
-[Collection(OneAtATime.Name)]
 public sealed class TorvaneBroadcasterTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

@@ -9,7 +9,6 @@ using Hollowfen.Game.Tests.Foundation.Save;
 
 namespace Hollowfen.Game.Tests.Services.Notifications;
 
-[Collection(OneAtATime.Name)]
 public sealed class NotificationsTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

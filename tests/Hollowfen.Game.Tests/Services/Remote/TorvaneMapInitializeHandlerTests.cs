@@ -10,7 +10,6 @@ using Torvane.Editor;
 namespace Hollowfen.Game.Tests.Services.Remote;
 
 /// <summary>The handler syncs once a second of real time while the group is open, and stops once it is set.</summary>
-[Collection(OneAtATime.Name)]
 public sealed class TorvaneMapInitializeHandlerTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

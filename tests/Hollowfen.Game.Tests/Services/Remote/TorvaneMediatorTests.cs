@@ -12,7 +12,6 @@ using Torvane.Records;
 
 namespace Hollowfen.Game.Tests.Services.Remote;
 
-[Collection(OneAtATime.Name)]
 public sealed class TorvaneMediatorTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

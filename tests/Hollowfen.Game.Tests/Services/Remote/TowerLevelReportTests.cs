@@ -10,7 +10,6 @@ using Torvane.Editor;
 namespace Hollowfen.Game.Tests.Services.Remote;
 
 /// <summary>A tower tells the remote side its number and the player's next level; other levels tell nothing.</summary>
-[Collection(OneAtATime.Name)]
 public sealed class TowerLevelReportTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

@@ -25,7 +25,6 @@ namespace Hollowfen.Game.Tests.Tutorials.FirstLevel;
 /// A first launch on a fresh data folder, headless: level 1 opens with its lesson, and a pointer
 /// plays it as a player would.
 /// </summary>
-[Collection(RealTimeWork.Name)]
 public sealed class FirstLevelLessonTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

@@ -34,7 +34,6 @@ namespace Hollowfen.Game.Tests.Tutorials.Hint;
 /// Level 5 for a player past level 4, headless, with the lesson the start-up registered: the hint
 /// button comes back inside the lesson, one free use costs nothing, the result tops the stock up.
 /// </summary>
-[Collection(RealTimeWork.Name)]
 public sealed class HintLessonTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

@@ -29,7 +29,6 @@ namespace Hollowfen.Game.Tests.Tutorials.NoHouses;
 /// The no-houses lesson, which the start-up leaves out, registered through the debug options and
 /// played on the first level of the set without houses.
 /// </summary>
-[Collection(RealTimeWork.Name)]
 public sealed class NoHousesLessonTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

@@ -5,7 +5,6 @@ using Hollowfen.Game.Tutorials.Registry;
 
 namespace Hollowfen.Game.Tests.Tutorials.Registry;
 
-[Collection(OneAtATime.Name)]
 public sealed class TutorialPassInfoTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

@@ -9,7 +9,6 @@ using Button = Hollowfen.Game.UI.Widgets.Button;
 
 namespace Hollowfen.Game.Tests.UI.Curtain;
 
-[Collection(OneAtATime.Name)]
 public sealed class TransactionHandlerTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

@@ -9,7 +9,6 @@ using Hollowfen.Game.UI.Session;
 
 namespace Hollowfen.Game.Tests.UI.Map;
 
-[Collection(OneAtATime.Name)]
 public sealed class LevelMapSceneTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

@@ -5,7 +5,6 @@ using Hollowfen.Engine.Scenes;
 
 namespace Hollowfen.Game.Tests.UI.Map;
 
-[Collection(OneAtATime.Name)]
 public sealed class MapWindowSidesTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

@@ -8,7 +8,6 @@ using Hollowfen.Game.UI.Session;
 
 namespace Hollowfen.Game.Tests.UI.Popups;
 
-[Collection(OneAtATime.Name)]
 public sealed class PausePopupFlowTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

@@ -13,7 +13,6 @@ using R3;
 
 namespace Hollowfen.Game.Tests.UI.Popups;
 
-[Collection(OneAtATime.Name)]
 public sealed class PrivacyPopupTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

@@ -10,7 +10,6 @@ using R3;
 
 namespace Hollowfen.Game.Tests.UI.Popups;
 
-[Collection(OneAtATime.Name)]
 public sealed class SimplePopupTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

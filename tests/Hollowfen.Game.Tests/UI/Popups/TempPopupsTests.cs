@@ -11,7 +11,6 @@ using Hollowfen.Game.UI.Popups.Templates;
 
 namespace Hollowfen.Game.Tests.UI.Popups;
 
-[Collection(OneAtATime.Name)]
 public sealed class TempPopupsTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

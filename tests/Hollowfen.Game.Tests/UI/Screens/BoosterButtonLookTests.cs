@@ -12,7 +12,6 @@ using Hollowfen.Game.UI.Screens.Game.Boosters;
 
 namespace Hollowfen.Game.Tests.UI.Screens;
 
-[Collection(OneAtATime.Name)]
 public sealed class BoosterButtonLookTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

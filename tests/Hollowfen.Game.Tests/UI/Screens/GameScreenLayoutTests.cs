@@ -18,7 +18,6 @@ namespace Hollowfen.Game.Tests.UI.Screens;
 /// Nothing of the in-level screen, and not the debug panel's tab, lies over the field or the
 /// figures, on the levels whose fields reach furthest out.
 /// </summary>
-[Collection(OneAtATime.Name)]
 public sealed class GameScreenLayoutTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

@@ -14,7 +14,6 @@ using R3;
 
 namespace Hollowfen.Game.Tests.UI.Screens;
 
-[Collection(OneAtATime.Name)]
 public sealed class HintButtonFlowTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

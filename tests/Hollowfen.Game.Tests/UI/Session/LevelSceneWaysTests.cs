@@ -20,7 +20,6 @@ using R3;
 namespace Hollowfen.Game.Tests.UI.Session;
 
 /// <summary>The popups' ways out of a level: the level scene goes and comes back behind the curtain, with the next or the same level.</summary>
-[Collection(OneAtATime.Name)]
 public sealed class LevelSceneWaysTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

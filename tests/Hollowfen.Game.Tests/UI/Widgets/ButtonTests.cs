@@ -11,7 +11,6 @@ using Button = Hollowfen.Game.UI.Widgets.Button;
 
 namespace Hollowfen.Game.Tests.UI.Widgets;
 
-[Collection(OneAtATime.Name)]
 public sealed class ButtonTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

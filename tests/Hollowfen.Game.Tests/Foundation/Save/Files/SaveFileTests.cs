@@ -8,7 +8,6 @@ using Hollowfen.Game.Tests.Foundation.Save;
 namespace Hollowfen.Game.Tests.Foundation.Save.Files;
 
 // One test points the data folder of the whole process elsewhere.
-[Collection(OneAtATime.Name)]
 public sealed class SaveFileTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

@@ -12,7 +12,6 @@ using R3;
 namespace Hollowfen.Game.Tests.Rules.Wolves.Movement;
 
 /// <summary>A small level with a wolf, played by the scripted pointer move by move.</summary>
-[Collection(OneAtATime.Name)]
 public sealed class WolfHuntTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

@@ -11,7 +11,6 @@ using Hollowfen.Game.Tests.Level.Drag;
 namespace Hollowfen.Game.Tests.Rules.Wolves.Movement;
 
 /// <summary>A shipped level with a wolf, played by the scripted pointer.</summary>
-[Collection(OneAtATime.Name)]
 public sealed class WolfStepInLevelTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.
