@@ -44,11 +44,9 @@ public sealed class DifficultyTests
     [InlineData(LevelDifficult.Default)]
     [InlineData(LevelDifficult.houses)]
     [InlineData(LevelDifficult.no_houses)]
-    public void A_shipped_set_keeps_its_lessons_wolves_and_variety(LevelDifficult group)
+    public void A_shipped_set_keeps_its_lessons_and_variety(LevelDifficult group)
     {
-        var name = ContentLayout.Sets.Single(s => s.Group == group).Name;
-        var source = Path.Combine(ContentTestBed.ShippedContentRoot, "Levels", "sources", name + ".json");
-        var levels = LevelsContainer.FromJson(File.ReadAllText(source)).levels.Select(l => l.levelData!).OrderBy(l => l.LevelNumber).ToList();
+        var levels = Shipped(group);
         var broken = new List<string>();
         for (var i = 1; i < levels.Count; i++)
         {
@@ -58,23 +56,61 @@ public sealed class DifficultyTests
             }
         }
 
-        foreach (var level in levels)
-        {
-            var (orders, losing) = Difficulty.WolfOrders(level);
-            if (orders > 0 && level.LevelNumber < LevelPlan.WolfLessonLevel)
-            {
-                broken.Add($"level {level.LevelNumber} has a wolf before the wolf lesson");
-            }
-
-            if (orders > 0 && (losing == 0 || losing == orders))
-            {
-                broken.Add($"level {level.LevelNumber}: {losing} of {orders} orders lose; a wolf must punish some and spare others");
-            }
-        }
-
         Assert.True(Difficulty.WolfOrders(levels[LevelPlan.WolfLessonLevel - 1]).Orders > 0, "the wolf lesson's level has no hunting wolf");
         Assert.Empty(broken);
     }
+
+    private static List<LevelData> Shipped(LevelDifficult group)
+    {
+        var name = ContentLayout.Sets.Single(s => s.Group == group).Name;
+        var source = Path.Combine(ContentTestBed.ShippedContentRoot, "Levels", "sources", name + ".json");
+        return LevelsContainer.FromJson(File.ReadAllText(source)).levels.Select(l => l.levelData!).OrderBy(l => l.LevelNumber).ToList();
+    }
+
+    /// <summary>
+    /// The wolves of every shipped level: counting the orders that lose takes seconds a set, so the
+    /// levels are dealt out to the small classes below (every n-th to each), which run side by side.
+    /// </summary>
+    [RunsLong]
+    public abstract class ShippedWolves(LevelDifficult group, int part, int parts)
+    {
+        [Fact]
+        public void No_wolf_comes_before_the_wolf_lesson_and_each_punishes_some_orders_and_spares_others()
+        {
+            var broken = new List<string>();
+            foreach (var level in Shipped(group).Where((_, i) => i % parts == part))
+            {
+                var (orders, losing) = Difficulty.WolfOrders(level);
+                if (orders > 0 && level.LevelNumber < LevelPlan.WolfLessonLevel)
+                {
+                    broken.Add($"level {level.LevelNumber} has a wolf before the wolf lesson");
+                }
+
+                if (orders > 0 && (losing == 0 || losing == orders))
+                {
+                    broken.Add($"level {level.LevelNumber}: {losing} of {orders} orders lose; a wolf must punish some and spare others");
+                }
+            }
+
+            Assert.Empty(broken);
+        }
+    }
+
+    public sealed class Default1() : ShippedWolves(LevelDifficult.Default, 0, 2);
+
+    public sealed class Default2() : ShippedWolves(LevelDifficult.Default, 1, 2);
+
+    public sealed class Houses1() : ShippedWolves(LevelDifficult.houses, 0, 4);
+
+    public sealed class Houses2() : ShippedWolves(LevelDifficult.houses, 1, 4);
+
+    public sealed class Houses3() : ShippedWolves(LevelDifficult.houses, 2, 4);
+
+    public sealed class Houses4() : ShippedWolves(LevelDifficult.houses, 3, 4);
+
+    public sealed class NoHouses1() : ShippedWolves(LevelDifficult.no_houses, 0, 2);
+
+    public sealed class NoHouses2() : ShippedWolves(LevelDifficult.no_houses, 1, 2);
 
     private static LevelData Draft(int width, int height, params (int Cell, bool House, bool Pig)[] parts)
     {

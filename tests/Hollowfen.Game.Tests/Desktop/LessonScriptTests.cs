@@ -8,6 +8,7 @@ using Hollowfen.Game.Tests.Foundation.Startup;
 namespace Hollowfen.Game.Tests.Desktop;
 
 /// <summary>The hint-lesson script played headless on a launch past level 4, as the program plays it.</summary>
+[RunsLong]
 public sealed class LessonScriptTests : IDisposable
 {
     private readonly IDisposable _ownState = Ambient.Isolate();

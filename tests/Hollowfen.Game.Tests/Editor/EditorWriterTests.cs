@@ -12,6 +12,7 @@ using Xunit;
 
 namespace Hollowfen.Game.Tests.Editor;
 
+[RunsLong]
 public sealed class EditorWriterTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

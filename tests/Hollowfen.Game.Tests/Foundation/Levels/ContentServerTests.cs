@@ -5,6 +5,7 @@ using Hollowfen.Game.Foundation.Levels;
 namespace Hollowfen.Game.Tests.Foundation.Levels;
 
 /// <summary>The level sets fetched from a real server that demands Basic authorization.</summary>
+[RunsLong]
 public sealed class ContentServerTests : IDisposable
 {
     private readonly ContentSettings _shipped = ContentTestBed.ShippedSettings();

@@ -16,6 +16,7 @@ namespace Hollowfen.Game.Tests.Level.Bar;
 /// player turns them.
 /// </summary>
 /// <remarks>Each set is dealt out to the small classes at the end (every n-th level to each), so they run side by side.</remarks>
+[RunsLong]
 public abstract class ShippedBarFitTests(ITestOutputHelper output, LevelDifficult set, int part, int parts) : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.
@@ -63,9 +64,11 @@ public abstract class ShippedBarFitTests(ITestOutputHelper output, LevelDifficul
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    public sealed class Default1(ITestOutputHelper output) : ShippedBarFitTests(output, LevelDifficult.Default, 0, 2);
+    public sealed class Default1(ITestOutputHelper output) : ShippedBarFitTests(output, LevelDifficult.Default, 0, 3);
 
-    public sealed class Default2(ITestOutputHelper output) : ShippedBarFitTests(output, LevelDifficult.Default, 1, 2);
+    public sealed class Default2(ITestOutputHelper output) : ShippedBarFitTests(output, LevelDifficult.Default, 1, 3);
+
+    public sealed class Default3(ITestOutputHelper output) : ShippedBarFitTests(output, LevelDifficult.Default, 2, 3);
 
     public sealed class Houses1(ITestOutputHelper output) : ShippedBarFitTests(output, LevelDifficult.houses, 0, 3);
 
@@ -73,9 +76,11 @@ public abstract class ShippedBarFitTests(ITestOutputHelper output, LevelDifficul
 
     public sealed class Houses3(ITestOutputHelper output) : ShippedBarFitTests(output, LevelDifficult.houses, 2, 3);
 
-    public sealed class NoHouses1(ITestOutputHelper output) : ShippedBarFitTests(output, LevelDifficult.no_houses, 0, 2);
+    public sealed class NoHouses1(ITestOutputHelper output) : ShippedBarFitTests(output, LevelDifficult.no_houses, 0, 3);
 
-    public sealed class NoHouses2(ITestOutputHelper output) : ShippedBarFitTests(output, LevelDifficult.no_houses, 1, 2);
+    public sealed class NoHouses2(ITestOutputHelper output) : ShippedBarFitTests(output, LevelDifficult.no_houses, 1, 3);
+
+    public sealed class NoHouses3(ITestOutputHelper output) : ShippedBarFitTests(output, LevelDifficult.no_houses, 2, 3);
 
     /// <summary>The box every part of the figure covers in one turn or another, each part a whole cell.</summary>
     private static Rect ReachOfAllTurns(IGameFigureView figure)

@@ -14,6 +14,7 @@ using static Hollowfen.Game.Level.Bus.IngameBusConstants.Figure;
 namespace Hollowfen.Game.Tests.Level.Drag;
 
 /// <summary>Each gesture on a figure, by pointer, and what it leaves behind.</summary>
+[RunsLong]
 public sealed class GestureTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

@@ -22,6 +22,7 @@ namespace Hollowfen.Game.Tests.Level.Drag;
 /// xunit runs one class's tests one after another, so each set is dealt out to a few small classes
 /// below (every n-th level to each), which then play beside each other and beside the rest.
 /// </remarks>
+[RunsLong]
 public abstract class ShippedSetsByPointerTests(ITestOutputHelper output, LevelDifficult set, int part, int parts) : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.
@@ -51,25 +52,35 @@ public abstract class ShippedSetsByPointerTests(ITestOutputHelper output, LevelD
         Assert.True(missed.Count == 0, string.Join("\n", missed));
     }
 
-    public sealed class Default1(ITestOutputHelper output) : ShippedSetsByPointerTests(output, LevelDifficult.Default, 0, 3);
+    public sealed class Default1(ITestOutputHelper output) : ShippedSetsByPointerTests(output, LevelDifficult.Default, 0, 5);
 
-    public sealed class Default2(ITestOutputHelper output) : ShippedSetsByPointerTests(output, LevelDifficult.Default, 1, 3);
+    public sealed class Default2(ITestOutputHelper output) : ShippedSetsByPointerTests(output, LevelDifficult.Default, 1, 5);
 
-    public sealed class Default3(ITestOutputHelper output) : ShippedSetsByPointerTests(output, LevelDifficult.Default, 2, 3);
+    public sealed class Default3(ITestOutputHelper output) : ShippedSetsByPointerTests(output, LevelDifficult.Default, 2, 5);
 
-    public sealed class Houses1(ITestOutputHelper output) : ShippedSetsByPointerTests(output, LevelDifficult.houses, 0, 3);
+    public sealed class Default4(ITestOutputHelper output) : ShippedSetsByPointerTests(output, LevelDifficult.Default, 3, 5);
 
-    public sealed class Houses2(ITestOutputHelper output) : ShippedSetsByPointerTests(output, LevelDifficult.houses, 1, 3);
+    public sealed class Default5(ITestOutputHelper output) : ShippedSetsByPointerTests(output, LevelDifficult.Default, 4, 5);
 
-    public sealed class Houses3(ITestOutputHelper output) : ShippedSetsByPointerTests(output, LevelDifficult.houses, 2, 3);
+    public sealed class Houses1(ITestOutputHelper output) : ShippedSetsByPointerTests(output, LevelDifficult.houses, 0, 5);
 
-    public sealed class NoHouses1(ITestOutputHelper output) : ShippedSetsByPointerTests(output, LevelDifficult.no_houses, 0, 4);
+    public sealed class Houses2(ITestOutputHelper output) : ShippedSetsByPointerTests(output, LevelDifficult.houses, 1, 5);
 
-    public sealed class NoHouses2(ITestOutputHelper output) : ShippedSetsByPointerTests(output, LevelDifficult.no_houses, 1, 4);
+    public sealed class Houses3(ITestOutputHelper output) : ShippedSetsByPointerTests(output, LevelDifficult.houses, 2, 5);
 
-    public sealed class NoHouses3(ITestOutputHelper output) : ShippedSetsByPointerTests(output, LevelDifficult.no_houses, 2, 4);
+    public sealed class Houses4(ITestOutputHelper output) : ShippedSetsByPointerTests(output, LevelDifficult.houses, 3, 5);
 
-    public sealed class NoHouses4(ITestOutputHelper output) : ShippedSetsByPointerTests(output, LevelDifficult.no_houses, 3, 4);
+    public sealed class Houses5(ITestOutputHelper output) : ShippedSetsByPointerTests(output, LevelDifficult.houses, 4, 5);
+
+    public sealed class NoHouses1(ITestOutputHelper output) : ShippedSetsByPointerTests(output, LevelDifficult.no_houses, 0, 5);
+
+    public sealed class NoHouses2(ITestOutputHelper output) : ShippedSetsByPointerTests(output, LevelDifficult.no_houses, 1, 5);
+
+    public sealed class NoHouses3(ITestOutputHelper output) : ShippedSetsByPointerTests(output, LevelDifficult.no_houses, 2, 5);
+
+    public sealed class NoHouses4(ITestOutputHelper output) : ShippedSetsByPointerTests(output, LevelDifficult.no_houses, 3, 5);
+
+    public sealed class NoHouses5(ITestOutputHelper output) : ShippedSetsByPointerTests(output, LevelDifficult.no_houses, 4, 5);
 
     public sealed class Aiming : IDisposable
     {

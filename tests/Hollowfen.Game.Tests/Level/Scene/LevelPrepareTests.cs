@@ -19,6 +19,7 @@ using R3;
 namespace Hollowfen.Game.Tests.Level.Scene;
 
 /// <summary>The level scene built from a level record, headless.</summary>
+[RunsLong]
 public sealed class LevelPrepareTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

@@ -12,6 +12,7 @@ using R3;
 
 namespace Hollowfen.Game.Tests.Rules.Level;
 
+[RunsLong]
 public sealed class LevelPopupFlowTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

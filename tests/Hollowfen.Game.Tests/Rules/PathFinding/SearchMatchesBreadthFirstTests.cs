@@ -11,6 +11,7 @@ namespace Hollowfen.Game.Tests.Rules.PathFinding;
 /// </summary>
 // The seeds are dealt out to the small classes at the end (every n-th to each), so that their
 // grids are searched beside each other rather than one class after another.
+[RunsLong]
 public abstract class SearchMatchesBreadthFirstTests(int part, int parts)
 {
     private const int GridCount = 10_000;
@@ -136,11 +137,19 @@ public abstract class SearchMatchesBreadthFirstTests(int part, int parts)
         }
     }
 
-    public sealed class Seeds1() : SearchMatchesBreadthFirstTests(0, 4);
+    public sealed class Seeds1() : SearchMatchesBreadthFirstTests(0, 8);
 
-    public sealed class Seeds2() : SearchMatchesBreadthFirstTests(1, 4);
+    public sealed class Seeds2() : SearchMatchesBreadthFirstTests(1, 8);
 
-    public sealed class Seeds3() : SearchMatchesBreadthFirstTests(2, 4);
+    public sealed class Seeds3() : SearchMatchesBreadthFirstTests(2, 8);
 
-    public sealed class Seeds4() : SearchMatchesBreadthFirstTests(3, 4);
+    public sealed class Seeds4() : SearchMatchesBreadthFirstTests(3, 8);
+
+    public sealed class Seeds5() : SearchMatchesBreadthFirstTests(4, 8);
+
+    public sealed class Seeds6() : SearchMatchesBreadthFirstTests(5, 8);
+
+    public sealed class Seeds7() : SearchMatchesBreadthFirstTests(6, 8);
+
+    public sealed class Seeds8() : SearchMatchesBreadthFirstTests(7, 8);
 }

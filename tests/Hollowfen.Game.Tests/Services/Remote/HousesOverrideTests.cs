@@ -18,6 +18,7 @@ namespace Hollowfen.Game.Tests.Services.Remote;
 /// the start-up waits for the remote features, the group is taken once, stored and reported, and
 /// the level that opens comes from its set.
 /// </summary>
+[RunsLong]
 public sealed class HousesOverrideTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

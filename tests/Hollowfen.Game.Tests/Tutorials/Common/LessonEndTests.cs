@@ -16,6 +16,7 @@ using Hollowfen.Game.Tutorials.Wolf;
 namespace Hollowfen.Game.Tests.Tutorials.Common;
 
 /// <summary>How lessons end when they cannot go on.</summary>
+[RunsLong]
 public sealed class LessonEndTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

@@ -34,103 +34,121 @@ namespace Hollowfen.Game.Tests.Tutorials.Hint;
 /// Level 5 for a player past level 4, headless, with the lesson the start-up registered: the hint
 /// button comes back inside the lesson, one free use costs nothing, the result tops the stock up.
 /// </summary>
-public sealed class HintLessonTests : IDisposable
+[RunsLong]
+public abstract class HintLessonTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.
     private readonly IDisposable _ownState = Ambient.Isolate();
 
-    public void Dispose() => _ownState.Dispose();
-
-    [Theory]
-    [InlineData(0, true, 3)]
-    [InlineData(1, false, 3)]
-    [InlineData(5, true, 5)]
-    public void One_free_hint_leaves_the_stock_and_the_result_tops_it_up_to_three(int stock, bool win, int after)
+    public void Dispose()
     {
-        using var prefs = new TempPlayerPrefs();
-        using var launch = LevelFive(prefs, stock);
-        var lesson = new HintLesson(launch);
-        var button = lesson.Button;
-
-        // While the lesson holds the button it stands alone above the dimming, without its plank.
-        lesson.ReachFreeUse();
-        Assert.Same(lesson.Handler.Ui!.hintTargetRoot!.Transform, button.Transform.Parent);
-        Assert.Equal(Vector3.One, button.Transform.LocalScale);
-        launch.Host.Step(60 * 3);
-        Assert.Null(lesson.PlankSlot.Attachment);
-        Assert.False(lesson.Button._animator!.hintText!.Enabled);
-        Assert.True(button.IsFreeClickShow);
-        Assert.True(BoosterPermissionService.IsBoosterUnlocked(BoosterType.PlaceLight));
-        Assert.True(Actions(launch).IsAllowed(GetPlaceButtonClickEventSender.HintAction));
-        Assert.False(Actions(launch).IsAllowed(GameScreen.PauseAction));
-        Assert.False(Actions(launch).IsAllowed(GameScreen.BackAction));
-        Assert.False(Actions(launch).IsAllowed(Step2.DragAction));
-
-        lesson.TapHint();
-        Assert.True(launch.Host.RunUntil(() => lesson.Step.CurrentStep == 2, 600));
-        Assert.Equal(stock, Stored);
-        lesson.AssertButtonBack();
-        Assert.True(Actions(launch).IsAllActionsAllowed);
-
-        if (win)
-        {
-            LessonPlay.WinBySolution(launch);
-            Assert.True(launch.Host.RunUntil(() => launch.Shown(PopupType.GameResult) is not null, 60 * 15));
-        }
-        else
-        {
-            // What the lose sequence awaits before its popup.
-            var result = lesson.Scope.Resolve<LevelResultInterruptionsQueue>().Wait(false);
-            Assert.True(launch.Host.RunUntil(() => result.IsCompleted && lesson.Handler.HasFinished, 60));
-        }
-
-        Assert.Equal(after, Stored);
-        Assert.True(lesson.Handler.IsCompleted);
-        Assert.False(lesson.Scope.Resolve<IBoosterApplyService>().IsFreeBoosters);
-        Assert.True(TutorialPassInfo.IsTutorialPassed(HintTutorialHandler.Key));
-        Assert.False(launch.Project.Resolve<TutorialService>().IsAnyTutorialActive);
-        Assert.Equal(
-            ["tutorial_start_5", "tutorial_finish_5"],
-            AnalyticsRecords.Events(prefs.Folder, AnalyticsNetwork.ProductAnalytics).Where(e => e.StartsWith("tutorial_", StringComparison.Ordinal)));
-        lesson.AssertButtonBack();
+        _ownState.Dispose();
+        GC.SuppressFinalize(this);
     }
 
-    [Fact]
-    public void Restarting_level_5_mid_lesson_puts_the_button_back_and_teaches_again_from_the_start()
+    // Each case is a whole launch played through; as classes of their own they run side by side.
+    public abstract class FreeHint(int stock, bool win, int after) : HintLessonTests
     {
-        using var prefs = new TempPlayerPrefs();
-        using var launch = LevelFive(prefs, 0);
-        launch.Project.Resolve<IAudioOptionsService>().SetSoundEffectsVolume(false);
-        var first = new HintLesson(launch);
-        first.ReachFreeUse();
+        [Fact]
+        public void One_free_hint_leaves_the_stock_and_the_result_tops_it_up_to_three()
+        {
+            using var prefs = new TempPlayerPrefs();
+            using var launch = LevelFive(prefs, stock);
+            var lesson = new HintLesson(launch);
+            var button = lesson.Button;
 
-        Restart(launch);
-        Assert.True(launch.Host.RunUntil(() => first.Handler.HasFinished, 600));
-        Assert.False(first.Handler.IsCompleted);
-        Assert.True(first.Handler.Ui!.IsDestroying);
-        first.AssertButtonBack(rigAlive: false);
-        Assert.True(EffectsMuted(launch), "the player's own switch keeps the effects off");
+            // While the lesson holds the button it stands alone above the dimming, without its plank.
+            lesson.ReachFreeUse();
+            Assert.Same(lesson.Handler.Ui!.hintTargetRoot!.Transform, button.Transform.Parent);
+            Assert.Equal(Vector3.One, button.Transform.LocalScale);
+            launch.Host.Step(60 * 3);
+            Assert.Null(lesson.PlankSlot.Attachment);
+            Assert.False(lesson.Button._animator!.hintText!.Enabled);
+            Assert.True(button.IsFreeClickShow);
+            Assert.True(BoosterPermissionService.IsBoosterUnlocked(BoosterType.PlaceLight));
+            Assert.True(Actions(launch).IsAllowed(GetPlaceButtonClickEventSender.HintAction));
+            Assert.False(Actions(launch).IsAllowed(GameScreen.PauseAction));
+            Assert.False(Actions(launch).IsAllowed(GameScreen.BackAction));
+            Assert.False(Actions(launch).IsAllowed(Step2.DragAction));
 
-        var again = new HintLesson(launch, before: first.Handler);
-        Assert.Equal(0, again.Step.CurrentStep);
-        again.ReachFreeUse();
-        Assert.Single(launch.Project.Resolve<TutorialService>().ActiveTutorials);
-        Assert.False(TutorialPassInfo.IsTutorialPassed(HintTutorialHandler.Key));
-        again.TapHint();
-        Assert.True(launch.Host.RunUntil(() => again.Step.CurrentStep == 2, 600));
-        Assert.Equal(0, Stored);
-        Assert.True(EffectsMuted(launch));
+            lesson.TapHint();
+            Assert.True(launch.Host.RunUntil(() => lesson.Step.CurrentStep == 2, 600));
+            Assert.Equal(stock, Stored);
+            lesson.AssertButtonBack();
+            Assert.True(Actions(launch).IsAllActionsAllowed);
+
+            if (win)
+            {
+                LessonPlay.WinBySolution(launch);
+                Assert.True(launch.Host.RunUntil(() => launch.Shown(PopupType.GameResult) is not null, 60 * 15));
+            }
+            else
+            {
+                // What the lose sequence awaits before its popup.
+                var result = lesson.Scope.Resolve<LevelResultInterruptionsQueue>().Wait(false);
+                Assert.True(launch.Host.RunUntil(() => result.IsCompleted && lesson.Handler.HasFinished, 60));
+            }
+
+            Assert.Equal(after, Stored);
+            Assert.True(lesson.Handler.IsCompleted);
+            Assert.False(lesson.Scope.Resolve<IBoosterApplyService>().IsFreeBoosters);
+            Assert.True(TutorialPassInfo.IsTutorialPassed(HintTutorialHandler.Key));
+            Assert.False(launch.Project.Resolve<TutorialService>().IsAnyTutorialActive);
+            Assert.Equal(
+                ["tutorial_start_5", "tutorial_finish_5"],
+                AnalyticsRecords.Events(prefs.Folder, AnalyticsNetwork.ProductAnalytics).Where(e => e.StartsWith("tutorial_", StringComparison.Ordinal)));
+            lesson.AssertButtonBack();
+        }
     }
 
-    [Fact]
-    public void A_player_with_the_effects_on_hears_them_again_once_the_lesson_shows_the_button()
+    public sealed class FreeHintFromNoneWon() : FreeHint(0, true, 3);
+
+    public sealed class FreeHintFromOneLost() : FreeHint(1, false, 3);
+
+    public sealed class FreeHintFromFiveWon() : FreeHint(5, true, 5);
+
+    public sealed class Restarting : HintLessonTests
     {
-        using var prefs = new TempPlayerPrefs();
-        using var launch = LevelFive(prefs, 0);
-        var lesson = new HintLesson(launch);
-        Assert.True(launch.Host.RunUntil(() => lesson.Handler.Sound is { IsQuiet: true }, 60));
-        lesson.ReachFreeUse();
-        Assert.False(EffectsMuted(launch));
+        [Fact]
+        public void Restarting_level_5_mid_lesson_puts_the_button_back_and_teaches_again_from_the_start()
+        {
+            using var prefs = new TempPlayerPrefs();
+            using var launch = LevelFive(prefs, 0);
+            launch.Project.Resolve<IAudioOptionsService>().SetSoundEffectsVolume(false);
+            var first = new HintLesson(launch);
+            first.ReachFreeUse();
+
+            Restart(launch);
+            Assert.True(launch.Host.RunUntil(() => first.Handler.HasFinished, 600));
+            Assert.False(first.Handler.IsCompleted);
+            Assert.True(first.Handler.Ui!.IsDestroying);
+            first.AssertButtonBack(rigAlive: false);
+            Assert.True(EffectsMuted(launch), "the player's own switch keeps the effects off");
+
+            var again = new HintLesson(launch, before: first.Handler);
+            Assert.Equal(0, again.Step.CurrentStep);
+            again.ReachFreeUse();
+            Assert.Single(launch.Project.Resolve<TutorialService>().ActiveTutorials);
+            Assert.False(TutorialPassInfo.IsTutorialPassed(HintTutorialHandler.Key));
+            again.TapHint();
+            Assert.True(launch.Host.RunUntil(() => again.Step.CurrentStep == 2, 600));
+            Assert.Equal(0, Stored);
+            Assert.True(EffectsMuted(launch));
+        }
+    }
+
+    public sealed class EffectsOn : HintLessonTests
+    {
+        [Fact]
+        public void A_player_with_the_effects_on_hears_them_again_once_the_lesson_shows_the_button()
+        {
+            using var prefs = new TempPlayerPrefs();
+            using var launch = LevelFive(prefs, 0);
+            var lesson = new HintLesson(launch);
+            Assert.True(launch.Host.RunUntil(() => lesson.Handler.Sound is { IsQuiet: true }, 60));
+            lesson.ReachFreeUse();
+            Assert.False(EffectsMuted(launch));
+        }
     }
 
     private static ActionLockService Actions(StartupBed launch) => launch.Project.Resolve<ActionLockService>();

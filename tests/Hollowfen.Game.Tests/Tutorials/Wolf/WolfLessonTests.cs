@@ -23,6 +23,7 @@ using Hollowfen.Game.UI.Session;
 namespace Hollowfen.Game.Tests.Tutorials.Wolf;
 
 /// <summary>The wolf lesson, which the start-up leaves out, registered through the debug options, on level 22.</summary>
+[RunsLong]
 public sealed class WolfLessonTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

@@ -9,6 +9,7 @@ using Hollowfen.Game.UI.Session;
 
 namespace Hollowfen.Game.Tests.UI.Map;
 
+[RunsLong]
 public sealed class LevelMapSceneTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.

@@ -9,6 +9,7 @@ using R3;
 
 namespace Hollowfen.Game.Tests.UI.Popups;
 
+[RunsLong]
 public sealed class BoosterPopupRulesTests : IDisposable
 {
     // The static facades' state of this class's tests is their own, so they run beside the others.
