@@ -28,8 +28,6 @@ public abstract class StartupSequenceTests : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    private const int LaunchFrames = 60 * 20;
-
     // Whole launches take seconds each, so the tests are parted into classes that run side by side.
     public sealed class FirstLaunch : StartupSequenceTests
     {
@@ -48,7 +46,7 @@ public abstract class StartupSequenceTests : IDisposable
 
             launch.Tap(privacy.agreeButton!);
             Assert.Contains(launch.Sound.Plays, p => p.Clip.EndsWith(Hollowfen.Game.Audio.SoundKeys.ButtonClick, StringComparison.Ordinal));
-            Assert.True(launch.Host.RunUntil(() => launch.IsLevelSceneLoaded && IsSplashGone(launch), LaunchFrames));
+            Assert.True(launch.RunUntilLaunched(() => launch.IsLevelSceneLoaded && IsSplashGone(launch)));
 
             Assert.Equal(
                 [
@@ -79,7 +77,7 @@ public abstract class StartupSequenceTests : IDisposable
             Hollowfen.Game.Tutorials.Registry.TutorialPassInfo.SetTutorialPassed(Hollowfen.Game.Tutorials.FirstLevel.FirstTutorialHandler.Key);
             using var launch = new StartupBed(prefs);
 
-            Assert.True(launch.Host.RunUntil(() => launch.IsLevelSceneLoaded, LaunchFrames));
+            Assert.True(launch.RunUntilLaunched(() => launch.IsLevelSceneLoaded));
             Assert.True(launch.Host.RunUntil(() => TouchLocker.IsLocked, 60));
             Assert.True(launch.Host.RunUntil(() => !TouchLocker.IsLocked, 120));
             launch.Host.Step(60);
@@ -96,13 +94,13 @@ public abstract class StartupSequenceTests : IDisposable
             AgreeBeforehand();
             using (var first = new StartupBed(prefs))
             {
-                Assert.True(first.Host.RunUntil(() => first.IsLevelSceneLoaded, LaunchFrames));
+                Assert.True(first.RunUntilLaunched(() => first.IsLevelSceneLoaded));
             }
 
             _ = new ProgressService { MaxPassedLevel = 1, LastPlayedLevel = 2 };
             prefs.Reopen();
             using var second = new StartupBed(prefs);
-            Assert.True(second.Host.RunUntil(() => IsMapLoaded(second) && IsSplashGone(second), LaunchFrames));
+            Assert.True(second.RunUntilLaunched(() => IsMapLoaded(second) && IsSplashGone(second)));
 
             Assert.Equal(["sent \"application_launch\"", "loading the level map"], second.StartupLog);
             Assert.False(second.IsLevelSceneLoaded);
@@ -114,7 +112,7 @@ public abstract class StartupSequenceTests : IDisposable
             using var prefs = new TempPlayerPrefs();
             AgreeBeforehand();
             using var launch = new StartupBed(prefs);
-            Assert.True(launch.Host.RunUntil(() => IsSplashGone(launch), LaunchFrames));
+            Assert.True(launch.RunUntilLaunched(() => IsSplashGone(launch)));
 
             var reports = launch.Splash.Loader!.splashScreenController!.Reports;
             var lastLoadStarts = reports.ToList().FindIndex(r => r > 0.5f);
@@ -141,7 +139,7 @@ public abstract class StartupSequenceTests : IDisposable
             TorvaneManager.ResetForTests();
             var popup = (NoInternetPopup)launch.Shown(PopupType.StartupFailed)!;
             launch.Tap(popup.retryButton!);
-            Assert.True(launch.Host.RunUntil(() => launch.IsLevelSceneLoaded && IsSplashGone(launch), LaunchFrames));
+            Assert.True(launch.RunUntilLaunched(() => launch.IsLevelSceneLoaded && IsSplashGone(launch)));
             Assert.Contains("sent \"application_launch\"", launch.StartupLog);
         }
     }
@@ -164,14 +162,14 @@ public abstract class StartupSequenceTests : IDisposable
             var levelLoads = 0;
             launch.Host.World.Scenes.SceneLoaded += s => levelLoads += s.Path == Hollowfen.Game.Level.Scene.LevelSceneDefinition.ScenePath ? 1 : 0;
 
-            Assert.True(launch.Host.RunUntil(() => IsMapLoaded(launch) && (IsSplashGone(launch) || !afterTheSplash), LaunchFrames));
+            Assert.True(launch.RunUntilLaunched(() => IsMapLoaded(launch) && (IsSplashGone(launch) || !afterTheSplash)));
             Assert.Equal(!afterTheSplash, !IsSplashGone(launch));
             var node = launch.Host.World.Scenes.FindObjectsOfType<Hollowfen.Game.UI.Map.MapLevelItem>().Single(n => n.Level == 5);
             var tap = node.Tap(wasDrag: false);
             Assert.True(launch.Host.RunUntil(() => tap.IsCompleted, 600));
             Assert.True(tap.IsCompletedSuccessfully);
 
-            Assert.True(launch.Host.RunUntil(() => launch.IsLevelSceneLoaded && IsSplashGone(launch), LaunchFrames));
+            Assert.True(launch.RunUntilLaunched(() => launch.IsLevelSceneLoaded && IsSplashGone(launch)));
             launch.Host.Step(60 * 5);
             Assert.Equal(1, levelLoads);
             Assert.Equal("loading the level map", launch.StartupLog[^1]);

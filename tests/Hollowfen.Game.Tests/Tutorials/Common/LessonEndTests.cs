@@ -38,7 +38,7 @@ public sealed class LessonEndTests : IDisposable
         launch.Project.Resolve<IProgressService>().MaxPassedLevel = 4;
 
         // On the map there is no level screen for the lesson to wait for.
-        Assert.True(launch.Host.RunUntil(() => launch.Host.World.Scenes.LoadedScenes.Any(s => s.Path.Contains("Map", StringComparison.Ordinal)), 60 * 20));
+        Assert.True(launch.RunUntilLaunched(() => launch.Host.World.Scenes.LoadedScenes.Any(s => s.Path.Contains("Map", StringComparison.Ordinal))));
         var registry = launch.Project.Resolve<TutorialService>();
         var passed = TutorialPassInfo.PassedTutorials.Order().ToList();
         var trigger = new GoneLevelTrigger { level = new GameObject("a level about to go").AddComponent<GameLevel>() };

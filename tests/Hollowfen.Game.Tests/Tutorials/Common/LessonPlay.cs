@@ -23,7 +23,7 @@ internal static class LessonPlay
         StartupBed.AgreeBeforehand();
         TutorialPassInfo.SetTutorialPassed(FirstTutorialHandler.Key);
         var launch = new StartupBed(prefs, group);
-        Assert.True(launch.Host.RunUntil(() => launch.IsLevelSceneLoaded, 60 * 20));
+        Assert.True(launch.RunUntilLaunched(() => launch.IsLevelSceneLoaded));
         return launch;
     }
 

@@ -37,8 +37,6 @@ public abstract class FirstLevelLessonTests : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    private const int LaunchFrames = 60 * 20;
-
     /// <summary>The lesson of the level in play, and a pointer that plays it.</summary>
     // Whole launches take seconds each, so the tests are parted into classes that run side by side.
     public sealed class WholeLesson : FirstLevelLessonTests
@@ -85,7 +83,7 @@ public abstract class FirstLevelLessonTests : IDisposable
 
             // The next launch registers no lesson for level 1 (the hint lesson still waits for level 5).
             using var next = new StartupBed(prefs);
-            Assert.True(next.Host.RunUntil(() => next.Splash.Loader?.Flow is { IsCompleted: true } || next.IsLevelSceneLoaded || next.Host.World.Scenes.LoadedScenes.Any(s => s.Path.Contains("Map", StringComparison.Ordinal)), LaunchFrames));
+            Assert.True(next.RunUntilLaunched(() => next.Splash.Loader?.Flow is { IsCompleted: true } || next.IsLevelSceneLoaded || next.Host.World.Scenes.LoadedScenes.Any(s => s.Path.Contains("Map", StringComparison.Ordinal))));
             Assert.DoesNotContain(next.Project.Resolve<TutorialService>().Registered, t => t is FirstTutorialTrigger);
             Assert.Contains(next.Project.Resolve<TutorialService>().Registered, t => t is Hollowfen.Game.Tutorials.Hint.HintTutorialTrigger);
         }
@@ -173,9 +171,8 @@ public abstract class FirstLevelLessonTests : IDisposable
             _launch = launch;
             var registry = launch.Project.Resolve<TutorialService>();
             FirstTutorialHandler? found = null;
-            Assert.True(launch.Host.RunUntil(
-                () => (found = registry.Root.GameObject.GetComponentsInChildren<FirstTutorialHandler>().LastOrDefault(h => !ReferenceEquals(h, before))) is { Ui: not null },
-                LaunchFrames));
+            Assert.True(launch.RunUntilLaunched(
+                () => (found = registry.Root.GameObject.GetComponentsInChildren<FirstTutorialHandler>().LastOrDefault(h => !ReferenceEquals(h, before))) is { Ui: not null }));
             Handler = found!;
         }
 

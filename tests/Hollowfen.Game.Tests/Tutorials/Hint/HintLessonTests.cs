@@ -180,9 +180,8 @@ public abstract class HintLessonTests : IDisposable
             _launch = launch;
             var registry = launch.Project.Resolve<TutorialService>();
             HintTutorialHandler? found = null;
-            Assert.True(launch.Host.RunUntil(
-                () => (found = registry.Root.GameObject.GetComponentsInChildren<HintTutorialHandler>().LastOrDefault(h => !ReferenceEquals(h, before))) is { Ui: not null },
-                60 * 20));
+            Assert.True(launch.RunUntilLaunched(
+                () => (found = registry.Root.GameObject.GetComponentsInChildren<HintTutorialHandler>().LastOrDefault(h => !ReferenceEquals(h, before))) is { Ui: not null }));
             Handler = found!;
             _home = Handler.ButtonParent;
         }

@@ -49,7 +49,7 @@ public sealed class NoHousesLessonTests : IDisposable
         LessonPlay.StartLevel(launch, level.LevelNumber);
 
         NoHousesTutorialHandler? handler = null;
-        Assert.True(launch.Host.RunUntil(() => (handler = registry.Root.GameObject.GetComponentsInChildren<NoHousesTutorialHandler>().FirstOrDefault()) is { Ui: not null }, 60 * 20));
+        Assert.True(launch.RunUntilLaunched(() => (handler = registry.Root.GameObject.GetComponentsInChildren<NoHousesTutorialHandler>().FirstOrDefault()) is { Ui: not null }));
         var step = (Step1)handler!.Ui!._step1!;
         var win = (StepWin)handler.Ui._stepWin!;
         var scope = project.Resolve<LevelContext>().Container!;

@@ -49,7 +49,7 @@ public sealed class WolfLessonTests : IDisposable
         LessonPlay.StartLevel(launch, WolfTutorialTrigger.LessonLevel);
 
         WolfTutorialHandler? handler = null;
-        Assert.True(launch.Host.RunUntil(() => (handler = registry.Root.GameObject.GetComponentsInChildren<WolfTutorialHandler>().FirstOrDefault()) is { Ui: not null }, 60 * 20));
+        Assert.True(launch.RunUntilLaunched(() => (handler = registry.Root.GameObject.GetComponentsInChildren<WolfTutorialHandler>().FirstOrDefault()) is { Ui: not null }));
         var step = (Step1WolfTutorial)handler!.Ui!._step1!;
         Assert.True(launch.Host.RunUntil(() => step.CurrentStep == 1, 600));
         TapToGoOn(launch, step);
