@@ -94,8 +94,9 @@ internal sealed class StartupBed : IDisposable
     public bool IsLevelSceneLoaded => Host.World.Scenes.GetSceneByPath(Hollowfen.Game.Level.Scene.LevelSceneDefinition.ScenePath) is { IsLoaded: true };
 
     /// <summary>
-    /// Steps until <paramref name="condition"/> holds, a millisecond apart, for the waits that the
-    /// reading of the level sets on worker threads is part of. While they read, a frame of the
+    /// Steps until <paramref name="condition"/> holds, a millisecond apart, for the waits that work
+    /// on worker threads is part of (the reading of the level sets, the remote features' answer
+    /// from the local platform's worker). While the sets are read, a frame of the
     /// splash costs next to nothing: on a busy machine a bare budget of 1,200 frames ran out in a
     /// third of a second, long before the sets were read. Paced, the budget lasts ten seconds at
     /// least, and the frames the game itself needs are stepped all the same.

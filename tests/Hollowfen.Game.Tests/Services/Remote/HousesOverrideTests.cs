@@ -36,7 +36,7 @@ public sealed class HousesOverrideTests : IDisposable
         WriteOverride(prefs, value);
         using var launch = new StartupBed(prefs, group: null);
 
-        Assert.True(Paced(launch, () => launch.IsLevelSceneLoaded));
+        Assert.True(launch.RunUntilLaunched(() => launch.IsLevelSceneLoaded));
 
         Assert.Equal((int)group, CustomPlayerPrefs.GetInt(LevelsDifficultProvider.DifficultKey, 0, true));
         Assert.True(CustomPlayerPrefs.GetBool(LevelsDifficultProvider.IsDifficultChangedKey, false, true));
@@ -65,37 +65,16 @@ public sealed class HousesOverrideTests : IDisposable
         WriteOverride(prefs, "houses");
         using (var first = new StartupBed(prefs, group: null))
         {
-            Assert.True(Paced(first, () => first.IsLevelSceneLoaded));
+            Assert.True(first.RunUntilLaunched(() => first.IsLevelSceneLoaded));
         }
 
         prefs.Reopen();
         WriteOverride(prefs, "no_houses");
         using var second = new StartupBed(prefs, group: null);
-        Assert.True(Paced(second, () => second.IsLevelSceneLoaded));
+        Assert.True(second.RunUntilLaunched(() => second.IsLevelSceneLoaded));
 
         Assert.Equal((int)LevelDifficult.houses, CustomPlayerPrefs.GetInt(LevelsDifficultProvider.DifficultKey, 0, true));
         Assert.Equal(LevelDifficult.houses, second.Project.Resolve<LevelsDifficultProvider>().Difficult.Value);
-    }
-
-    /// <summary>
-    /// Steps frames about as fast as the game runs them: the remote features come from the local
-    /// platform's worker and the level sets are read off the frame loop, so a frame budget alone
-    /// would end before either has answered.
-    /// </summary>
-    private static bool Paced(StartupBed launch, Func<bool> condition, int maxFrames = 60 * 30)
-    {
-        for (var frame = 0; frame < maxFrames; frame++)
-        {
-            if (condition())
-            {
-                return true;
-            }
-
-            launch.Host.Step();
-            Thread.Sleep(1);
-        }
-
-        return condition();
     }
 
     private static void WriteOverride(TempPlayerPrefs prefs, string group)
