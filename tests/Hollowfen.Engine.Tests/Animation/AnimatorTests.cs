@@ -47,7 +47,7 @@ public sealed class AnimatorTests
         var (animator, receiver, skeleton) = Make();
         animator.Step(0.1f);
         Assert.Equal("Walk", animator.CurrentStateName);
-        Assert.Equal("walk", skeleton.AnimationState!.GetCurrent(0)!.AnimationName);
+        Assert.Equal("walk", skeleton.AnimationState!.GetCurrent(0)?.AnimationName);
 
         animator.SetTrigger("Wave");
         animator.Step(0.1f);
@@ -94,7 +94,7 @@ public sealed class AnimatorTests
         var (animator, _, skeleton) = Make();
         animator.ManualStepping = false;
         host.Step(15);
-        Assert.InRange(skeleton.AnimationState!.GetCurrent(0)!.TrackTime, 0.2f, 0.3f);
+        Assert.InRange(skeleton.AnimationState!.GetCurrent(0)!.Value.TrackTime, 0.2f, 0.3f);
         Assert.True(skeleton.DrivenExternally);
     }
 }
