@@ -11,8 +11,8 @@ namespace Hollowfen.Engine.Animation;
 /// Callbacks may set or clear animations; an entry that a callback replaced reports nothing more.
 /// Bones are posed afresh from the setup pose at each <see cref="Apply"/>, slots only when an entry
 /// starts, so an attachment set from code stays until the next animation starts.
-/// An entry that ended is recycled at the start of the next outermost <see cref="Update"/>, once
-/// every report about it has been made; the handles on it go stale then (see <see cref="TrackEntry"/>).
+/// An entry that ended is recycled at the start of the next <see cref="Update"/> made while no
+/// report is under way, so every listener has had its look at it; the handles on it go stale then (see <see cref="TrackEntry"/>).
 /// </remarks>
 public sealed class AnimationState
 {
@@ -23,7 +23,7 @@ public sealed class AnimationState
     private readonly List<TrackEntryNode?> _tracks = new();
     private readonly List<TrackEntryNode> _ended = new();
     private readonly Stack<TrackEntryNode> _free = new();
-    private int _updating;
+    private int _reporting;
 
     public AnimationState(SkeletonData data)
     {
@@ -112,13 +112,13 @@ public sealed class AnimationState
     public void Update(float delta)
     {
         // A callback may update the state again from inside a report; the entries ended so far
-        // wait for the outermost update, since the one reporting may still be looking at them.
-        if (_updating == 0)
+        // wait until no report is under way, since its other listeners may still look at them.
+        if (_reporting == 0)
         {
             Recycle();
         }
 
-        _updating++;
+        _reporting++;
         try
         {
             delta *= TimeScale;
@@ -132,7 +132,7 @@ public sealed class AnimationState
         }
         finally
         {
-            _updating--;
+            _reporting--;
         }
     }
 
@@ -212,9 +212,17 @@ public sealed class AnimationState
         }
 
         End(old);
-        if (old.Started)
+        if (old.Started && Interrupt is { } interrupt)
         {
-            Interrupt?.Invoke(new TrackEntry(old));
+            _reporting++;
+            try
+            {
+                interrupt(new TrackEntry(old));
+            }
+            finally
+            {
+                _reporting--;
+            }
         }
     }
 

@@ -279,12 +279,7 @@ public sealed class Animator : Component
         {
             if (animationState.Data.FindAnimation(motion) is { } animation)
             {
-                // A listener told of the interruption may have played over the new entry already.
-                var entry = animationState.SetAnimation(0, animation, state.Loop);
-                if (entry.IsValid)
-                {
-                    entry.TimeScale = state.Speed;
-                }
+                animationState.SetAnimation(0, animation, state.Loop).TimeScale = state.Speed;
             }
             else if (_warned.Add(motion))
             {

@@ -90,13 +90,7 @@ public class SkeletalAnimationController : Component
         _complete[animationName] = onComplete;
         _interrupt[animationName] = onInterrupted;
         _userEvent[animationName] = onUserEventComplete;
-        // An interruption callback that played again has already replaced this entry, and the
-        // state may have recycled it.
-        if (entry.IsValid)
-        {
-            entry.Delay = delay;
-        }
-
+        entry.Delay = delay;
         skeletonAnimation!.Advance(0f);
     }
 

@@ -115,10 +115,7 @@ public sealed class WolfFieldItem : ObstacleFieldItem
         }
 
         var entry = state.SetAnimation(StepTrack, step, false);
-        if (entry.IsValid)
-        {
-            entry.TimeScale = duration > 0f && step.Duration > 0f ? step.Duration / duration : 1f;
-        }
+        entry.TimeScale = duration > 0f && step.Duration > 0f ? step.Duration / duration : 1f;
     }
 
     /// <summary>Lets the mood pose the legs again.</summary>
