@@ -136,6 +136,7 @@ public sealed class GameObject
 
         component.GameObject = this;
         _components.Add(component);
+        CountIn(component, 1);
         if (ActiveInHierarchy)
         {
             Activate(component);
@@ -470,13 +471,31 @@ public sealed class GameObject
         }
 
         component.IsDestroyed = true;
-        _components.Remove(component);
+        if (_components.Remove(component))
+        {
+            CountIn(component, -1);
+        }
     }
 
     internal void AddClonedComponent(Component component)
     {
         component.GameObject = this;
         _components.Add(component);
+        CountIn(component, 1);
+    }
+
+    /// <summary>
+    /// How many sorting groups this object holds. Every renderer's draw order looks for them up its
+    /// whole hierarchy each frame, and almost no object has one.
+    /// </summary>
+    internal int SortingGroups { get; private set; }
+
+    private void CountIn(Component component, int change)
+    {
+        if (component is Rendering.SortingGroup)
+        {
+            SortingGroups += change;
+        }
     }
 
     internal void SetActiveSelfDirect(bool active) => _activeSelf = active;
