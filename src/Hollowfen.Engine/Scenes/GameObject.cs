@@ -172,6 +172,19 @@ public sealed class GameObject
     public IEnumerable<T> GetComponents<T>()
         where T : class => _components.Where(c => !c.IsDestroyed).OfType<T>();
 
+    /// <summary>Adds this object's live components of that kind to <paramref name="results"/>, for callers on the frame's path that reuse one list.</summary>
+    public void GetComponents<T>(List<T> results)
+        where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.IsDestroyed)
+            {
+                results.Add(t);
+            }
+        }
+    }
+
     /// <summary>This object's and its descendants' components, depth first.</summary>
     public IEnumerable<T> GetComponentsInChildren<T>(bool includeInactive = false)
         where T : class
