@@ -94,16 +94,18 @@ internal static class BenchRun
         }
 
         var backend = window.Backend;
-        var (sprites, changes, area) = (backend.TexturedDraws, backend.TextureChanges, backend.TexturedArea);
+        var (sprites, changes, area, kept) = (backend.TexturedDraws, backend.TextureChanges, backend.TexturedArea, backend.KeptDraws);
         // One frame's textured draws as raylib got them, to replay without the game around them.
         var replayed = new List<(Raylib_cs.Texture2D Texture, Raylib_cs.Rectangle Source, Raylib_cs.Rectangle Destination, Vector2 Origin, float Rotation, Raylib_cs.Color Tint)>();
         backend.DrawLog = replayed;
         window.Run(window.FramesRun + 1);
         backend.DrawLog = null;
         var clear = window.Graphics.Cameras.FirstOrDefault(c => c.TargetTexture is null)?.BackgroundColor ?? window.Graphics.ClearColor;
-        var scene = new List<double>();
-        var bare = new List<double>();
-        var replay = new List<double>();
+        var scene = new FrameTimes();
+        var unkept = new FrameTimes();
+        var bare = new FrameTimes();
+        var replay = new FrameTimes();
+        var remade = new List<int>();
         var sceneEnd = new List<double>();
         var texture = RL.LoadTexture(Path.Combine(content, "Art", "Field", "cell.png"));
         // The bare loop's sprites together cover as many pixels as the scene's draws, so that both
@@ -112,37 +114,30 @@ internal static class BenchRun
         for (var rep = 0; rep < repetitions; rep++)
         {
             var ending = backend.EndDrawingTicks;
-            var clock = Stopwatch.StartNew();
-            for (var i = 0; i < frames; i++)
-            {
-                window.Run(window.FramesRun + 1);
-            }
-
-            scene.Add(clock.Elapsed.TotalMilliseconds / frames);
+            var made = backend.PicturesMade;
+            scene.Measure(frames, () => window.Run(window.FramesRun + 1));
             sceneEnd.Add((backend.EndDrawingTicks - ending) * 1000.0 / Stopwatch.Frequency / frames);
-            clock.Restart();
-            for (var i = 0; i < frames; i++)
-            {
-                BareFrame(texture, sprites, side);
-            }
+            remade.Add(backend.PicturesMade - made);
 
-            bare.Add(clock.Elapsed.TotalMilliseconds / frames);
-            clock.Restart();
-            for (var i = 0; i < frames; i++)
-            {
-                ReplayFrame(replayed, clear);
-            }
-
-            replay.Add(clock.Elapsed.TotalMilliseconds / frames);
+            // The same scene with every draw sent to raylib, none shown from the kept picture.
+            backend.KeepsStillDraws = false;
+            unkept.Measure(frames, () => window.Run(window.FramesRun + 1));
+            backend.KeepsStillDraws = true;
+            window.Run(window.FramesRun + 3);
+            bare.Measure(frames, () => BareFrame(texture, sprites, side));
+            replay.Measure(frames, () => ReplayFrame(replayed, clear));
         }
 
         RL.UnloadTexture(texture);
-        var m = Median(scene);
-        var b = Median(bare);
+        var m = scene.MedianWall;
+        var b = bare.MedianWall;
         Console.WriteLine($"{label}: {sprites} textured draws, {changes} texture changes, {backend.ClipChanges} clip changes, {backend.TextDraws} texts, {backend.ShapeDraws} shapes, {area / (Width * Height):0.0} windows of pixels per frame");
-        Console.WriteLine($"  level scene {string.Join(" ", scene.Select(x => x.ToString("0.00")))} ms; bare loop {string.Join(" ", bare.Select(x => x.ToString("0.00")))} ms");
+        Console.WriteLine($"{label}: {kept} of the {sprites} draws shown from the kept picture of the frame's standing part, made anew {string.Join(" ", remade)} times in the runs of {frames} frames");
+        Console.WriteLine($"  level scene {scene}; bare loop {bare}");
+        Console.WriteLine($"  the level scene without the kept picture {unkept}");
+        Console.WriteLine($"  the scene's own draws replayed without the game {replay}");
         Console.WriteLine($"  of the level scene's frame, raylib's end of frame {string.Join(" ", sceneEnd.Select(x => x.ToString("0.00")))} ms");
-        Console.WriteLine($"  the scene's own draws replayed without the game {string.Join(" ", replay.Select(x => x.ToString("0.00")))} ms (median {Median(replay):0.00})");
+        Console.WriteLine($"{label}: CPU time per frame (all threads, the rasteriser's included / the main thread): level scene {scene.MedianCpu:0.00} / {scene.MedianMainCpu:0.00} ms, bare loop {bare.MedianCpu:0.00} / {bare.MedianMainCpu:0.00} ms");
         Console.WriteLine($"{ResultPrefix}ratio {b / m:0.00}: level scene {m:0.00} ms/frame, bare loop {b:0.00} ms/frame, {sprites} sprites ({label})");
         return 0;
     }
@@ -255,6 +250,42 @@ internal static class BenchRun
         }
 
         RL.EndDrawing();
+    }
+
+    /// <summary>
+    /// Wall time per frame of each run, and the CPU time beside it: on a busy machine the wall
+    /// time swings with the other work, while the CPU a frame takes stays near its own.
+    /// </summary>
+    private sealed class FrameTimes
+    {
+        private readonly List<double> _wall = new();
+        private readonly List<double> _cpu = new();
+        private readonly List<double> _mainCpu = new();
+
+        public double MedianWall => Median(_wall);
+
+        public double MedianCpu => Median(_cpu);
+
+        public double MedianMainCpu => Median(_mainCpu);
+
+        public void Measure(int frames, Action frame)
+        {
+            using var process = Process.GetCurrentProcess();
+            var cpu = process.TotalProcessorTime;
+            var main = ThreadCpu.Now();
+            var clock = Stopwatch.StartNew();
+            for (var i = 0; i < frames; i++)
+            {
+                frame();
+            }
+
+            _wall.Add(clock.Elapsed.TotalMilliseconds / frames);
+            _mainCpu.Add((ThreadCpu.Now() - main).TotalMilliseconds / frames);
+            process.Refresh();
+            _cpu.Add((process.TotalProcessorTime - cpu).TotalMilliseconds / frames);
+        }
+
+        public override string ToString() => $"{string.Join(" ", _wall.Select(x => x.ToString("0.00")))} ms (median {MedianWall:0.00})";
     }
 
     private static double Median(List<double> values)

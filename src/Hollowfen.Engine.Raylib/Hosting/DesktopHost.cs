@@ -67,7 +67,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         _scope = World.MakeCurrent();
-        Backend = new RaylibRenderBackend();
+        Backend = new RaylibRenderBackend { KeepsStillDraws = !Options.Msaa };
         Backend.ScreenshotTaken += (path, ok) =>
         {
             ScreenshotWritten = ok;

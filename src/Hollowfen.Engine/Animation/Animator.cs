@@ -24,6 +24,7 @@ public sealed class Animator : Component
     private float _stateSeconds;
     private bool _fresh;
     private FrameLoop? _hooked;
+    private List<IAnimationEventReceiver>? _receivers;
 
     public AnimatorController? Controller
     {
@@ -155,6 +156,7 @@ public sealed class Animator : Component
         _triggers = new HashSet<string>(source._triggers, StringComparer.Ordinal);
         _warned = new HashSet<string>(StringComparer.Ordinal);
         _hooked = null;
+        _receivers = null;
     }
 
     private void OnAnimate()
@@ -302,8 +304,9 @@ public sealed class Animator : Component
             return;
         }
 
-        // Looked up only once an event is due: most frames pass none.
-        IAnimationEventReceiver[]? receivers = null;
+        // Looked up only once an event is due: most frames pass none. The animator's own list
+        // serves unless a receiver stepped it again from inside a dispatch.
+        List<IAnimationEventReceiver>? receivers = null;
         var firstCycle = state.Loop && !float.IsNegativeInfinity(before) ? MathF.Floor(before) : 0f;
         var lastCycle = state.Loop ? MathF.Min(MathF.Floor(after), firstCycle + 1) : 0f;
         for (var cycle = firstCycle; cycle <= lastCycle; cycle++)
@@ -313,18 +316,36 @@ public sealed class Animator : Component
                 var at = cycle + clipEvent.NormalizedTime;
                 if (at > before && at <= after || (float.IsNegativeInfinity(before) && at <= after))
                 {
-                    receivers ??= GameObject.GetComponents<IAnimationEventReceiver>().ToArray();
+                    if (receivers is null)
+                    {
+                        receivers = _receivers ?? new List<IAnimationEventReceiver>();
+                        _receivers = null;
+                        GameObject.GetComponents(receivers);
+                    }
+
                     Dispatch(receivers, clipEvent);
                     if (!ReferenceEquals(state, _current))
                     {
+                        Release(receivers);
                         return;
                     }
                 }
             }
         }
+
+        if (receivers is not null)
+        {
+            Release(receivers);
+        }
     }
 
-    private void Dispatch(IAnimationEventReceiver[] receivers, AnimatorClipEvent clipEvent)
+    private void Release(List<IAnimationEventReceiver> receivers)
+    {
+        receivers.Clear();
+        _receivers = receivers;
+    }
+
+    private void Dispatch(List<IAnimationEventReceiver> receivers, AnimatorClipEvent clipEvent)
     {
         foreach (var receiver in receivers)
         {

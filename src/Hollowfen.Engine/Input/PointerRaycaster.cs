@@ -15,6 +15,10 @@ public readonly record struct PointerHit(GameObject GameObject, Camera? Camera, 
 /// </summary>
 public static class PointerRaycaster
 {
+    // The colliders under the point, kept between calls; one per thread, as worlds may run side by side.
+    [ThreadStatic]
+    private static List<Collider2D>? Under;
+
     public static PointerHit? Raycast(World world, Vector2 screen)
     {
         var graphics = Graphics.Find(world);
@@ -33,10 +37,18 @@ public static class PointerRaycaster
             return null;
         }
 
-        var cameras = graphics?.Cameras.Where(c => c.IsActiveAndEnabled && c.ReceivesPointer && c.TargetTexture is null).Reverse().ToArray() ?? [];
-        foreach (var camera in cameras)
+        if (graphics is null)
         {
-            if (!camera.PixelRect.Contains(screen))
+            return null;
+        }
+
+        // The cameras are kept by depth: walked from the end, the highest comes first.
+        var cameras = graphics.Cameras;
+        var under = Under ??= new List<Collider2D>();
+        for (var c = cameras.Count - 1; c >= 0; c--)
+        {
+            var camera = cameras[c];
+            if (!TakesPointerAt(camera, screen))
             {
                 continue;
             }
@@ -45,7 +57,9 @@ public static class PointerRaycaster
             Collider2D? best = null;
             var bestKey = default(DrawKey);
             var bestShown = false;
-            foreach (var collider in physics.OverlapPointAll(world2))
+            under.Clear();
+            physics.OverlapPointAll(world2, under);
+            foreach (var collider in under)
             {
                 var renderer = RendererOf(collider);
                 if (renderer is not null && !camera.Shows(renderer))
@@ -64,6 +78,7 @@ public static class PointerRaycaster
                 }
             }
 
+            under.Clear();
             if (best is not null)
             {
                 return new PointerHit(best.GameObject, camera, new Vector3(world2, 0));
@@ -74,8 +89,22 @@ public static class PointerRaycaster
     }
 
     /// <summary>The pointer camera with the highest depth whose viewport holds the point.</summary>
-    public static Camera? TopCamera(Graphics? graphics, Vector2 screen) =>
-        graphics?.Cameras.LastOrDefault(c => c.IsActiveAndEnabled && c.ReceivesPointer && c.TargetTexture is null && c.PixelRect.Contains(screen));
+    public static Camera? TopCamera(Graphics? graphics, Vector2 screen)
+    {
+        var cameras = graphics?.Cameras ?? [];
+        for (var i = cameras.Count - 1; i >= 0; i--)
+        {
+            if (TakesPointerAt(cameras[i], screen))
+            {
+                return cameras[i];
+            }
+        }
+
+        return null;
+    }
+
+    private static bool TakesPointerAt(Camera camera, Vector2 screen) =>
+        camera.IsActiveAndEnabled && camera.ReceivesPointer && camera.TargetTexture is null && camera.PixelRect.Contains(screen);
 
     public static Vector3 WorldAt(Camera? camera, Vector2 screen) => camera is null ? Vector3.Zero : new Vector3(camera.ScreenToWorld(screen), 0);
 

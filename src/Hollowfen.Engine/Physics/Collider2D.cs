@@ -63,22 +63,33 @@ public sealed class BoxCollider2D : Collider2D
     /// <summary>Writes the four corners into <paramref name="corners"/> (the trigger pass reuses its buffers) and returns it.</summary>
     public Vector2[] WorldCorners(Vector2[] corners)
     {
+        WriteCorners(corners);
+        return corners;
+    }
+
+    private void WriteCorners(Span<Vector2> corners)
+    {
         var m = Transform.LocalToWorldMatrix;
         var h = Size / 2;
         corners[0] = Vector2.Transform(Offset + new Vector2(-h.X, -h.Y), m);
         corners[1] = Vector2.Transform(Offset + new Vector2(h.X, -h.Y), m);
         corners[2] = Vector2.Transform(Offset + new Vector2(h.X, h.Y), m);
         corners[3] = Vector2.Transform(Offset + new Vector2(-h.X, h.Y), m);
-        return corners;
     }
 
-    public override bool OverlapPoint(Vector2 point) => ShapeMath.PolygonContains(WorldCorners(), point);
+    public override bool OverlapPoint(Vector2 point)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        WriteCorners(corners);
+        return ShapeMath.PolygonContains(corners, point);
+    }
 
     public override (Vector2 Min, Vector2 Max) WorldBounds
     {
         get
         {
-            var c = WorldCorners();
+            Span<Vector2> c = stackalloc Vector2[4];
+            WriteCorners(c);
             return (Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3])), Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3])));
         }
     }

@@ -20,6 +20,7 @@ public sealed class Physics2D
     private readonly List<Vector2[]> _corners = new();
     private readonly HashSet<(Collider2D A, Collider2D B)> _now = new();
     private readonly List<(Collider2D A, Collider2D B)> _ended = new();
+    private readonly Stack<List<object>> _handlerLists = new();
     private WorldShape[] _shapes = [];
 
     private Physics2D(World world)
@@ -37,7 +38,24 @@ public sealed class Physics2D
     public static Physics2D? Find(World? world) => ByWorld.Find(world);
 
     /// <summary>Every live collider that covers the point, in no particular order.</summary>
-    public List<Collider2D> OverlapPointAll(Vector2 point) => _live.Where(c => c.IsActiveAndEnabled && c.OverlapPoint(point)).ToList();
+    public List<Collider2D> OverlapPointAll(Vector2 point)
+    {
+        var results = new List<Collider2D>();
+        OverlapPointAll(point, results);
+        return results;
+    }
+
+    /// <summary>Adds every live collider that covers the point to <paramref name="results"/>, in no particular order.</summary>
+    public void OverlapPointAll(Vector2 point, List<Collider2D> results)
+    {
+        foreach (var c in _live)
+        {
+            if (c.IsActiveAndEnabled && c.OverlapPoint(point))
+            {
+                results.Add(c);
+            }
+        }
+    }
 
     public Collider2D? OverlapPoint(Vector2 point) => _live.FirstOrDefault(c => c.IsActiveAndEnabled && c.OverlapPoint(point));
 
@@ -142,7 +160,7 @@ public sealed class Physics2D
 
     internal void Unregister(Collider2D collider) => _live.Remove(collider);
 
-    private static void Notify<T>(Collider2D self, Collider2D other, Action<T, Collider2D> call)
+    private void Notify<T>(Collider2D self, Collider2D other, Action<T, Collider2D> call)
         where T : class
     {
         if (self.GameObject is not { IsDestroyed: false } owner)
@@ -150,16 +168,33 @@ public sealed class Physics2D
             return;
         }
 
-        foreach (var handler in owner.GetComponents<T>().ToArray())
+        // The handlers are listed first, as a notice may add or remove components; the lists are
+        // kept for the next notices, one per notice under way, since a handler may step again.
+        var handlers = _handlerLists.Count > 0 ? _handlerLists.Pop() : new List<object>();
+        owner.GetComponents(handlers);
+        try
         {
-            try
+            foreach (var listed in handlers)
             {
-                call(handler, other);
+                if (listed is not T handler)
+                {
+                    continue;
+                }
+
+                try
+                {
+                    call(handler, other);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"{Log.EngineTag} Trigger notice to {handler} failed");
+                }
             }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"{Log.EngineTag} Trigger notice to {handler} failed");
-            }
+        }
+        finally
+        {
+            handlers.Clear();
+            _handlerLists.Push(handlers);
         }
     }
 }

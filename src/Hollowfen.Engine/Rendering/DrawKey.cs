@@ -14,7 +14,7 @@ internal readonly record struct DrawKey(int Layer, int Order, long Creation, int
         SortingGroup? outermost = null;
         for (var t = renderer.Transform; t is not null; t = t.Parent)
         {
-            if (t.GameObject.GetComponent<SortingGroup>() is { IsActiveAndEnabled: true } group)
+            if (t.GameObject.SortingGroups > 0 && t.GameObject.GetComponent<SortingGroup>() is { IsActiveAndEnabled: true } group)
             {
                 outermost = group;
             }

@@ -264,21 +264,25 @@ public sealed partial class Graphics
         // Last frame's order first, then whatever is new: the list then comes out nearly sorted
         // and sorting it costs next to nothing while the scene stands still.
         var pass = ++_pass;
-        foreach (var renderer in last)
+        // A camera that shows no sorting layer (the backdrop's, the interface's) draws canvases only.
+        if (camera.CullingLayers is not { Count: 0 })
         {
-            if (renderer.ListedIn != pass && _renderers.Contains(renderer) && renderer.IsActiveAndEnabled && camera.Shows(renderer))
+            foreach (var renderer in last)
             {
-                renderer.ListedIn = pass;
-                _drawList.Add((DrawKey.Of(renderer), renderer, null));
+                if (renderer.ListedIn != pass && camera.Shows(renderer) && _renderers.Contains(renderer) && renderer.IsActiveAndEnabled)
+                {
+                    renderer.ListedIn = pass;
+                    _drawList.Add((DrawKey.Of(renderer), renderer, null));
+                }
             }
-        }
 
-        foreach (var renderer in _renderers)
-        {
-            if (renderer.ListedIn != pass && renderer.IsActiveAndEnabled && camera.Shows(renderer))
+            foreach (var renderer in _renderers)
             {
-                renderer.ListedIn = pass;
-                _drawList.Add((DrawKey.Of(renderer), renderer, null));
+                if (renderer.ListedIn != pass && camera.Shows(renderer) && renderer.IsActiveAndEnabled)
+                {
+                    renderer.ListedIn = pass;
+                    _drawList.Add((DrawKey.Of(renderer), renderer, null));
+                }
             }
         }
 

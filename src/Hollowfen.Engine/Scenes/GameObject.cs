@@ -136,6 +136,7 @@ public sealed class GameObject
 
         component.GameObject = this;
         _components.Add(component);
+        CountIn(component, 1);
         if (ActiveInHierarchy)
         {
             Activate(component);
@@ -170,6 +171,19 @@ public sealed class GameObject
 
     public IEnumerable<T> GetComponents<T>()
         where T : class => _components.Where(c => !c.IsDestroyed).OfType<T>();
+
+    /// <summary>Adds this object's live components of that kind to <paramref name="results"/>, for callers on the frame's path that reuse one list.</summary>
+    public void GetComponents<T>(List<T> results)
+        where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.IsDestroyed)
+            {
+                results.Add(t);
+            }
+        }
+    }
 
     /// <summary>This object's and its descendants' components, depth first.</summary>
     public IEnumerable<T> GetComponentsInChildren<T>(bool includeInactive = false)
@@ -457,13 +471,31 @@ public sealed class GameObject
         }
 
         component.IsDestroyed = true;
-        _components.Remove(component);
+        if (_components.Remove(component))
+        {
+            CountIn(component, -1);
+        }
     }
 
     internal void AddClonedComponent(Component component)
     {
         component.GameObject = this;
         _components.Add(component);
+        CountIn(component, 1);
+    }
+
+    /// <summary>
+    /// How many sorting groups this object holds. Every renderer's draw order looks for them up its
+    /// whole hierarchy each frame, and almost no object has one.
+    /// </summary>
+    internal int SortingGroups { get; private set; }
+
+    private void CountIn(Component component, int change)
+    {
+        if (component is Rendering.SortingGroup)
+        {
+            SortingGroups += change;
+        }
     }
 
     internal void SetActiveSelfDirect(bool active) => _activeSelf = active;

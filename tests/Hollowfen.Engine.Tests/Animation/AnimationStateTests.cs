@@ -96,9 +96,9 @@ public sealed class AnimationStateTests
         state.SetAnimation(0, "fist", false);
         state.AddAnimation(0, "walk", true, 0f);
         state.Update(0.1f);
-        Assert.Equal("fist", state.GetCurrent(0)!.AnimationName);
+        Assert.Equal("fist", state.GetCurrent(0)?.AnimationName);
         state.Update(0.15f);
-        Assert.Equal("walk", state.GetCurrent(0)!.AnimationName);
+        Assert.Equal("walk", state.GetCurrent(0)?.AnimationName);
         Assert.Contains("start walk", _log);
     }
 

@@ -47,7 +47,7 @@ public sealed class AnimatorTests
         var (animator, receiver, skeleton) = Make();
         animator.Step(0.1f);
         Assert.Equal("Walk", animator.CurrentStateName);
-        Assert.Equal("walk", skeleton.AnimationState!.GetCurrent(0)!.AnimationName);
+        Assert.Equal("walk", skeleton.AnimationState!.GetCurrent(0)?.AnimationName);
 
         animator.SetTrigger("Wave");
         animator.Step(0.1f);
@@ -94,7 +94,37 @@ public sealed class AnimatorTests
         var (animator, _, skeleton) = Make();
         animator.ManualStepping = false;
         host.Step(15);
-        Assert.InRange(skeleton.AnimationState!.GetCurrent(0)!.TrackTime, 0.2f, 0.3f);
+        Assert.InRange(skeleton.AnimationState!.GetCurrent(0)!.Value.TrackTime, 0.2f, 0.3f);
         Assert.True(skeleton.DrivenExternally);
+    }
+
+    private sealed class Stepper : Component, IAnimationEventReceiver
+    {
+        public Animator? Animator { get; set; }
+
+        public void OnAnimationEvent(AnimatorClipEvent clipEvent)
+        {
+            if (Animator is { } animator)
+            {
+                Animator = null;
+                animator.SetTrigger("Wave");
+                animator.Step(0.6f);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_receiver_that_steps_the_animator_again_leaves_the_event_to_the_receivers_after_it()
+    {
+        using var host = new HeadlessHost();
+        var item = new GameObject("rig");
+        item.AddComponent(new SkeletonAnimation(TestRig.Data()));
+        var animator = item.AddComponent(new Animator { Controller = AnimatorControllerJson.Read(Controller), ManualStepping = true });
+        item.AddComponent(new Stepper { Animator = animator });
+        var receiver = item.AddComponent<Receiver>();
+        animator.SetTrigger("Wave");
+        animator.Step(0.1f);
+        animator.Step(0.6f);
+        Assert.Equal(["OnTrigger:onEnd", "OnTrigger:onEnd"], receiver.Events);
     }
 }

@@ -31,22 +31,30 @@ public sealed class InputControllersContainer : Component, IInputControllersCont
 {
     private List<InputController<IGameFigureView>> _controllers = new();
 
+    // A controller may change the chain while a gesture walks it; the walk goes over this copy,
+    // made again only after a change, since a drag walks the chain every frame.
+    private InputController<IGameFigureView>[]? _snapshot;
+
     public IGameFigureView? Target { get; private set; }
 
     public bool IsAnyActive => _controllers.Exists(c => c.IsActive);
 
     public IReadOnlyList<InputController<IGameFigureView>> Controllers => _controllers;
 
+    private InputController<IGameFigureView>[] Snapshot => _snapshot ??= _controllers.ToArray();
+
     public void PutController(InputController<IGameFigureView> controller)
     {
         ArgumentNullException.ThrowIfNull(controller);
         _controllers.Add(controller);
+        _snapshot = null;
     }
 
     public void ClearControllers(out List<InputController<IGameFigureView>> removed)
     {
         removed = new List<InputController<IGameFigureView>>(_controllers);
         _controllers.Clear();
+        _snapshot = null;
     }
 
     public void Initialize(IGameFigureView figure) => Target = figure;
@@ -77,7 +85,7 @@ public sealed class InputControllersContainer : Component, IInputControllersCont
             return;
         }
 
-        foreach (var controller in _controllers.ToArray())
+        foreach (var controller in Snapshot)
         {
             controller.BeginDragAction(pointer, Target);
             if (controller.IsActive)
@@ -94,7 +102,7 @@ public sealed class InputControllersContainer : Component, IInputControllersCont
             return;
         }
 
-        foreach (var controller in _controllers.ToArray())
+        foreach (var controller in Snapshot)
         {
             if (controller.IsActive)
             {
@@ -110,7 +118,7 @@ public sealed class InputControllersContainer : Component, IInputControllersCont
             return;
         }
 
-        foreach (var controller in _controllers.ToArray())
+        foreach (var controller in Snapshot)
         {
             if (controller.IsActive)
             {
@@ -126,7 +134,7 @@ public sealed class InputControllersContainer : Component, IInputControllersCont
             return;
         }
 
-        foreach (var controller in _controllers.ToArray())
+        foreach (var controller in Snapshot)
         {
             if (controller.ClickAction(pointer, Target))
             {
@@ -139,6 +147,7 @@ public sealed class InputControllersContainer : Component, IInputControllersCont
     {
         base.OnCloned(original);
         _controllers = new List<InputController<IGameFigureView>>();
+        _snapshot = null;
         Target = default;
     }
 
