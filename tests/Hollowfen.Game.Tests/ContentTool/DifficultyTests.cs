@@ -96,9 +96,13 @@ public sealed class DifficultyTests
         }
     }
 
-    public sealed class Default1() : ShippedWolves(LevelDifficult.Default, 0, 2);
+    public sealed class Default1() : ShippedWolves(LevelDifficult.Default, 0, 4);
 
-    public sealed class Default2() : ShippedWolves(LevelDifficult.Default, 1, 2);
+    public sealed class Default2() : ShippedWolves(LevelDifficult.Default, 1, 4);
+
+    public sealed class Default3() : ShippedWolves(LevelDifficult.Default, 2, 4);
+
+    public sealed class Default4() : ShippedWolves(LevelDifficult.Default, 3, 4);
 
     public sealed class Houses1() : ShippedWolves(LevelDifficult.houses, 0, 4);
 
