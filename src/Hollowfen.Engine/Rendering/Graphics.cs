@@ -79,7 +79,15 @@ public sealed partial class Graphics
     public Camera? FindCamera(string name) => _cameras.Find(c => c.Name == name);
 
     /// <summary>The UI as it is laid out now (for hit tests between frames).</summary>
-    public List<UiBatch> LayoutCanvases() => CanvasLayout.Build(_canvases);
+    /// <remarks>The list and its batches are laid out again by the next call, so a caller uses them at once.</remarks>
+    public List<UiBatch> LayoutCanvases()
+    {
+        // Pointer hits lay the canvases out on every move; the drawing's own layout is left alone.
+        CanvasLayout.Build(_canvases, _hitLayout);
+        return _hitLayout.Batches;
+    }
+
+    private readonly CanvasLayout.Buffer _hitLayout = new();
 
     internal void Register(Renderer renderer) => _renderers.Add(renderer);
 

@@ -124,18 +124,28 @@ public static class CanvasLayout
         }
     }
 
+    // The batches in hit order, kept between calls; one list per thread, as worlds may run side by side.
+    [ThreadStatic]
+    private static List<UiBatch>? HitOrder;
+
     /// <summary>The topmost element under a screen point, or null.</summary>
     public static UiItem? Hit(List<UiBatch> batches, Vector2 screen)
     {
-        var ordered = batches
-            .OrderBy(b => b.Camera is null ? 1 : 0)
-            .ThenBy(b => b.Camera?.Depth ?? 0)
-            .ThenBy(b => SortingLayers.ValueOf(b.Canvas.SortingLayerName) * (b.Camera is null ? 0 : 1))
-            .ThenBy(b => b.Canvas.SortingOrder)
-            .ThenBy(b => b.Sequence)
-            .Reverse();
-        foreach (var batch in ordered)
+        var ordered = HitOrder ??= new List<UiBatch>();
+        ordered.Clear();
+        ordered.AddRange(batches);
+        // Cameras' canvases by depth, layer and order, overlays over them all; the topmost is tried first.
+        ordered.Sort(static (a, b) =>
         {
+            var c = (a.Camera is null ? 1 : 0).CompareTo(b.Camera is null ? 1 : 0);
+            if (c == 0) c = (a.Camera?.Depth ?? 0).CompareTo(b.Camera?.Depth ?? 0);
+            if (c == 0) c = (SortingLayers.ValueOf(a.Canvas.SortingLayerName) * (a.Camera is null ? 0 : 1)).CompareTo(SortingLayers.ValueOf(b.Canvas.SortingLayerName) * (b.Camera is null ? 0 : 1));
+            if (c == 0) c = a.Canvas.SortingOrder.CompareTo(b.Canvas.SortingOrder);
+            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+        });
+        for (var o = ordered.Count - 1; o >= 0; o--)
+        {
+            var batch = ordered[o];
             var point = batch.Root.ScreenToCanvas(screen);
             for (var i = batch.Items.Count - 1; i >= 0; i--)
             {

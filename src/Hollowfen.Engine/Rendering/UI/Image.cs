@@ -108,12 +108,12 @@ public sealed class Image : Graphic
         // Margins shrink together when the rectangle is smaller than they are.
         var shrinkX = MathF.Min(1f, rect.Width / MathF.Max(1e-3f, b.Left + b.Right));
         var shrinkY = MathF.Min(1f, rect.Height / MathF.Max(1e-3f, b.Bottom + b.Top));
-        float[] xs = [rect.X, rect.X + b.Left * shrinkX, rect.XMax - b.Right * shrinkX, rect.XMax];
-        float[] ys = [rect.Y, rect.Y + b.Bottom * shrinkY, rect.YMax - b.Top * shrinkY, rect.YMax];
+        Span<float> xs = [rect.X, rect.X + b.Left * shrinkX, rect.XMax - b.Right * shrinkX, rect.XMax];
+        Span<float> ys = [rect.Y, rect.Y + b.Bottom * shrinkY, rect.YMax - b.Top * shrinkY, rect.YMax];
         var s = sprite.Rect;
         // Texture rows run down from the top, so the bottom margin is at the end.
-        float[] us = [s.X, s.X + b.Left, s.XMax - b.Right, s.XMax];
-        float[] vs = [s.YMax, s.YMax - b.Bottom, s.Y + b.Top, s.Y];
+        Span<float> us = [s.X, s.X + b.Left, s.XMax - b.Right, s.XMax];
+        Span<float> vs = [s.YMax, s.YMax - b.Bottom, s.Y + b.Top, s.Y];
         for (var row = 0; row < 3; row++)
         {
             for (var col = 0; col < 3; col++)
