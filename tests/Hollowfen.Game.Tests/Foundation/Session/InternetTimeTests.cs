@@ -8,9 +8,10 @@ using Hollowfen.Tests.Shared;
 
 namespace Hollowfen.Game.Tests.Foundation.Session;
 
+[Collection(RealTimeWork.Name)]
 public sealed class InternetTimeTests : IDisposable
 {
-    // The static facades' state of this class's tests is their own, so they run beside the others.
+    // The static facades' state of this class's tests is their own all the same.
     private readonly IDisposable _ownState = Ambient.Isolate();
 
     private const float Frame = 1f / 60f;
