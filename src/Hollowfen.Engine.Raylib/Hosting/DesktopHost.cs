@@ -67,7 +67,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         _scope = World.MakeCurrent();
-        Backend = new RaylibRenderBackend { KeepsStillDraws = !Options.Msaa };
+        Backend = new RaylibRenderBackend();
         Backend.ScreenshotTaken += (path, ok) =>
         {
             ScreenshotWritten = ok;

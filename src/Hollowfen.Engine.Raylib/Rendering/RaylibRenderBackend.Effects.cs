@@ -14,8 +14,6 @@ public sealed partial class RaylibRenderBackend : ITextureEffects
         }
 
         RL.BeginTextureMode(target);
-        var window = _target;
-        _target = (destination.Width, destination.Height);
         if (clear)
         {
             RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
@@ -30,6 +28,5 @@ public sealed partial class RaylibRenderBackend : ITextureEffects
             0f,
             Hollowfen.Engine.Rendering.Color.White);
         RL.EndTextureMode();
-        _target = window;
     }
 }

@@ -72,8 +72,6 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
 
     public void BeginFrame(Hollowfen.Engine.Rendering.Color clear)
     {
-        KeptDraws = _keptDraws;
-        _keptDraws = 0;
         TexturedDraws = _draws;
         TextureChanges = _textureChanges;
         TexturedArea = _area;
@@ -88,13 +86,11 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
         _area = 0;
         RL.BeginDrawing();
         RL.ClearBackground(ToRaylib(clear));
-        BeginStill(ToRaylib(clear));
     }
 
     public void EndFrame()
     {
         SetClip(null);
-        EndStillFrame();
         if (_screenshots.Count > 0)
         {
             // Flush the batch first, so the image holds everything drawn this frame.
@@ -173,7 +169,6 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
 
     public void UpdateTexture(Texture texture, int x, int y, int width, int height, ReadOnlySpan<byte> rgba)
     {
-        ForgetStill();
         if (texture.Handle is Texture2D t && rgba.Length >= width * height * 4)
         {
             RL.UpdateTextureRec(t, new Rectangle(x, y, width, height), rgba[..(width * height * 4)]);
@@ -217,14 +212,11 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
 
         texture.IsReleased = true;
         _textures.Remove(texture);
-        ForgetStill();
     }
 
     public RenderTexture CreateRenderTexture(int width, int height)
     {
         var target = RL.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
-        // Its texture may land on the id of a texture the kept picture drew from.
-        ForgetStill();
         RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         RL.SetTextureWrap(target.Texture, TextureWrap.Clamp);
         var result = new RenderTexture("render-texture", width, height, target);
@@ -264,7 +256,6 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
             return;
         }
 
-        EndStillRun();
         _clip = windowRect;
         if (_clipping)
         {
@@ -291,7 +282,6 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
     public void DrawTexture(Texture texture, Rect source, Vector2 position, Vector2 size, Vector2 origin, float rotation, Hollowfen.Engine.Rendering.Color tint, bool flipX = false, bool flipY = false)
     {
         Texture2D t;
-        var keepable = _target is null;
         switch (texture.Handle)
         {
             case Texture2D plain:
@@ -301,8 +291,6 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
                 // Render targets are stored bottom row first.
                 t = target.Texture;
                 flipY = !flipY;
-                // What a render target holds changes without its draw changing.
-                keepable = false;
                 break;
             default:
                 return;
@@ -319,16 +307,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
         var src = new Rectangle(source.X, source.Y, flipX ? -source.Width : source.Width, flipY ? -source.Height : source.Height);
         var destination = new Rectangle(position.X, position.Y, size.X, size.Y);
         DrawLog?.Add((t, src, destination, origin, rotation, ToRaylib(tint)));
-        var draw = WindowDraw.Textured(t, src, destination, origin, rotation, ToRaylib(tint));
-        if (keepable)
-        {
-            Offer(draw);
-        }
-        else
-        {
-            EndStillRun();
-            draw.Submit();
-        }
+        RL.DrawTexturePro(t, src, destination, origin, rotation, ToRaylib(tint));
     }
 
     public void DrawRoundedRect(Rect rect, float radius, Hollowfen.Engine.Rendering.Color color)
@@ -336,26 +315,29 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
         _shapeDraws++;
         var r = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
         var shortest = MathF.Min(rect.Width, rect.Height);
-        Offer(radius <= 0.5f || shortest <= 0
-            ? WindowDraw.Rect(r, ToRaylib(color))
-            : WindowDraw.RoundedRect(r, Math.Clamp(radius * 2f / shortest, 0f, 1f), 12, ToRaylib(color)));
+        if (radius <= 0.5f || shortest <= 0)
+        {
+            RL.DrawRectangleRec(r, ToRaylib(color));
+            return;
+        }
+
+        RL.DrawRectangleRounded(r, Math.Clamp(radius * 2f / shortest, 0f, 1f), 12, ToRaylib(color));
     }
 
     public void DrawCircle(Vector2 center, float radius, Hollowfen.Engine.Rendering.Color color)
     {
         _shapeDraws++;
-        Offer(WindowDraw.Circle(center, radius, ToRaylib(color)));
+        RL.DrawCircleV(center, radius, ToRaylib(color));
     }
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Hollowfen.Engine.Rendering.Color color)
     {
         _shapeDraws++;
-        Offer(WindowDraw.Line(from, to, thickness, ToRaylib(color)));
+        RL.DrawLineEx(from, to, thickness, ToRaylib(color));
     }
 
     public void DrawDim(Rect windowRect, Hollowfen.Engine.Rendering.Color color, IReadOnlyList<DimCutout> holes)
     {
-        EndStillRun();
         var clip = _clip;
         SetClip(null);
         _effects.DrawDim(windowRect, color, holes, WindowSize);
@@ -413,7 +395,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
                 _lastTextureId = f.Texture.Id;
             }
 
-            Offer(WindowDraw.Text(f, text, position, origin, rotation, size, Spacing(font, size), ToRaylib(color)));
+            RL.DrawTextPro(f, text, position, origin, rotation, size, Spacing(font, size), ToRaylib(color));
         }
     }
 
@@ -426,7 +408,6 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
     public void Dispose()
     {
         _effects.Dispose();
-        DisposeStill();
         foreach (var texture in _textures.ToArray())
         {
             ReleaseTexture(texture);
