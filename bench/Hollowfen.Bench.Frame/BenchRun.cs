@@ -94,7 +94,7 @@ internal static class BenchRun
         }
 
         var backend = window.Backend;
-        var (sprites, changes, area, kept) = (backend.TexturedDraws, backend.TextureChanges, backend.TexturedArea, backend.KeptDraws);
+        var (sprites, changes, area) = (backend.TexturedDraws, backend.TextureChanges, backend.TexturedArea);
         // One frame's textured draws as raylib got them, to replay without the game around them.
         var replayed = new List<(Raylib_cs.Texture2D Texture, Raylib_cs.Rectangle Source, Raylib_cs.Rectangle Destination, Vector2 Origin, float Rotation, Raylib_cs.Color Tint)>();
         backend.DrawLog = replayed;
@@ -102,10 +102,9 @@ internal static class BenchRun
         backend.DrawLog = null;
         var clear = window.Graphics.Cameras.FirstOrDefault(c => c.TargetTexture is null)?.BackgroundColor ?? window.Graphics.ClearColor;
         var scene = new FrameTimes();
-        var unkept = new FrameTimes();
         var bare = new FrameTimes();
         var replay = new FrameTimes();
-        var remade = new List<int>();
+        var empty = new FrameTimes();
         var sceneEnd = new List<double>();
         var texture = RL.LoadTexture(Path.Combine(content, "Art", "Field", "cell.png"));
         // The bare loop's sprites together cover as many pixels as the scene's draws, so that both
@@ -114,28 +113,21 @@ internal static class BenchRun
         for (var rep = 0; rep < repetitions; rep++)
         {
             var ending = backend.EndDrawingTicks;
-            var made = backend.PicturesMade;
             scene.Measure(frames, () => window.Run(window.FramesRun + 1));
             sceneEnd.Add((backend.EndDrawingTicks - ending) * 1000.0 / Stopwatch.Frequency / frames);
-            remade.Add(backend.PicturesMade - made);
 
-            // The same scene with every draw sent to raylib, none shown from the kept picture.
-            backend.KeepsStillDraws = false;
-            unkept.Measure(frames, () => window.Run(window.FramesRun + 1));
-            backend.KeepsStillDraws = true;
-            window.Run(window.FramesRun + 3);
             bare.Measure(frames, () => BareFrame(texture, sprites, side));
             replay.Measure(frames, () => ReplayFrame(replayed, clear));
+            empty.Measure(frames, () => ReplayFrame([], clear));
         }
 
         RL.UnloadTexture(texture);
         var m = scene.MedianWall;
         var b = bare.MedianWall;
         Console.WriteLine($"{label}: {sprites} textured draws, {changes} texture changes, {backend.ClipChanges} clip changes, {backend.TextDraws} texts, {backend.ShapeDraws} shapes, {area / (Width * Height):0.0} windows of pixels per frame");
-        Console.WriteLine($"{label}: {kept} of the {sprites} draws shown from the kept picture of the frame's standing part, made anew {string.Join(" ", remade)} times in the runs of {frames} frames");
         Console.WriteLine($"  level scene {scene}; bare loop {bare}");
-        Console.WriteLine($"  the level scene without the kept picture {unkept}");
         Console.WriteLine($"  the scene's own draws replayed without the game {replay}");
+        Console.WriteLine($"  a frame that only clears the window and shows it {empty}");
         Console.WriteLine($"  of the level scene's frame, raylib's end of frame {string.Join(" ", sceneEnd.Select(x => x.ToString("0.00")))} ms");
         Console.WriteLine($"{label}: CPU time per frame (all threads, the rasteriser's included / the main thread): level scene {scene.MedianCpu:0.00} / {scene.MedianMainCpu:0.00} ms, bare loop {bare.MedianCpu:0.00} / {bare.MedianMainCpu:0.00} ms");
         Console.WriteLine($"{ResultPrefix}ratio {b / m:0.00}: level scene {m:0.00} ms/frame, bare loop {b:0.00} ms/frame, {sprites} sprites ({label})");
