@@ -115,13 +115,7 @@ public sealed class LocalContentTests : IDisposable
     /// <summary>Steps the frame loop until the flow ends, within a frame budget.</summary>
     private static T Finish<T>(FrameLoop loop, Task<T> task)
     {
-        for (var frame = 0; frame < 20_000 && !task.IsCompleted; frame++)
-        {
-            loop.Step(1f / 60f);
-            Thread.Sleep(1);
-        }
-
-        Assert.True(task.IsCompleted, "the load did not finish within the frame budget");
+        Assert.True(Paced.StepUntil(() => loop.Step(1f / 60f), () => task.IsCompleted, 20_000), "the load did not finish within the frame budget");
         return task.Result;
     }
 }

@@ -94,28 +94,12 @@ internal sealed class StartupBed : IDisposable
     public bool IsLevelSceneLoaded => Host.World.Scenes.GetSceneByPath(Hollowfen.Game.Level.Scene.LevelSceneDefinition.ScenePath) is { IsLoaded: true };
 
     /// <summary>
-    /// Steps until <paramref name="condition"/> holds, a millisecond apart, for the waits that work
-    /// on worker threads is part of (the reading of the level sets, the remote features' answer
-    /// from the local platform's worker). While the sets are read, a frame of the
-    /// splash costs next to nothing: on a busy machine a bare budget of 1,200 frames ran out in a
-    /// third of a second, long before the sets were read. Paced, the budget lasts ten seconds at
-    /// least, and the frames the game itself needs are stepped all the same.
+    /// Steps until <paramref name="condition"/> holds, paced (see <see cref="Paced"/>): on a busy
+    /// machine a bare budget of 1,200 frames ran out in a third of a second, long before the level
+    /// sets were read; paced, it lasts ten seconds at least.
     /// </summary>
-    public bool RunUntilLaunched(Func<bool> condition, int maxFrames = 10_000)
-    {
-        for (var frame = 0; frame < maxFrames; frame++)
-        {
-            if (condition())
-            {
-                return true;
-            }
-
-            Host.Step();
-            Thread.Sleep(1);
-        }
-
-        return condition();
-    }
+    public bool RunUntilLaunched(Func<bool> condition, int maxFrames = 10_000) =>
+        Paced.StepUntil(() => Host.Step(), condition, maxFrames);
 
     /// <summary>Taps the middle of a button as a player would, then lets a few frames pass.</summary>
     public void Tap(Button button)

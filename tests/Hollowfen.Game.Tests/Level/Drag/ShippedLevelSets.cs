@@ -13,13 +13,7 @@ internal static class ShippedLevelSets
         using var current = loop.MakeCurrent();
         using var http = new HttpClient();
         var load = LoadSet(group, http);
-        for (var frame = 0; frame < 20_000 && !load.IsCompleted; frame++)
-        {
-            loop.Step(1f / 60f);
-            Thread.Sleep(1);
-        }
-
-        Assert.True(load.IsCompleted, "the set did not load within the frame budget");
+        Assert.True(Paced.StepUntil(() => loop.Step(1f / 60f), () => load.IsCompleted, 20_000), "the set did not load within the frame budget");
         return load.Result;
     }
 

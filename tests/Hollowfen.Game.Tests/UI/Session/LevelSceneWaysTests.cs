@@ -73,12 +73,7 @@ public sealed class LevelSceneWaysTests : IDisposable
 
         // The set is read off the main thread: a busy machine can take longer than a frame budget.
         var launch = launcher.Launch(host.World, host.Graphics.Sprites, contentRoot!, 4, LevelDifficult.Default);
-        for (var frame = 0; frame < 10_000 && !launch.IsCompleted; frame++)
-        {
-            host.Step();
-            Thread.Sleep(1);
-        }
-
+        Paced.StepUntil(() => host.Step(), () => launch.IsCompleted, 10_000);
         var load = host.Await(launch);
         Assert.NotNull(load);
         Assert.True(host.RunUntil(() => launcher.Definition?.Starter?.Level is not null, 300));
