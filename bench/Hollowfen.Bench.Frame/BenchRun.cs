@@ -129,7 +129,9 @@ internal static class BenchRun
         Console.WriteLine($"  the scene's own draws replayed without the game {replay}");
         Console.WriteLine($"  a frame that only clears the window and shows it {empty}");
         Console.WriteLine($"  of the level scene's frame, raylib's end of frame {string.Join(" ", sceneEnd.Select(x => x.ToString("0.00")))} ms");
-        Console.WriteLine($"{label}: CPU time per frame (all threads, the rasteriser's included / the main thread): level scene {scene.MedianCpu:0.00} / {scene.MedianMainCpu:0.00} ms, bare loop {bare.MedianCpu:0.00} / {bare.MedianMainCpu:0.00} ms");
+        Console.WriteLine($"{label}: CPU time per frame (all threads, the rasteriser's included / the main thread): level scene {scene.MedianCpu:0.00} / {scene.MedianMainCpu:0.00} ms, replay {replay.MedianCpu:0.00} / {replay.MedianMainCpu:0.00} ms, bare loop {bare.MedianCpu:0.00} / {bare.MedianMainCpu:0.00} ms");
+        // What the ratio could reach if the game's own work cost nothing: the same draws, replayed bare.
+        Console.WriteLine($"{label}: ratio of the replay alone {b / replay.MedianWall:0.00}");
         Console.WriteLine($"{ResultPrefix}ratio {b / m:0.00}: level scene {m:0.00} ms/frame, bare loop {b:0.00} ms/frame, {sprites} sprites ({label})");
         return 0;
     }
