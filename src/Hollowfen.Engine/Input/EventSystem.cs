@@ -59,6 +59,9 @@ public sealed class EventSystem
     /// <summary>Asked at the start of every input step, before anything is dispatched.</summary>
     public event Action? BeforeDispatch;
 
+    /// <summary>Every press of a pointer, with what it landed on (nothing for empty space).</summary>
+    public event Action<GameObject?>? Pressed;
+
     public Keyboard Keyboard { get; } = new();
 
     public Mouse Mouse { get; } = new();
@@ -211,6 +214,7 @@ public sealed class EventSystem
         data.PointerPress = downHandler ?? state.ClickHandler;
         data.PointerDrag = Handlers.Find<IDragHandler>(target) ?? Handlers.Find<IBeginDragHandler>(target);
         Hover(state, target);
+        Pressed?.Invoke(target);
         Handlers.Send<IPointerDownHandler>(downHandler, data, static (h, d) => h.OnPointerDown(d));
     }
 

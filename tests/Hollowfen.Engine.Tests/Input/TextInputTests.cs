@@ -51,6 +51,32 @@ public sealed class TextInputTests
     }
 
     [Fact]
+    public void A_press_anywhere_but_the_field_ends_its_edit_without_a_submit()
+    {
+        using var host = new HeadlessHost();
+        var field = Field("a", new Vector2(200, 100));
+        var ended = new List<string>();
+        var submitted = new List<string>();
+        using var a = field.OnEndEdit.Subscribe(ended.Add);
+        using var b = field.OnSubmit.Subscribe(submitted.Add);
+
+        host.Tap(new Vector2(200, 100));
+        host.Keys.Type("7");
+        host.Step(1);
+        host.Tap(new Vector2(210, 105));
+        Assert.True(field.IsFocused);
+
+        // Empty space: the keys typed afterwards no longer reach the box.
+        host.Tap(new Vector2(500, 700));
+        host.Keys.Type("8");
+        host.Step(1);
+        Assert.False(field.IsFocused);
+        Assert.Equal("7", field.Text);
+        Assert.Equal(["7"], ended);
+        Assert.Empty(submitted);
+    }
+
+    [Fact]
     public void A_dropdown_tells_only_a_changed_choice_made_by_the_pointer()
     {
         using var host = new HeadlessHost();

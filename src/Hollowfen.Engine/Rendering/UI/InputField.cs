@@ -7,7 +7,7 @@ namespace Hollowfen.Engine.Rendering.UI;
 /// <summary>
 /// A one-line text box. A click gives it the keyboard, with its whole text selected so that the
 /// first character typed replaces it; Backspace takes the last character back, Enter submits and
-/// Escape ends the edit. One field of a world holds the keyboard at a time.
+/// Escape ends the edit, as does a press anywhere else. One field of a world holds the keyboard at a time.
 /// </summary>
 public sealed class InputField : Component, IPointerClickHandler
 {
@@ -19,6 +19,7 @@ public sealed class InputField : Component, IPointerClickHandler
     private string _text = string.Empty;
     private bool _selectedAll;
     private float _blink;
+    private EventSystem? _watchedPresses;
 
     /// <summary>The label that shows the text; the caret is drawn into it while editing.</summary>
     public Label? TextComponent { get; set; }
@@ -78,6 +79,10 @@ public sealed class InputField : Component, IPointerClickHandler
 
         focus.Field?.EndEdit(submitted: false);
         focus.Field = this;
+
+        // Clicking a button after typing a number must not leave the keys going into the box.
+        _watchedPresses = EventSystem.Of(world);
+        _watchedPresses.Pressed += PressedSomewhere;
         _selectedAll = true;
         _blink = 0;
         Refresh();
@@ -136,6 +141,12 @@ public sealed class InputField : Component, IPointerClickHandler
 
     protected override void OnDestroy()
     {
+        if (_watchedPresses is not null)
+        {
+            _watchedPresses.Pressed -= PressedSomewhere;
+            _watchedPresses = null;
+        }
+
         _onValueChanged.Dispose();
         _onSubmit.Dispose();
         _onEndEdit.Dispose();
@@ -155,6 +166,12 @@ public sealed class InputField : Component, IPointerClickHandler
             focus.Field = null;
         }
 
+        if (_watchedPresses is not null)
+        {
+            _watchedPresses.Pressed -= PressedSomewhere;
+            _watchedPresses = null;
+        }
+
         _selectedAll = false;
         Refresh();
         if (submitted)
@@ -163,6 +180,14 @@ public sealed class InputField : Component, IPointerClickHandler
         }
 
         _onEndEdit.OnNext(_text);
+    }
+
+    private void PressedSomewhere(GameObject? target)
+    {
+        if (IsFocused && (target is null || GameObject is null || !target.Transform.IsChildOf(GameObject.Transform)))
+        {
+            EndEdit(submitted: false);
+        }
     }
 
     private bool SetText(string? value)
