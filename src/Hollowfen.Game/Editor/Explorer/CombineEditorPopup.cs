@@ -107,7 +107,8 @@ public sealed class CombineEditorPopup : Component
 
         // The content grows with the rows of mini fields so that the list scrolls over all of them.
         var rows = (results.Count + columns - 1) / columns;
-        fieldsRoot.SizeDelta = new Vector2(fieldsRoot.SizeDelta.X, Math.Max(0, rows * height - (fieldsRoot.Transform.Parent?.GameObject.GetComponent<RectTransform>()?.Rect.Height ?? 0)));
+        // The content hangs from the top edge of the list, so its height is its own size.
+        fieldsRoot.SizeDelta = new Vector2(fieldsRoot.SizeDelta.X, rows * height);
     }
 
     public void FillFigureCombinations(
