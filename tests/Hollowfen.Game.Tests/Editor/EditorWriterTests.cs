@@ -91,6 +91,38 @@ public sealed class EditorWriterTests : IDisposable
         Assert.Equal([FieldCellType.EMPTY], bed.Written().FieldData.FieldCells.Skip(8).Take(4).Select(c => c.Type).Distinct());
     }
 
+    [Theory]
+    [InlineData("load")]
+    [InlineData("grow")]
+    public void A_newly_shown_level_closes_the_inspector_of_a_slot_that_went_with_the_old_one(string how)
+    {
+        using var bed = new EditorBed();
+        bed.Show(Level());
+        var inspector = bed.Tools.Inspector;
+        inspector.WorkWithMenu(bed.View!.Cells[9]);
+        var marker = bed.Host.World.Scenes.FindObjectsOfType<BlinkHandler>().Single();
+
+        if (how == "load")
+        {
+            bed.Loader.LoadLevel(3);
+        }
+        else
+        {
+            bed.Tools.Growing.AddBottomRow();
+        }
+
+        bed.Host.Step(2);
+        var before = bed.Written();
+        Assert.Null(inspector._currentRootFieldCell);
+        Assert.False(marker.GameObject.ActiveSelf);
+        Assert.False(inspector.cellTypePanelRoot!.ActiveSelf);
+
+        // Nothing of the shown level changes behind a panel that is closed.
+        inspector.cellTypeBlockToggle!.IsOn = true;
+        bed.Host.Step(1);
+        Assert.Equal(LevelJson.Serialize(before), LevelJson.Serialize(bed.Written()));
+    }
+
     [Fact]
     public void The_explorer_searches_while_frames_go_on_and_a_cancelled_search_presents_nothing()
     {

@@ -109,6 +109,10 @@ public sealed class EditorFieldCellButtonsController : Component
         }).AddTo(subscriptions);
         _ids?.OnCountChanged.Subscribe(_ => RebuildFigureEntries()).AddTo(subscriptions);
         _buses?.Get(EditorCell.Key).On<EditorFieldCellEventData>(EditorCell.RootCellClicked).Subscribe(e => WorkWithMenu(e.CellView)).AddTo(subscriptions);
+
+        // A newly shown level brings new slots: the selected one went with the old view, and the
+        // panels and the marker would otherwise go on showing, and editing, a slot that is gone.
+        _buses?.Get(EditorLevel.Key).On<EditorLevelViewEvent>(EditorLevel.LevelPrepared).Subscribe(_ => ForgetSelection()).AddTo(subscriptions);
         _subscriptions = subscriptions;
         RebuildFigureEntries();
     }
@@ -125,6 +129,17 @@ public sealed class EditorFieldCellButtonsController : Component
         {
             WorkWithMenu(null);
         }
+    }
+
+    private void ForgetSelection()
+    {
+        if (_currentRootFieldCell is null)
+        {
+            return;
+        }
+
+        _currentRootFieldCell = null;
+        WorkWithMenu(null);
     }
 
     private static void Show(GameObject? panel, bool shown) => panel?.SetActive(shown);
