@@ -156,10 +156,16 @@ public sealed class ColorMenuHandler : Component
         _colorChangers.Add(entry);
     }
 
-    // The entries stack from the top of the root in id order.
+    // The entries stack from the top of the root in id order; a root hung from its top edge grows
+    // with them, so that a scrolling list around it reaches the last one.
     private void Arrange()
     {
         var ordered = _colorChangers.OrderBy(c => c.FigureId).ToList();
+        if (root?.GameObject.GetComponent<Engine.Rendering.UI.RectTransform>() is { } own && own.AnchorMin.Y == own.AnchorMax.Y)
+        {
+            own.SizeDelta = new System.Numerics.Vector2(own.SizeDelta.X, ordered.Count * entryHeight);
+        }
+
         for (var i = 0; i < ordered.Count; i++)
         {
             if (ordered[i].GetComponent<Engine.Rendering.UI.RectTransform>() is { } rect)

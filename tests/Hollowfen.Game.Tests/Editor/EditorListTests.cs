@@ -6,7 +6,7 @@ using Xunit;
 namespace Hollowfen.Game.Tests.Editor;
 
 [RunsLong]
-public sealed class ExplorerPanelTests : IDisposable
+public sealed class EditorListTests : IDisposable
 {
     private readonly IDisposable _ownState = Ambient.Isolate();
 
@@ -39,5 +39,31 @@ public sealed class ExplorerPanelTests : IDisposable
 
         // Scrolled to its end, the last row of mini fields shows whole at the foot of the list.
         Assert.InRange(last.CanvasRect.YMax - row, view.Y - 1, view.Y + 1);
+    }
+
+    [Fact]
+    public void More_figure_colours_than_the_panel_holds_scroll_inside_it()
+    {
+        using var bed = new EditorBed();
+        bed.Loader.LoadLevel(4);
+        bed.Host.Step(2);
+        var colors = bed.Tools.Colors;
+        while (colors.Entries.Count < 10)
+        {
+            colors.AddNewColorType();
+        }
+
+        bed.Host.Step(1);
+        var viewport = colors.root!.Parent!.GameObject;
+        var list = viewport.GetComponent<ScrollRect>()!;
+        var view = viewport.GetComponent<RectTransform>()!.CanvasRect;
+        var last = colors.Entries.OrderBy(e => e.FigureId).Last().GetComponent<RectTransform>()!;
+        Assert.NotNull(viewport.GetComponent<RectMask2D>());
+        Assert.True(last.CanvasRect.Y < view.Y, "the tenth entry starts below the panel");
+
+        list.NormalizedPosition = new System.Numerics.Vector2(0, 0);
+        bed.Host.Step(1);
+
+        Assert.InRange(last.CanvasRect.Y, view.Y - 1, view.Y + 1);
     }
 }
