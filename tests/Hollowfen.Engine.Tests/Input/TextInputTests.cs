@@ -101,6 +101,38 @@ public sealed class TextInputTests
         Assert.Equal([1], chosen);
     }
 
+    [Fact]
+    public void A_press_anywhere_but_the_dropdown_or_its_list_closes_the_list_without_a_choice()
+    {
+        using var host = new HeadlessHost();
+        var canvas = new GameObject("canvas");
+        canvas.AddComponent(new Canvas());
+        var go = new GameObject("dropdown", canvas.Transform);
+        go.AddComponent<RectTransform>().SetAnchor(Vector2.Zero, new Vector2(200, 40), Vector2.Zero, new Vector2(100, 800));
+        go.AddComponent(new Image());
+        var dropdown = go.AddComponent(new Dropdown { RowHeight = 40 });
+        dropdown.AddOptions(["one", "two", "three"]);
+        var other = Field("other", new Vector2(500, 300));
+        var chosen = new List<int>();
+        using var s = dropdown.OnValueChanged.Subscribe(chosen.Add);
+
+        host.Tap(new Vector2(150, 820));
+        host.Tap(new Vector2(600, 600));
+        Assert.False(dropdown.IsOpen);
+
+        // Another control's press closes the list and still reaches that control.
+        host.Tap(new Vector2(150, 820));
+        host.Tap(new Vector2(500, 300));
+        Assert.False(dropdown.IsOpen);
+        Assert.True(other.IsFocused);
+
+        // A press on the list itself still chooses.
+        host.Tap(new Vector2(150, 820));
+        host.Tap(new Vector2(150, 800 - 80 - 20));
+        Assert.False(dropdown.IsOpen);
+        Assert.Equal([2], chosen);
+    }
+
     private static InputField Field(string name, Vector2 at)
     {
         var canvas = new GameObject("canvas " + name);

@@ -9,7 +9,8 @@ namespace Hollowfen.Engine.Rendering.UI;
 /// A choice among text options: the closed control shows the chosen option; a click opens the
 /// list of options below it, on top of the rest of its canvas, and a click on one chooses it.
 /// Choosing by the pointer or through <see cref="Value"/> tells the listeners when the choice
-/// changes; <see cref="SetValueWithoutNotify"/> does not.
+/// changes; <see cref="SetValueWithoutNotify"/> does not. A press anywhere but on the control or
+/// its list closes the list.
 /// </summary>
 public sealed class Dropdown : Component, IPointerClickHandler
 {
@@ -17,6 +18,7 @@ public sealed class Dropdown : Component, IPointerClickHandler
     private Subject<int> _onValueChanged = new();
     private GameObject? _list;
     private int _value;
+    private EventSystem? _watchedPresses;
 
     /// <summary>The label that shows the chosen option.</summary>
     public Label? CaptionText { get; set; }
@@ -87,6 +89,12 @@ public sealed class Dropdown : Component, IPointerClickHandler
 
     public void Close()
     {
+        if (_watchedPresses is not null)
+        {
+            _watchedPresses.Pressed -= PressedSomewhere;
+            _watchedPresses = null;
+        }
+
         if (_list is not null)
         {
             GameObject.Destroy(_list);
@@ -107,6 +115,7 @@ public sealed class Dropdown : Component, IPointerClickHandler
         _options = new List<string>(_options);
         _onValueChanged = new Subject<int>();
         _list = null;
+        _watchedPresses = null;
     }
 
     private void Open()
@@ -140,6 +149,22 @@ public sealed class Dropdown : Component, IPointerClickHandler
             var text = new GameObject("Label", row.Transform);
             text.AddComponent<RectTransform>().Stretch(10, 0, 10, 0);
             text.AddComponent(new Label { Text = _options[i], FontSize = FontSize, Color = TextColor, Alignment = TextAnchor.MiddleLeft, RaycastTarget = false });
+        }
+
+        // An open list left behind over other controls hides them and takes their clicks.
+        if (GameObject.World is { } world)
+        {
+            _watchedPresses = EventSystem.Of(world);
+            _watchedPresses.Pressed += PressedSomewhere;
+        }
+    }
+
+    private void PressedSomewhere(GameObject? target)
+    {
+        var inside = target is not null && (target.Transform.IsChildOf(GameObject.Transform) || (_list is not null && target.Transform.IsChildOf(_list.Transform)));
+        if (!inside)
+        {
+            Close();
         }
     }
 
