@@ -1,6 +1,9 @@
+using Autofac;
 using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Injection;
 using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Storage;
+using Hollowfen.Game.Editor.Debug;
 using Hollowfen.Game.Editor.Scene;
 using Hollowfen.Game.Level.Scene;
 
@@ -30,7 +33,7 @@ internal static class EditorLaunch
 
         var save = options.EditorSave ?? Path.Combine(options.DataDir, DefaultSaveFile);
         Log.Info($"{{Hxw}} The level editor saves into {save}");
-        var launcher = Launcher = new EditorLauncher();
+        var launcher = Launcher = new EditorLauncher(SharedDebugOptions(context));
         context.World.Loop.Dispatcher.Post(() =>
             launcher.Launch(context.World, context.Graphics.Sprites, content, group, save).Forget("Opening the level editor"));
         if (options.Script is { } script)
@@ -51,5 +54,16 @@ internal static class EditorLaunch
         }
 
         return true;
+    }
+
+    // The debug panel shows the options of the run's own project; a play test's level adds its
+    // options to that same panel, not to one of its own that nothing shows.
+    private static IInstaller[] SharedDebugOptions(LaunchContext context) =>
+        context.Services.Root.Project.Scope.ResolveOptional<IDebugOptionsService>() is { } options ? [new SharedInstance<IDebugOptionsService>(options)] : [];
+
+    private sealed class SharedInstance<T>(T instance) : IInstaller
+        where T : class
+    {
+        public void Install(ContainerBuilder builder) => builder.RegisterInstance(instance).As<T>().ExternallyOwned();
     }
 }

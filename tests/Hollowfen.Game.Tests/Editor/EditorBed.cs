@@ -1,5 +1,6 @@
 using Autofac;
 using Hollowfen.Engine.Hosting;
+using Hollowfen.Engine.Injection;
 using Hollowfen.Game.Editor.Buses;
 using Hollowfen.Game.Editor.Loading;
 using Hollowfen.Game.Editor.Scene;
@@ -21,8 +22,9 @@ public sealed class EditorBed : IDisposable
     // other tests' stores out of it.
     private readonly TempPlayerPrefs _prefs = new();
 
-    public EditorBed()
+    public EditorBed(params IInstaller[] runInstallers)
     {
+        Launcher = new EditorLauncher(runInstallers);
         Host = new HeadlessHost();
         Host.Graphics.Sprites.LoadFolder(Path.Combine(ContentTestBed.ShippedContentRoot, "Art"));
         Set = LevelSceneBed.DefaultSet();
@@ -32,7 +34,7 @@ public sealed class EditorBed : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public EditorLauncher Launcher { get; } = new();
+    public EditorLauncher Launcher { get; }
 
     public LevelsContainer Set { get; }
 

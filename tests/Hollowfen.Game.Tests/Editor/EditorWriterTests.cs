@@ -1,12 +1,17 @@
+using Autofac;
 using System.Numerics;
 using Hollowfen.Engine.Diagnostics;
+using Hollowfen.Engine.Injection;
 using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Editor.Cells;
+using Hollowfen.Game.Editor.Debug;
 using Hollowfen.Game.Editor.Loading;
 using Hollowfen.Game.Foundation.Levels;
+using Hollowfen.Game.Foundation.Scenes;
 using Hollowfen.Game.Level.Data;
 using Hollowfen.Game.Level.Fences;
+using Hollowfen.Game.Level.Scene;
 using Hollowfen.Game.Rules.Obstacles;
 using Xunit;
 
@@ -166,6 +171,26 @@ public sealed class EditorWriterTests : IDisposable
         var popup = explorer._combineEditorPopup!;
         Assert.Equal(explorer.LastResult!.Results.Count, popup.Fields.Count);
         Assert.Equal(bed.Written().FiguresData.Count, popup.Possibilities.Count);
+    }
+
+    [Fact]
+    public void A_play_test_puts_its_level_options_on_the_run_s_debug_panel_and_takes_them_back()
+    {
+        var options = new DebugOptionsService();
+        using var bed = new EditorBed(new Shared(options));
+        bed.Loader.LoadLevel(4);
+        bed.Host.Step(2);
+
+        Assert.True(bed.Loader.PlayCurrentLevel());
+        Assert.True(bed.Host.RunUntil(() => options.Containers.OfType<GameStarter.LevelCheats>().Any(), 600));
+
+        bed.Launcher.ProjectScope!.Resolve<IMenuNavigationService>().LoadEditorMenu();
+        Assert.True(bed.Host.RunUntil(() => bed.View is not null && !options.Containers.OfType<GameStarter.LevelCheats>().Any(), 600));
+    }
+
+    private sealed class Shared(IDebugOptionsService options) : IInstaller
+    {
+        public void Install(ContainerBuilder builder) => builder.RegisterInstance(options).As<IDebugOptionsService>().ExternallyOwned();
     }
 
     [Fact]

@@ -18,8 +18,11 @@ namespace Hollowfen.Game.Editor.Scene;
 /// </summary>
 public sealed class EditorLauncher : IDisposable
 {
-    private readonly LevelLauncher _levels = new();
+    private readonly LevelLauncher _levels;
     private readonly HttpClient _http = new();
+
+    /// <summary>The run's own installers go into the editor's project container as well, so that a play test's level finds the run's services (the debug panel's among them).</summary>
+    public EditorLauncher(params IInstaller[] runInstallers) => _levels = new LevelLauncher(runInstallers);
 
     public EditorSceneDefinition? Definition { get; private set; }
 
