@@ -129,6 +129,33 @@ public sealed class EditorWriterTests : IDisposable
     }
 
     [Fact]
+    public void The_figure_list_of_the_cell_editor_gives_a_part_the_id_its_entry_is_labelled_with()
+    {
+        using var bed = new EditorBed();
+        var plain = Level();
+        bed.Show(new LevelData(
+            plain.LevelNumber,
+            plain.FieldData,
+            [new FigureData(2, ColorType.GREEN, [new FigureCellData(0, 0, 0, 2, false)]), new FigureData(3, ColorType.BLUE, [new FigureCellData(1, 0, 1, 3, false)])],
+            plain.ObstaclesData,
+            plain.LevelWinType,
+            plain.WolfMovementData,
+            plain.FenceData,
+            plain.LevelType));
+        var inspector = bed.Tools.Inspector;
+        var list = inspector.figureTypeDropdown!;
+
+        inspector.WorkWithMenu(bed.View!.Cells[0]);
+        Assert.Equal(["Figure 2", "Figure 3"], list.Options);
+        Assert.Equal("Figure 2", list.Options[list.Value]);
+
+        list.Value = list.Options.ToList().IndexOf("Figure 3");
+        bed.Host.Step(1);
+
+        Assert.Equal([3, 3], bed.Written().FiguresData.SelectMany(f => f.FigureCellsData).Select(p => p.FigureId));
+    }
+
+    [Fact]
     public void The_explorer_searches_while_frames_go_on_and_a_cancelled_search_presents_nothing()
     {
         using var bed = new EditorBed();

@@ -181,7 +181,7 @@ public sealed class EditorFieldCellButtonsController : Component
         if (item is BaseFigureCell part)
         {
             Quiet(isFigureHouseToggle, part.IsFigureHouse);
-            figureTypeDropdown?.SetValueWithoutNotify(part.FigureIndex - 1);
+            figureTypeDropdown?.SetValueWithoutNotify(EntryOfId(part.FigureIndex));
             Show(figureTypePanelRoot, true);
         }
         else
@@ -203,7 +203,17 @@ public sealed class EditorFieldCellButtonsController : Component
         }
     }
 
-    private int ChosenFigureId => (figureTypeDropdown?.Value ?? 0) + 1;
+    private int ChosenFigureId => IdOfEntry(figureTypeDropdown?.Value ?? 0);
+
+    // An entry stands for the id it is labelled with: the ids need not run 1, 2, 3 (a figure
+    // without parts is gone after a play test, and a new colour takes the highest id plus one).
+    private int IdOfEntry(int entry) => _ids is { } ids && entry >= 0 && entry < ids.Ids.Count ? ids.Ids[entry] : entry + 1;
+
+    private int EntryOfId(int id)
+    {
+        var at = _ids?.Ids.ToList().IndexOf(id) ?? -1;
+        return at >= 0 ? at : id - 1;
+    }
 
     private void PutRecord(EditorRootFieldCell slot, ICellData record)
     {
@@ -346,14 +356,15 @@ public sealed class EditorFieldCellButtonsController : Component
             return;
         }
 
-        if (slot.CurrentGameFieldItem is BaseFigureCell part && part.FigureIndex != entry + 1)
+        var id = IdOfEntry(entry);
+        if (slot.CurrentGameFieldItem is BaseFigureCell part && part.FigureIndex != id)
         {
-            PutRecord(slot, new FigureCellData(part.X, part.Y, slot.Id.Value, entry + 1, part.IsFigureHouse));
+            PutRecord(slot, new FigureCellData(part.X, part.Y, slot.Id.Value, id, part.IsFigureHouse));
         }
 
         if (slot.CurrentGameFieldItem is BaseFigureCell)
         {
-            Log.Info(string.Format(CultureInfo.InvariantCulture, "{{Hxw}} Set figure cell id: {0}", entry + 1));
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "{{Hxw}} Set figure cell id: {0}", id));
         }
     }
 
