@@ -182,6 +182,7 @@ public sealed class Step1WolfTutorial : TutorialWolfSteps
         await Pause(500);
         PigInDanger();
         var overlay = fieldAndTableOverlayController!;
+        FitFieldAndBar(overlay);
         await overlay.Show(false);
         await (announcer2?.Show(false) ?? Task.CompletedTask);
         await (tapToContinueAnnouncer?.Show(false, null, 1.5f) ?? Task.CompletedTask);
@@ -197,6 +198,23 @@ public sealed class Step1WolfTutorial : TutorialWolfSteps
         if (FigureOnBar(2) is { } second)
         {
             HilightPlace(second);
+        }
+    }
+
+    // The holes take the field and the bar as the screen shows them: the template's sizes cut
+    // a tall field short, and nothing else puts the bar's hole over the bar.
+    private void FitFieldAndBar(TutorialOverlayConroller overlay)
+    {
+        if (Handler?.Handler?.Trigger?.level is not { } level || overlay.centerImages.Count < 2)
+        {
+            return;
+        }
+
+        overlay.SetImagePartPosition(1, UiPositionConvert(level.CenterFieldPosition));
+        FitHole(overlay.centerImages[1], BoundsOf(level.FieldTransform), 20f);
+        if (level.FieldBar?.Renderer is { } bar)
+        {
+            overlay.centerImages[0].Rect = CanvasRectOf(bar.Bounds, -8f);
         }
     }
 

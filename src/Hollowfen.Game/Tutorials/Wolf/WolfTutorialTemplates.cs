@@ -11,6 +11,13 @@ namespace Hollowfen.Game.Tutorials.Wolf;
 public static class WolfTutorialTemplates
 {
     private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+
+    // Level 22's field reaches up to just below the top buttons, with the wolf and the pig it is
+    // after in its top row: the messages stand over the dimmed buttons and the caption between
+    // the field and the bar, so that neither covers the holes they talk about.
+    private static readonly Vector2 WolfBubble = new(0, -95);
+    private const float BubbleHeight = 180f;
 
     public static void AddTo(TutorialTemplates templates, SpriteLibrary sprites)
     {
@@ -31,10 +38,10 @@ public static class WolfTutorialTemplates
         var marker = LessonWidgets.Marker(t, sprites, "Target", new Vector2(170, 170));
         step1.targetCanvas = marker.canvasGroup;
         step1.clickable = LessonWidgets.Catcher(t, "Clickable");
-        step1.announcer1 = LessonWidgets.Announcer(t, sprites, "Announcer1", "A wolf! It runs to the nearest pig that has no shelter.", Top, new Vector2(0, -250));
-        step1.announcer2 = LessonWidgets.Announcer(t, sprites, "Announcer2", "Each move you make, the wolf takes a step.", Top, new Vector2(0, -250));
-        step1.announcer3 = LessonWidgets.Announcer(t, sprites, "Announcer3", "Shelter the pig it is after first!", Top, new Vector2(0, -250));
-        step1.tapToContinueAnnouncer = LessonWidgets.Caption(t, "TapToContinue", "Tap to continue", Top, new Vector2(0, -370));
+        step1.announcer1 = LessonWidgets.Announcer(t, sprites, "Announcer1", "A wolf! It runs to the nearest pig that has no shelter.", Top, WolfBubble, 560f, BubbleHeight);
+        step1.announcer2 = LessonWidgets.Announcer(t, sprites, "Announcer2", "Each move you make, the wolf takes a step.", Top, WolfBubble, 560f, BubbleHeight);
+        step1.announcer3 = LessonWidgets.Announcer(t, sprites, "Announcer3", "Shelter the pig it is after first!", Top, WolfBubble, 560f, BubbleHeight);
+        step1.tapToContinueAnnouncer = LessonWidgets.Caption(t, "TapToContinue", "Tap to continue", Bottom, new Vector2(0, 337));
         step1.FindShowables();
 
         var two = LessonWidgets.Layer(root.Transform, "Step2");

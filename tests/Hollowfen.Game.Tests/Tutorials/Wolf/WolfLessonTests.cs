@@ -1,6 +1,9 @@
 using System.Numerics;
 using Autofac;
 using Hollowfen.Engine.Loop;
+using Hollowfen.Engine.Rendering;
+using Hollowfen.Engine.Rendering.UI;
+using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Editor.Debug;
 using Hollowfen.Game.Foundation.Cameras;
 using Hollowfen.Game.Foundation.Levels;
@@ -52,6 +55,12 @@ public sealed class WolfLessonTests : IDisposable
         Assert.True(launch.RunUntilLaunched(() => (handler = registry.Root.GameObject.GetComponentsInChildren<WolfTutorialHandler>().FirstOrDefault()) is { Ui: not null }));
         var step = (Step1WolfTutorial)handler!.Ui!._step1!;
         Assert.True(launch.Host.RunUntil(() => step.CurrentStep == 1, 600));
+        Assert.True(launch.Host.RunUntil(() => step.tapToContinueAnnouncer is SimpleTutorialAnnouncer { IsShowed: true }, 600));
+
+        // The message and the prompt leave the wolf they talk about in sight.
+        var wolfHole = step.wolfHoleOverlayController!.centerImages[0].Rect;
+        Assert.False(CanvasRect(step.announcer1!).Overlaps(wolfHole), "the message covers the wolf");
+        Assert.False(CanvasRect(step.tapToContinueAnnouncer!).Overlaps(wolfHole), "the prompt covers the wolf");
         TapToGoOn(launch, step);
         Assert.True(launch.Host.RunUntil(() => step.CurrentStep == 2, 120));
 
@@ -60,6 +69,12 @@ public sealed class WolfLessonTests : IDisposable
         TapMiddle(launch);
         Assert.Equal(2, step.CurrentStep);
         LessonPlay.OntoItsCells(launch, 1);
+        Assert.True(launch.Host.RunUntil(() => step.tapToContinueAnnouncer is SimpleTutorialAnnouncer { IsShowed: true }, 600));
+
+        // One hole over the whole field and one over the bar, on screen.
+        var (bar, field) = (step.fieldAndTableOverlayController!.centerImages[0].Rect, step.fieldAndTableOverlayController.centerImages[1].Rect);
+        Assert.True(bar.X >= 0 && bar.YMax < field.Y, $"the bar's hole {bar} is not below the field's {field}");
+        Assert.True(field.Height > 600, $"the field's hole {field} cuts the field short");
         TapToGoOn(launch, step);
         Assert.True(launch.Host.RunUntil(() => step.tapToContinueAnnouncer is SimpleTutorialAnnouncer { IsShowed: false }, 120));
         TapToGoOn(launch, step);
@@ -90,4 +105,6 @@ public sealed class WolfLessonTests : IDisposable
     }
 
     private static void TapMiddle(StartupBed launch) => LessonPlay.TapMiddle(launch);
+
+    private static Rect CanvasRect(Component widget) => widget.GetComponent<RectTransform>()!.CanvasRect;
 }
