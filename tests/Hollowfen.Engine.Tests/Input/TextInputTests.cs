@@ -80,13 +80,7 @@ public sealed class TextInputTests
     public void A_dropdown_tells_only_a_changed_choice_made_by_the_pointer()
     {
         using var host = new HeadlessHost();
-        var canvas = new GameObject("canvas");
-        canvas.AddComponent(new Canvas());
-        var go = new GameObject("dropdown", canvas.Transform);
-        go.AddComponent<RectTransform>().SetAnchor(Vector2.Zero, new Vector2(200, 40), Vector2.Zero, new Vector2(100, 800));
-        go.AddComponent(new Image());
-        var dropdown = go.AddComponent(new Dropdown { RowHeight = 40 });
-        dropdown.AddOptions(["one", "two", "three"]);
+        var dropdown = Choice();
         dropdown.SetValueWithoutNotify(2);
         var chosen = new List<int>();
         using var s = dropdown.OnValueChanged.Subscribe(chosen.Add);
@@ -105,13 +99,7 @@ public sealed class TextInputTests
     public void A_press_anywhere_but_the_dropdown_or_its_list_closes_the_list_without_a_choice()
     {
         using var host = new HeadlessHost();
-        var canvas = new GameObject("canvas");
-        canvas.AddComponent(new Canvas());
-        var go = new GameObject("dropdown", canvas.Transform);
-        go.AddComponent<RectTransform>().SetAnchor(Vector2.Zero, new Vector2(200, 40), Vector2.Zero, new Vector2(100, 800));
-        go.AddComponent(new Image());
-        var dropdown = go.AddComponent(new Dropdown { RowHeight = 40 });
-        dropdown.AddOptions(["one", "two", "three"]);
+        var dropdown = Choice();
         var other = Field("other", new Vector2(500, 300));
         var chosen = new List<int>();
         using var s = dropdown.OnValueChanged.Subscribe(chosen.Add);
@@ -131,6 +119,19 @@ public sealed class TextInputTests
         host.Tap(new Vector2(150, 800 - 80 - 20));
         Assert.False(dropdown.IsOpen);
         Assert.Equal([2], chosen);
+    }
+
+    // Three options in a 200 x 40 control whose lower-left corner stands at (100, 800).
+    private static Dropdown Choice()
+    {
+        var canvas = new GameObject("canvas");
+        canvas.AddComponent(new Canvas());
+        var go = new GameObject("dropdown", canvas.Transform);
+        go.AddComponent<RectTransform>().SetAnchor(Vector2.Zero, new Vector2(200, 40), Vector2.Zero, new Vector2(100, 800));
+        go.AddComponent(new Image());
+        var dropdown = go.AddComponent(new Dropdown { RowHeight = 40 });
+        dropdown.AddOptions(["one", "two", "three"]);
+        return dropdown;
     }
 
     private static InputField Field(string name, Vector2 at)

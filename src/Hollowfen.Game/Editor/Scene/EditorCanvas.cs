@@ -115,15 +115,7 @@ public static class EditorCanvas
         var remove = Ui.Button("RemoveColor", panel, Origin, new Vector2(286, 290), new Vector2(50, 36), "-");
         // More figures than the panel holds scroll in it rather than run out below it.
         var viewport = Ui.Element("Entries", panel, Origin, new Vector2(6, 6), new Vector2(332, 280));
-        viewport.AddComponent(new Image { Color = new Color(0, 0, 0, 0) });
-        viewport.AddComponent<RectMask2D>();
-        var content = new GameObject("EntriesContent", viewport.Transform).AddComponent<RectTransform>();
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
-        viewport.AddComponent(new ScrollRect { Content = content, Vertical = true });
-        var root = content.Transform;
+        var root = Ui.ScrollList(viewport, "EntriesContent", new Color(0, 0, 0, 0), 0).Transform;
         var template = new GameObject("ColorChanger", (Transform?)null);
         template.AddComponent<RectTransform>().SetAnchor(new Vector2(0, 1), new Vector2(332, 38), new Vector2(0, 1));
         var label = Ui.Text("Label", template.Transform, Origin, Vector2.Zero, new Vector2(150, 36), string.Empty);

@@ -56,14 +56,7 @@ public static class ExplorerPanel
         var close = Ui.Button("Close", t, Origin, new Vector2(640, 910), new Vector2(54, 42), "X");
 
         var combinationsRoot = Ui.Element("FiguresCombinationsRoot", t, Origin, new Vector2(10, 10), new Vector2(684, 890));
-        combinationsRoot.AddComponent(new Image { Color = new Color(0.95f, 0.95f, 0.97f, 1) });
-        combinationsRoot.AddComponent<RectMask2D>();
-        var content = new GameObject("FieldsRoot", combinationsRoot.Transform).AddComponent<RectTransform>();
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = new Vector2(0, 890);
-        combinationsRoot.AddComponent(new ScrollRect { Content = content, Vertical = true });
+        var content = Ui.ScrollList(combinationsRoot, "FieldsRoot", new Color(0.95f, 0.95f, 0.97f, 1), 890);
 
         var possibilityRoot = Ui.Element("FigurePlacementPossibilityRoot", t, Origin, new Vector2(10, 10), new Vector2(684, 890));
         possibilityRoot.AddComponent(new Image { Color = new Color(0.95f, 0.95f, 0.97f, 1) });

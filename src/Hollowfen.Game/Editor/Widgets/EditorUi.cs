@@ -33,6 +33,23 @@ public static class EditorUi
         return go;
     }
 
+    /// <summary>
+    /// Makes the element a list that scrolls by dragging and hides what lies outside it; the
+    /// content it gives hangs from its top edge, as wide as the list and <paramref name="height"/> tall.
+    /// </summary>
+    public static RectTransform ScrollList(GameObject viewport, string contentName, Color background, float height)
+    {
+        viewport.AddComponent(new Image { Color = background });
+        viewport.AddComponent<RectMask2D>();
+        var content = new GameObject(contentName, viewport.Transform).AddComponent<RectTransform>();
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = new Vector2(0, height);
+        viewport.AddComponent(new ScrollRect { Content = content, Vertical = true });
+        return content;
+    }
+
     public static Label Text(string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, string text, TextAnchor alignment = TextAnchor.MiddleLeft)
     {
         var go = Element(name, parent, anchor, offset, size);
