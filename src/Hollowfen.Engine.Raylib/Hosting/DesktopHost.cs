@@ -37,6 +37,7 @@ public sealed class DesktopHost : IDisposable
     private readonly RaylibKeyboard _keyboard = new();
     private readonly System.Diagnostics.Stopwatch _clock = new();
     private bool _disposed;
+    private bool _closeAsked;
 
     public DesktopHost(DesktopWindowOptions? options = null, World? world = null)
     {
@@ -118,7 +119,7 @@ public sealed class DesktopHost : IDisposable
         var app = Loop.Application;
         while (!app.IsQuitting)
         {
-            if (RL.WindowShouldClose())
+            if (_closeAsked || RL.WindowShouldClose())
             {
                 app.Quit();
                 break;
@@ -192,12 +193,14 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// Keeps what the latest read of the window's events brought: the library forgets it at the
-    /// next read, and the game reads its input only once a frame.
+    /// next read, and the game reads its input only once a frame. A close of the window is kept
+    /// too: the library clears it at each read, and the frame's wait reads many times.
     /// </summary>
     private void LatchInput()
     {
         _mouse.Latch();
         _keyboard.Latch();
+        _closeAsked |= RL.WindowShouldClose();
     }
 
     public void Dispose()
