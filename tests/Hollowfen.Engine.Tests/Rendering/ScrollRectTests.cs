@@ -50,6 +50,30 @@ public sealed class ScrollRectTests
     }
 
     [Fact]
+    public void The_wheel_over_a_button_on_the_content_scrolls_it_a_step_a_notch_up_to_its_ends()
+    {
+        using var host = new HeadlessHost();
+        var (scroll, content, node) = Map();
+        scroll.WheelStep = 100f;
+
+        // Away from the player: further up the content, which moves down.
+        host.Pointer.Scroll(node.GetComponent<RectTransform>()!.ScreenRect.Center, 2);
+        host.Step(3);
+        Assert.Equal(-200f, content.AnchoredPosition.Y, 1);
+
+        host.Pointer.Scroll(new Vector2(360, 640), -1);
+        host.Step(3);
+        Assert.Equal(-100f, content.AnchoredPosition.Y, 1);
+
+        host.Pointer.Scroll(new Vector2(360, 640), -100);
+        host.Step(3);
+        Assert.Equal(0f, scroll.NormalizedPosition.Y, 3);
+        host.Pointer.Scroll(new Vector2(360, 640), 100);
+        host.Step(3);
+        Assert.Equal(1f, scroll.NormalizedPosition.Y, 3);
+    }
+
+    [Fact]
     public void The_content_never_leaves_the_viewport_uncovered()
     {
         using var host = new HeadlessHost();

@@ -9,9 +9,10 @@ namespace Hollowfen.Engine.Rendering.UI;
 /// Scrolls a content element inside a viewport by dragging, with inertia after the release, and
 /// keeps the content covering the viewport. The content is a direct, unturned child of the
 /// viewport; put a <see cref="RectMask2D"/> on the viewport to hide what lies outside. Controls on
-/// the content keep their taps; a drag that starts on them scrolls (and clicks nothing).
+/// the content keep their taps; a drag that starts on them scrolls (and clicks nothing), and so
+/// does the mouse wheel over any of it.
 /// </summary>
-public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerDownHandler
+public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerDownHandler, IScrollWheelHandler
 {
     private Subject<Vector2> _onValueChanged = new();
     private bool _dragging;
@@ -57,7 +58,24 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         }
     }
 
+    /// <summary>Canvas units that one notch of the wheel scrolls.</summary>
+    public float WheelStep { get; set; } = 100f;
+
     public Observable<Vector2> OnValueChanged => _onValueChanged;
+
+    /// <summary>A turn away from the player shows what lies further up (or, in a list that only
+    /// scrolls sideways, further left).</summary>
+    public void OnScrollWheel(PointerEventData eventData)
+    {
+        if (_dragging || Content is null || eventData.ScrollDelta == 0)
+        {
+            return;
+        }
+
+        Velocity = Vector2.Zero;
+        var notch = eventData.ScrollDelta * WheelStep;
+        Move(Vertical ? new Vector2(0, -notch) : Horizontal ? new Vector2(notch, 0) : Vector2.Zero);
+    }
 
     public void OnPointerDown(PointerEventData eventData) => Velocity = Vector2.Zero;
 
