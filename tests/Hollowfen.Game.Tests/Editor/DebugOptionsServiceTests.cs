@@ -1,4 +1,6 @@
 using Hollowfen.Engine.Hosting;
+using System.Numerics;
+using Hollowfen.Engine.Rendering.UI;
 using Hollowfen.Game.Editor.Debug;
 
 namespace Hollowfen.Game.Tests.Editor;
@@ -36,6 +38,40 @@ public sealed class DebugOptionsServiceTests
         host.Step(2);
         Assert.Empty(panel.Containers);
         Assert.Null(panel.Row(nameof(Amount.Value)));
+    }
+
+    /// <summary>
+    /// A panel scrolled to its end that loses rows (a trial popup's count leaving as the popup
+    /// hides) keeps its rows in view instead of an empty stretch below them.
+    /// </summary>
+    [Fact]
+    public void A_panel_scrolled_to_its_end_keeps_its_rows_in_view_when_rows_leave()
+    {
+        using var host = new HeadlessHost();
+        var options = new DebugOptionsService();
+        var panel = DebugOptionsPanel.Create(host.World, options);
+        var amounts = Enumerable.Range(0, 40).Select(_ => new Amount()).ToArray();
+        foreach (var amount in amounts)
+        {
+            options.AddContainer(amount);
+        }
+
+        panel.Open();
+        host.Step(2);
+        var scroll = panel.GameObject.GetComponentInChildren<ScrollRect>()!;
+        scroll.NormalizedPosition = new Vector2(0, 0);
+        host.Step(2);
+        Assert.True(scroll.Content!.AnchoredPosition.Y > 0);
+
+        foreach (var amount in amounts.Skip(5))
+        {
+            options.RemoveContainer(amount);
+        }
+
+        host.Step(2);
+        var view = scroll.GetComponent<RectTransform>()!.ScreenRect;
+        var row = panel.Row(nameof(Amount.Value))!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(row.Overlaps(view), $"row {row} lies outside the view {view}");
     }
 
     private sealed class Amount

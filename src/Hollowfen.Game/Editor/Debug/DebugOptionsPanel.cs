@@ -112,9 +112,14 @@ public sealed class DebugOptionsPanel : Component
         }
 
         var top = -(row.AnchoredPosition.Y + RowHeight) - RowHeight;
-        _content.AnchoredPosition = new Vector2(_content.AnchoredPosition.X, Math.Clamp(top, 0f, Math.Max(0f, _content.SizeDelta.Y - ViewportHeight)));
+        ScrollWithin(_content, top);
         return true;
     }
+
+    // The scroll view leaves an offset as it finds it, so a content that shrank under it would
+    // show an empty stretch until the next drag or wheel turn.
+    private static void ScrollWithin(RectTransform content, float top) =>
+        content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, Math.Clamp(top, 0f, Math.Max(0f, content.SizeDelta.Y - ViewportHeight)));
 
     protected override void Update()
     {
@@ -180,6 +185,7 @@ public sealed class DebugOptionsPanel : Component
         // The content is as tall as its rows: the scroll view works out the overflow itself, and
         // a content only as tall as the overflow could never bring the last rows into view.
         content.SizeDelta = new Vector2(0, -y);
+        ScrollWithin(content, content.AnchoredPosition.Y);
     }
 
     private void BuildControl(Transform row, Option option)
