@@ -3,6 +3,8 @@ using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Injection;
 using Hollowfen.Engine.Loop;
 using Hollowfen.Engine.Storage;
+using Hollowfen.Game.Audio;
+using Hollowfen.Game.Audio.Framework;
 using Hollowfen.Game.Editor.Debug;
 using Hollowfen.Game.Editor.Scene;
 using Hollowfen.Game.Level.Scene;
@@ -14,7 +16,7 @@ internal static class EditorLaunch
 {
     public const string DefaultSaveFile = "editor/levels.json";
 
-    private static EditorLauncher? Launcher { get; set; }
+    internal static EditorLauncher? Launcher { get; private set; }
 
     public static bool Start(LaunchContext context)
     {
@@ -33,7 +35,7 @@ internal static class EditorLaunch
 
         var save = options.EditorSave ?? Path.Combine(options.DataDir, DefaultSaveFile);
         Log.Info($"{{Hxw}} The level editor saves into {save}");
-        var launcher = Launcher = new EditorLauncher(SharedDebugOptions(context));
+        var launcher = Launcher = new EditorLauncher([.. SharedDebugOptions(context), .. RunSound(context)]);
         context.World.Loop.Dispatcher.Post(() =>
             launcher.Launch(context.World, context.Graphics.Sprites, content, group, save).Forget("Opening the level editor"));
         if (options.Script is { } script)
@@ -60,6 +62,17 @@ internal static class EditorLaunch
     // options to that same panel, not to one of its own that nothing shows.
     private static IInstaller[] SharedDebugOptions(LaunchContext context) =>
         context.Services.Root.Project.Scope.ResolveOptional<IDebugOptionsService>() is { } options ? [new SharedInstance<IDebugOptionsService>(options)] : [];
+
+    // A play test sounds as the game does, with the player's own sound and music switches: the
+    // editor's project plays through the run's sound manager. Without it the pause popup had no
+    // switches to show and the level stayed silent.
+    private static IInstaller[] RunSound(LaunchContext context)
+    {
+        var scope = context.Services.Root.Project.Scope;
+        return scope.ResolveOptional<SoundsManager>() is { } sounds && scope.ResolveOptional<AudioPlayConfigs>() is { } configs
+            ? [new AudioInstaller(sounds, configs)]
+            : [];
+    }
 
     private sealed class SharedInstance<T>(T instance) : IInstaller
         where T : class
