@@ -9,6 +9,12 @@ public sealed class CanvasTutorialShowble : BaseTutorialShowable
     public float showDuration = 0.25f;
     public float hideDuration = 0.2f;
 
+    /// <summary>
+    /// For a button's place: the group takes taps only while shown, so an invisible button does not
+    /// swallow the taps meant for what lies under it.
+    /// </summary>
+    public bool catchesTapsWhileShown;
+
     /// <summary>Told when showing or hiding starts ("Show", "Hide").</summary>
     public Action<string>? animator;
 
@@ -17,6 +23,11 @@ public sealed class CanvasTutorialShowble : BaseTutorialShowable
         if (canvasGroup is null)
         {
             return;
+        }
+
+        if (catchesTapsWhileShown)
+        {
+            canvasGroup.BlocksRaycasts = true;
         }
 
         if (isImmediately)
@@ -36,6 +47,11 @@ public sealed class CanvasTutorialShowble : BaseTutorialShowable
         if (canvasGroup is null)
         {
             return;
+        }
+
+        if (catchesTapsWhileShown)
+        {
+            canvasGroup.BlocksRaycasts = false;
         }
 
         if (isImmediately)

@@ -153,8 +153,8 @@ public static class LessonWidgets
     {
         var holder = new GameObject(text + "Holder", parent);
         holder.AddComponent<RectTransform>().SetAnchor(anchor, new Vector2(320, 120), new Vector2(0.5f), offset);
-        var group = holder.AddComponent(new CanvasGroup { Alpha = 0f });
-        var showable = holder.AddComponent(new CanvasTutorialShowble { canvasGroup = group });
+        var group = holder.AddComponent(new CanvasGroup { Alpha = 0f, BlocksRaycasts = false });
+        var showable = holder.AddComponent(new CanvasTutorialShowble { canvasGroup = group, catchesTapsWhileShown = true });
         var go = new GameObject(text + "Button", holder.Transform);
         go.AddComponent<RectTransform>().Stretch();
         go.AddComponent(new Image { Sprite = sprites.TryGet(GreenButton), Type = ImageType.Sliced });

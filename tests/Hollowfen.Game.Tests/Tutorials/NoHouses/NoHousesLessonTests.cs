@@ -63,7 +63,10 @@ public sealed class NoHousesLessonTests : IDisposable
         Assert.Equal(1, TutorialCameras(launch));
         Assert.False(Actions(launch).IsAllowed(GameScreen.PauseAction));
         Assert.False(Actions(launch).IsAllowed(Step2.DragAction));
-        TapMiddle(launch);
+
+        // A tap where the replay button shows later goes on: the hidden button takes no tap.
+        launch.Host.Step(30);
+        launch.Tap(step.replayButton!);
 
         // Seen again: still one camera, the figures still lifted.
         ShowsReplay(launch, step);
