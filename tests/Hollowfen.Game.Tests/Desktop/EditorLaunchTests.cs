@@ -36,7 +36,8 @@ public sealed class EditorLaunchTests : IDisposable
         using var services = GameServices.Start(host.World, host.Graphics, options, content, withSoundDevice: false);
 
         Assert.True(EditorLaunch.Start(new LaunchContext(host.World, host.Graphics, options, services)));
-        Assert.True(host.RunUntil(() => EditorLaunch.Launcher?.ProjectScope is not null, 600));
+        // The level set is read on a worker thread before the editor's project is built.
+        Assert.True(Paced.StepUntil(() => host.Step(), () => EditorLaunch.Launcher?.ProjectScope is not null, 20_000));
 
         // Without the run's sound the play test's pause popup had no switches and the level was silent.
         var run = services.Root.Project.Scope;
