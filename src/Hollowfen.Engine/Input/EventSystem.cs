@@ -2,6 +2,7 @@ using System.Numerics;
 using Hollowfen.Engine.Diagnostics;
 using Hollowfen.Engine.Rendering;
 using Hollowfen.Engine.Scenes;
+using R3;
 
 namespace Hollowfen.Engine.Input;
 
@@ -59,8 +60,32 @@ public sealed class EventSystem
     /// <summary>Asked at the start of every input step, before anything is dispatched.</summary>
     public event Action? BeforeDispatch;
 
-    /// <summary>Every press of a pointer, with what it landed on (nothing for empty space).</summary>
-    public event Action<GameObject?>? Pressed;
+    // Every press of a pointer, with what it landed on (nothing for empty space).
+    private event Action<GameObject?>? Pressed;
+
+    /// <summary>
+    /// Calls <paramref name="outside"/> on every press that lands on none of <paramref name="inside"/>
+    /// and their children (empty space counts as outside), until the result is disposed: a box
+    /// editing its text or an open list lets go when the player turns to something else.
+    /// </summary>
+    public IDisposable OnPressOutside(Action outside, params GameObject?[] inside)
+    {
+        void Check(GameObject? target)
+        {
+            foreach (var own in inside)
+            {
+                if (target is not null && own is not null && target.Transform.IsChildOf(own.Transform))
+                {
+                    return;
+                }
+            }
+
+            outside();
+        }
+
+        Pressed += Check;
+        return Disposable.Create(() => Pressed -= Check);
+    }
 
     public Keyboard Keyboard { get; } = new();
 

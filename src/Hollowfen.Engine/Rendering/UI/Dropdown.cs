@@ -18,7 +18,7 @@ public sealed class Dropdown : Component, IPointerClickHandler
     private Subject<int> _onValueChanged = new();
     private GameObject? _list;
     private int _value;
-    private EventSystem? _watchedPresses;
+    private IDisposable? _pressesOutside;
 
     /// <summary>The label that shows the chosen option.</summary>
     public Label? CaptionText { get; set; }
@@ -89,11 +89,8 @@ public sealed class Dropdown : Component, IPointerClickHandler
 
     public void Close()
     {
-        if (_watchedPresses is not null)
-        {
-            _watchedPresses.Pressed -= PressedSomewhere;
-            _watchedPresses = null;
-        }
+        _pressesOutside?.Dispose();
+        _pressesOutside = null;
 
         if (_list is not null)
         {
@@ -115,7 +112,7 @@ public sealed class Dropdown : Component, IPointerClickHandler
         _options = new List<string>(_options);
         _onValueChanged = new Subject<int>();
         _list = null;
-        _watchedPresses = null;
+        _pressesOutside = null;
     }
 
     private void Open()
@@ -154,17 +151,7 @@ public sealed class Dropdown : Component, IPointerClickHandler
         // An open list left behind over other controls hides them and takes their clicks.
         if (GameObject.World is { } world)
         {
-            _watchedPresses = EventSystem.Of(world);
-            _watchedPresses.Pressed += PressedSomewhere;
-        }
-    }
-
-    private void PressedSomewhere(GameObject? target)
-    {
-        var inside = target is not null && (target.Transform.IsChildOf(GameObject.Transform) || (_list is not null && target.Transform.IsChildOf(_list.Transform)));
-        if (!inside)
-        {
-            Close();
+            _pressesOutside = EventSystem.Of(world).OnPressOutside(Close, GameObject, _list);
         }
     }
 

@@ -19,7 +19,7 @@ public sealed class InputField : Component, IPointerClickHandler
     private string _text = string.Empty;
     private bool _selectedAll;
     private float _blink;
-    private EventSystem? _watchedPresses;
+    private IDisposable? _pressesOutside;
 
     /// <summary>The label that shows the text; the caret is drawn into it while editing.</summary>
     public Label? TextComponent { get; set; }
@@ -81,8 +81,7 @@ public sealed class InputField : Component, IPointerClickHandler
         focus.Field = this;
 
         // Clicking a button after typing a number must not leave the keys going into the box.
-        _watchedPresses = EventSystem.Of(world);
-        _watchedPresses.Pressed += PressedSomewhere;
+        _pressesOutside = EventSystem.Of(world).OnPressOutside(LetGo, GameObject);
         _selectedAll = true;
         _blink = 0;
         Refresh();
@@ -141,11 +140,8 @@ public sealed class InputField : Component, IPointerClickHandler
 
     protected override void OnDestroy()
     {
-        if (_watchedPresses is not null)
-        {
-            _watchedPresses.Pressed -= PressedSomewhere;
-            _watchedPresses = null;
-        }
+        _pressesOutside?.Dispose();
+        _pressesOutside = null;
 
         _onValueChanged.Dispose();
         _onSubmit.Dispose();
@@ -166,11 +162,8 @@ public sealed class InputField : Component, IPointerClickHandler
             focus.Field = null;
         }
 
-        if (_watchedPresses is not null)
-        {
-            _watchedPresses.Pressed -= PressedSomewhere;
-            _watchedPresses = null;
-        }
+        _pressesOutside?.Dispose();
+        _pressesOutside = null;
 
         _selectedAll = false;
         Refresh();
@@ -182,9 +175,9 @@ public sealed class InputField : Component, IPointerClickHandler
         _onEndEdit.OnNext(_text);
     }
 
-    private void PressedSomewhere(GameObject? target)
+    private void LetGo()
     {
-        if (IsFocused && (target is null || GameObject is null || !target.Transform.IsChildOf(GameObject.Transform)))
+        if (IsFocused)
         {
             EndEdit(submitted: false);
         }

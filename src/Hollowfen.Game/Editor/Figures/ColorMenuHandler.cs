@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Numerics;
+using Hollowfen.Engine.Rendering.UI;
 using Hollowfen.Engine.Scenes;
 using Hollowfen.Game.Editor.Buses;
 using Hollowfen.Game.Foundation.Buses;
@@ -161,14 +163,14 @@ public sealed class ColorMenuHandler : Component
     private void Arrange()
     {
         var ordered = _colorChangers.OrderBy(c => c.FigureId).ToList();
-        if (root?.GameObject.GetComponent<Engine.Rendering.UI.RectTransform>() is { } own && own.AnchorMin.Y == own.AnchorMax.Y)
+        if (root?.GameObject.GetComponent<RectTransform>() is { } own && own.AnchorMin.Y == own.AnchorMax.Y)
         {
-            own.SizeDelta = new System.Numerics.Vector2(own.SizeDelta.X, ordered.Count * entryHeight);
+            own.SizeDelta = new Vector2(own.SizeDelta.X, ordered.Count * entryHeight);
         }
 
         for (var i = 0; i < ordered.Count; i++)
         {
-            if (ordered[i].GetComponent<Engine.Rendering.UI.RectTransform>() is { } rect)
+            if (ordered[i].GetComponent<RectTransform>() is { } rect)
             {
                 rect.AnchorMin = rect.AnchorMax = new System.Numerics.Vector2(0, 1);
                 rect.Pivot = new System.Numerics.Vector2(0, 1);
